@@ -1,0 +1,15 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>The game's scenes by build index, as the host registers them.</summary>
+public static class GameBuild
+{
+    public const int BootScene = 0;
+    public const int MainScene = 1;
+    public const int PrototypeScene = 2;
+
+    public static void RegisterScenes(Runtime runtime)
+    {
+    }
+}

@@ -1,0 +1,68 @@
+namespace LiftLoad.Platform;
+
+/// <summary>
+/// A script component with an enabled flag and the engine's callbacks.
+/// Lifecycle: on creation (first activation) <see cref="OnCreate"/>, then <see cref="OnEnable"/>;
+/// before its first per-frame call <see cref="OnFirstFrame"/> (next frame when added mid-frame);
+/// then each frame <see cref="OnPhysicsStep"/> (per fixed step), <see cref="OnUpdate"/>,
+/// <see cref="OnAfterUpdate"/>; <see cref="OnDisable"/> when it stops being active and enabled;
+/// <see cref="OnDestroyed"/> once, when it or its object is destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool EnableCalled { get; set; }
+    internal bool Started { get; set; }
+    internal BehaviourCallbacks Callbacks { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            var registry = SceneObject.Runtime.Objects;
+            if (value) registry.EnableIfActive(this);
+            else registry.DisableIfEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && EnableCalled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnFirstFrame() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnPhysicsStep() { }
+    protected internal virtual void OnAfterUpdate() { }
+    protected internal virtual void OnDestroyed() { }
+    protected internal virtual void OnQuit() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerLeave(Collider other) { }
+    protected internal virtual void OnPress() { }
+
+    /// <summary>Starts an engine frame task owned by this behaviour; it runs its first step at once.</summary>
+    public TaskHandle StartTask(IEnumerator<Wait> routine) => SceneObject.Runtime.EngineTasks.Start(routine, this);
+
+    public void StopTask(TaskHandle handle) => SceneObject.Runtime.EngineTasks.Stop(handle);
+
+    public void StopAllTasks() => SceneObject.Runtime.EngineTasks.StopOwnedBy(this, includeCalls: false);
+
+    /// <summary>Runs <paramref name="method"/> after <paramref name="delay"/> seconds of scaled time; dropped with this behaviour.</summary>
+    public void Invoke(Action method, float delay) => SceneObject.Runtime.EngineTasks.Delay(method, delay, this);
+
+    public void CancelInvokes() => SceneObject.Runtime.EngineTasks.CancelCallsOwnedBy(this);
+}
+
+[Flags]
+internal enum BehaviourCallbacks
+{
+    None = 0,
+    Update = 1,
+    PhysicsStep = 2,
+    AfterUpdate = 4,
+}

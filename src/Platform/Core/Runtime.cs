@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace LiftLoad.Platform;
+
+/// <summary>
+/// One running game: objects, services and subsystems, stepped frame by frame by a host (the desktop
+/// window or a test). The static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read the current one.
+/// Frame order: presses, first frames, fixed steps (physics-step callbacks, physics, triggers), updates,
+/// navigation, engine tasks and delayed calls, scheduler tasks, animation and particles, after-updates,
+/// destruction, a pending scene load.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _current;
+    private readonly Dictionary<int, Action> _sceneBuilders = new();
+    private int _pendingScene = -1;
+    private SceneLoadOperation? _pendingOperation;
+    private float _fixedAccumulator;
+    private Camera? _mainCamera;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        _current = this;
+        Clock = new Clock();
+        Random = new RandomSource(options.RandomSeed);
+        Preferences = options.Preferences ?? new PreferencesStore();
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        if (options.LogToConsole) LogSinks.Add(new ConsoleLogSink());
+        Objects = new ObjectRegistry(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem(this);
+        Ui = new UiSystem(this);
+        Analytics = new AnalyticsHub();
+        MaxFixedStepsPerFrame = options.MaxFixedStepsPerFrame;
+    }
+
+    /// <summary>The runtime the static facades use; the newest one created on this thread.</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
+    internal static Runtime? CurrentOrNull => _current;
+
+    public Clock Clock { get; }
+    public RandomSource Random { get; }
+    public PreferencesStore Preferences { get; }
+    public InputState Input { get; } = new();
+    public List<ILogSink> LogSinks { get; } = new();
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public int MaxFixedStepsPerFrame { get; set; }
+    public AnalyticsHub Analytics { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationSystem Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public UiSystem Ui { get; }
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<SceneObject> Roots => Objects.Roots;
+
+    internal ObjectRegistry Objects { get; }
+    internal TaskRunner EngineTasks { get; } = new();
+    internal TaskRunner SchedulerTasks { get; } = new();
+    internal Dictionary<int, Action> SceneBuilders => _sceneBuilders;
+
+    private long _serial;
+    internal long NextSerial() => ++_serial;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    public void RegisterScene(int buildIndex, Action build) => _sceneBuilders[buildIndex] = build;
+
+    /// <summary>Loads a scene at once (for hosts and tests starting a run); in play use <see cref="Scenes.Load"/>.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        _current = this;
+        DoLoad(buildIndex);
+    }
+
+    internal void RequestSceneLoad(int buildIndex, SceneLoadOperation? op)
+    {
+        if (!_sceneBuilders.ContainsKey(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded: it is not in the build.");
+            return;
+        }
+        _pendingScene = buildIndex;
+        _pendingOperation = op;
+    }
+
+    /// <summary>The main camera: the first active camera tagged "MainCamera", cached while it lives.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_mainCamera.IsAlive() && _mainCamera!.IsActiveAndEnabled) return _mainCamera;
+            _mainCamera = null;
+            var all = Objects.AllComponents;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] is Camera c && c.IsActiveAndEnabled && c.SceneObject.Tag == Camera.MainCameraTag)
+                    return _mainCamera = c;
+            return null;
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of real time.</summary>
+    public void Step(float deltaTime)
+    {
+        _current = this;
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        EngineTasks.SetClock(Clock.Time);
+        SchedulerTasks.SetClock(Clock.Time);
+
+        Ui.ProcessPointer(Input);
+        if (Input.PointerDown && !Input.ConsumedByUi) Physics.DispatchPress(Input.PointerPosition);
+
+        Objects.RunFirstFrames();
+
+        _fixedAccumulator += Clock.DeltaTime;
+        var fixedDt = Clock.FixedDeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= fixedDt && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            Clock.InFixedStep = true;
+            Objects.RunCallbacks(BehaviourCallbacks.PhysicsStep);
+            Physics.FixedStep(fixedDt);
+            Clock.InFixedStep = false;
+        }
+        // A long stall must not leave a backlog that makes the next frames run many steps.
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+
+        Objects.RunCallbacks(BehaviourCallbacks.Update);
+        Navigation.Update(Clock.DeltaTime);
+        EngineTasks.Tick();
+        SchedulerTasks.Tick();
+        Animation.Update(Clock.DeltaTime);
+        Objects.RunCallbacks(BehaviourCallbacks.AfterUpdate);
+        Objects.FlushDestroyQueue();
+
+        if (_pendingScene >= 0)
+        {
+            var index = _pendingScene;
+            var op = _pendingOperation;
+            _pendingScene = -1;
+            _pendingOperation = null;
+            DoLoad(index);
+            if (op != null) op.IsDone = true;
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed time step.</summary>
+    public void Run(int frames, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(deltaTime);
+    }
+
+    private void DoLoad(int buildIndex)
+    {
+        if (!_sceneBuilders.TryGetValue(buildIndex, out var build))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded: it is not in the build.");
+            return;
+        }
+        Objects.UnloadScene();
+        _mainCamera = null;
+        ActiveSceneIndex = buildIndex;
+        Objects.BeginBuild();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Objects.EndBuild();
+        }
+    }
+
+    /// <summary>The host asks the game to end (a close button, Esc).</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Application quit: every behaviour gets its quit callback once.</summary>
+    public void Quit() => Objects.Quit();
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (_current == this) _current = null;
+    }
+
+    /// <summary>Presses the primary pointer at a screen point for one frame, then releases it (tests, bots).</summary>
+    public void Tap(Vector2 screenPoint, float deltaTime = 1f / 60f)
+    {
+        Input.Feed(true, screenPoint);
+        Step(deltaTime);
+        Input.Feed(false, screenPoint);
+        Step(deltaTime);
+    }
+}

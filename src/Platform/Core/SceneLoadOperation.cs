@@ -1,0 +1,10 @@
+namespace LiftLoad.Platform;
+
+/// <summary>An asynchronous scene load; poll <see cref="IsDone"/> once per frame.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+    public bool IsDone { get; internal set; }
+}

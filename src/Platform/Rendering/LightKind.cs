@@ -1,0 +1,6 @@
+namespace LiftLoad.Platform;
+
+public enum LightKind
+{
+    Directional = 0,
+}

@@ -1,0 +1,6 @@
+namespace LiftLoad.Platform;
+
+public interface IProgressionSink
+{
+    void Send(in ProgressionEvent e);
+}

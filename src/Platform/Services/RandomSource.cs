@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace LiftLoad.Platform;
+
+/// <summary>A seedable uniform source behind <see cref="EngineRandom"/>.</summary>
+public sealed class RandomSource
+{
+    private const int Steps = 1 << 24;
+    private Random _rng;
+
+    public RandomSource(int? seed = null) => _rng = seed is int s ? new Random(s) : new Random();
+
+    public void Seed(int seed) => _rng = new Random(seed);
+
+    /// <summary>Uniform in [0, 1], both ends included.</summary>
+    public float Value() => _rng.Next(Steps + 1) / (float)Steps;
+
+    public float Range(float min, float max) => min + (max - min) * Value();
+
+    public int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+
+    public Vector2 InsideUnitCircle()
+    {
+        // Rejection sampling keeps the distribution uniform over the disc.
+        while (true)
+        {
+            var p = new Vector2((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1));
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
+
+    public Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1));
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
+}
