@@ -5,8 +5,10 @@ namespace LiftLoad.Platform;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private Particle[] _particles = new Particle[256];
+    private readonly Particle[] _particles = new Particle[256];
     private int _count;
+
+    internal void Clear() => _count = 0;
 
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.SoftDot;
     public int Capacity => _particles.Length;
