@@ -1,0 +1,74 @@
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Core;
+
+/// <summary>
+/// The manager of one level: its state, the stored level index, and the way from the menu into play
+/// and on to a lost or won level. Each load of the main scene brings a new manager in NotStarted.
+/// </summary>
+public sealed class GameManager : MonoSingleton<GameManager>
+{
+    /// <summary>Build index of the scene that PlayNextLevel loads: the main scene.</summary>
+    public int mainSceneId;
+    /// <summary>Erase the whole store whenever the manager is created (a designer's reset).</summary>
+    public bool deleteData;
+
+    private int currentLevel;
+
+    public GameState gameState { get; private set; } = GameState.NotStarted;
+
+    /// <summary>The zero-based index of the level being played.</summary>
+    public int CurrentLevel => currentLevel;
+
+    public override void Init()
+    {
+        MonoSingleton<GameManager>.persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    // Replaces the singleton's registration: the first lookup after a load finds this manager.
+    protected override void OnCreate()
+    {
+        if (deleteData) Prefs.DeleteAll();
+        currentLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0);
+    }
+
+    protected override void OnFirstFrame() => MenuManager.instance!.TogglePanel(PanelType.Menu, true);
+
+    public void StartGame()
+    {
+        if (gameState == GameState.Started) return;
+        gameState = GameState.Started;
+        MenuManager.instance!.TogglePanel(PanelType.GamePlay, true);
+        SessionManager.instance!.LogGameStarted(currentLevel);
+    }
+
+    public void GameOver()
+    {
+        if (gameState != GameState.Started) return;
+        gameState = GameState.GameOver;
+        MenuManager.instance!.TogglePanel(PanelType.GameOver, true);
+        SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+    }
+
+    public void GameFinished()
+    {
+        if (gameState != GameState.Started) return;
+        gameState = GameState.GameFinished;
+        Invoke(DelayedFinishUI, 3f);
+        SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+        currentLevel++;
+        Prefs.SetInt(TextResources.KEY_GAME_LEVEL, currentLevel);
+    }
+
+    public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);
+
+    public void PlayNextLevel(bool isRestart)
+    {
+        if (isRestart)
+            SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+        TaskScheduler.StopAll();
+        Scenes.Load(mainSceneId);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Globalization;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Core;
+
+/// <summary>
+/// The four screen panels of a level (menu, HUD, game over, finish), the HUD's level and money texts,
+/// and the coin-collect point in the world that cash flies to.
+/// </summary>
+public sealed class MenuManager : MonoSingleton<MenuManager>
+{
+    public SceneObject? menuPanel;
+    public SceneObject? gamePlayPanel;
+    public SceneObject? gameOverPanel;
+    public SceneObject? gameFinishedPanel;
+    public UiText? levelTMP;
+    public UiImage? coinIcon;
+    public Transform? coinCollectTr;
+    public UiText? moneyTMP;
+
+    /// <summary>Depth in front of the camera at which the coin-collect point sits.</summary>
+    private const float CoinCollectDepth = 9f;
+
+    public override void Init()
+    {
+        MonoSingleton<MenuManager>.persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    protected override void OnFirstFrame() => Invoke(UpdateEarningTransform, 1f);
+
+    public void TogglePanel(PanelType panelType, bool show)
+    {
+        switch (panelType)
+        {
+            case PanelType.Menu:
+                if (show) Hide(gamePlayPanel, gameOverPanel, gameFinishedPanel);
+                menuPanel?.SetActive(show);
+                break;
+            case PanelType.GamePlay:
+                if (show)
+                {
+                    Hide(menuPanel, gameOverPanel, gameFinishedPanel);
+                    if (levelTMP != null)
+                    {
+                        var shown = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) + 1;
+                        levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
+                    }
+                }
+                gamePlayPanel?.SetActive(show);
+                break;
+            case PanelType.GameOver:
+                if (show) Hide(gamePlayPanel, menuPanel, gameFinishedPanel);
+                gameOverPanel?.SetActive(show);
+                break;
+            case PanelType.GameFinished:
+                if (show) Hide(gamePlayPanel, menuPanel, gameOverPanel);
+                gameFinishedPanel?.SetActive(show);
+                break;
+        }
+    }
+
+    private static void Hide(SceneObject? a, SceneObject? b, SceneObject? c)
+    {
+        a?.SetActive(false);
+        b?.SetActive(false);
+        c?.SetActive(false);
+    }
+
+    public void PlayGame() => GameManager.instance!.StartGame();
+
+    public void NextLevel() => GameManager.instance!.PlayNextLevel(false);
+
+    public void ReplayLevel() => GameManager.instance!.PlayNextLevel(true);
+
+    public Transform? GetCoinCollectTarget() => coinCollectTr;
+
+    public void UpdateMoneyUI(string moneyText)
+    {
+        if (moneyTMP != null) moneyTMP.Text = moneyText;
+    }
+
+    public void UpdateEarningTransform()
+    {
+        if (coinIcon == null || coinCollectTr == null) return;
+        var cam = Camera.Main;
+        var rect = coinIcon.SceneObject.GetComponent<UiRect>();
+        if (cam == null || rect == null) return;
+        coinCollectTr.Position = cam.ScreenToWorldPoint(rect.ScreenRect.Center, CoinCollectDepth);
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Core;
+
+/// <summary>
+/// The player's money for the level in play: read from the store when the level opens, raised by each
+/// cash deck that reaches the counter, shown in short notation with a bump of the cash image.
+/// </summary>
+public sealed class MoneyManager : MonoSingleton<MoneyManager>
+{
+    public float moneyMultiplierStep = 0.2f;
+    /// <summary>Factor on every amount added; authored within 0.1 to 2.</summary>
+    public float incomeMultiplier = 0.5f;
+    public SceneObject? cashImg;
+
+    private readonly string[] shortNotations = { "", "k", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc" };
+    private AnimationController? cashAnimator;
+    private int HASH_CASH_ANIMATE;
+
+    public float currentMoney { get; private set; }
+    public float currentMoneyMultiplier { get; private set; }
+
+    public override void Init()
+    {
+        MonoSingleton<MoneyManager>.persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        cashAnimator = cashImg?.GetComponent<AnimationController>();
+        HASH_CASH_ANIMATE = AnimationController.StringToHash("Animate");
+        LoadMergeConfig();
+    }
+
+    public void LoadMergeConfig()
+    {
+        currentMoney = Prefs.GetInt(TextResources.KEY_MONEY, 0);
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+    }
+
+    public void AddMoney(float amount)
+    {
+        currentMoney = currentMoney + incomeMultiplier * amount;
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
+    }
+
+    public bool HasBalance(float price) => price <= currentMoney;
+
+    public void IncreaseMoneyMultiplier() =>
+        currentMoneyMultiplier = Math.Clamp(currentMoneyMultiplier + moneyMultiplierStep, 1f, 10f);
+
+    /// <summary>Short notation: 1000 → "1.0k", 999999 → "1.00M"; values below 1000 are written out.</summary>
+    public string FormatEveryThirdPower(float target, string lowDecimalFormat)
+    {
+        float value;
+        string suffix;
+        string format;
+        if (target >= 1000f)
+        {
+            value = target / 1000f;
+            int power = 1;
+            // A value that would print as 1000 of one unit moves on to the next unit.
+            while (MathF.Round(value, MidpointRounding.ToEven) >= 1000f)
+            {
+                value /= 1000f;
+                power++;
+            }
+            if (power >= shortNotations.Length) return string.Empty;
+            suffix = shortNotations[power];
+            format = power == 1 ? "N1" : "N2";
+        }
+        else
+        {
+            value = target;
+            suffix = string.Empty;
+            format = target < 100f ? lowDecimalFormat : "N0";
+        }
+        return string.Format(CultureInfo.CurrentCulture, "{0}{1}", value.ToString(format, CultureInfo.CurrentCulture), suffix);
+    }
+}

@@ -1,0 +1,15 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Effects;
+
+/// <summary>An effect: as a template entry (kind and template) or as a pooled copy.</summary>
+public sealed class EffectModel
+{
+    public EffectType effectType;
+    /// <summary>Pooled role: the copy.</summary>
+    public SceneObject? obj;
+    /// <summary>Template role: the effect's stored template.</summary>
+    public Template? template;
+    /// <summary>The copy's first behaviour, so a caller can drive a running effect.</summary>
+    public Behaviour? effectController;
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Effects;
+
+/// <summary>
+/// The cash reward of a won level: a pool of decks and one burst task per request that throws decks
+/// out above a car, each flying on to the money counter.
+/// </summary>
+public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
+{
+    public Template? moneyDeckPrefab;
+    public int initialSpawnAmount = 20;
+    /// <summary>Radius of the sphere decks appear in; authored within 0 to 1.</summary>
+    public float spawnRadius = 0.5f;
+    /// <summary>Pause after each deck; authored within 0 to 1.</summary>
+    public float spawnDelay = 0.1f;
+    public List<MoneyDeckModel>? spawnedDecks;
+
+    public override void Init()
+    {
+        MonoSingleton<MoneyBunchManager>.persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    // Replaces the singleton's registration: the pool is built at once; the lookup finds the manager.
+    protected override void OnCreate() => InitDecks();
+
+    public void InitDecks()
+    {
+        spawnedDecks = new List<MoneyDeckModel>(initialSpawnAmount);
+        for (int i = 0; i < initialSpawnAmount; i++)
+        {
+            var deck = MakeDeck();
+            if (deck == null) break;
+        }
+    }
+
+    public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue) => TaskScheduler.Run(Burst(pos, amount, moneyValue));
+
+    public MoneyDeckModel? GetMoneyDeck()
+    {
+        if (spawnedDecks == null) spawnedDecks = new List<MoneyDeckModel>();
+        foreach (var d in spawnedDecks)
+            if (d.obj.IsAlive() && !d.obj!.ActiveSelf) return d;
+        return MakeDeck();
+    }
+
+    private MoneyDeckModel? MakeDeck()
+    {
+        if (moneyDeckPrefab == null) return null;
+        var copy = moneyDeckPrefab.Instantiate(Transform);
+        var model = new MoneyDeckModel { obj = copy, moneyDeckController = copy.GetComponent<MoneyDeckController>() };
+        spawnedDecks!.Add(model);
+        copy.SetActive(false);
+        return model;
+    }
+
+    private IEnumerator<Wait> Burst(Vector3 pos, int amount, float moneyValue)
+    {
+        var centre = pos + new Vector3(0f, 0.5f, 0f);
+        EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
+        for (int i = 0; i < amount; i++)
+        {
+            var at = centre + EngineRandom.InsideUnitSphere * spawnRadius;
+            var deck = GetMoneyDeck();
+            if (deck?.obj != null)
+            {
+                deck.obj.Transform.Position = at;
+                deck.obj.SetActive(true);
+                deck.moneyDeckController?.InitDeck(moneyValue);
+            }
+            yield return Wait.Seconds(spawnDelay);
+        }
+    }
+}

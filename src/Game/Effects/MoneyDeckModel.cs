@@ -1,0 +1,10 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Effects;
+
+/// <summary>One pooled cash deck.</summary>
+public sealed class MoneyDeckModel
+{
+    public SceneObject? obj;
+    public MoneyDeckController? moneyDeckController;
+}

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Puzzle;
+
+/// <summary>
+/// Owns every character of the level: a pool built once per scene, the generation of a crowd whose
+/// weights fill each car's limit (so assigning each character to the car it was made for solves the
+/// level), and the finish test run whenever a character arrives in a car.
+/// </summary>
+public sealed class CharactersManager : MonoSingleton<CharactersManager>
+{
+    public List<CharacterModel> characterModels = new();
+    /// <summary>Instances per template in the pool; authored within 1 to 10.</summary>
+    public int spawnAmountPerType = 3;
+    public Vector3 initSpawnPos;
+    public float minCharacterScale = 1f;
+    public float maxCharacterScale = 2f;
+    /// <summary>Most characters of one kind generated in a row for one car; authored within 1 to 10.</summary>
+    public int maxCharactersPerTypePerElevator = 5;
+
+    /// <summary>Lightest weight a kind may start at to be generated at all.</summary>
+    private const float MinGeneratedKindWeight = 5f;
+
+    public float currentSpawnRadius = 5f;
+    public Dictionary<CharacterType, List<CharacterModel>> spawnedCharacterModels = new();
+    public bool initializingCharacters;
+    public List<CharacterModel>? activeCharacterModels;
+    public float currMaxCharacterWeight;
+
+    public override void Init()
+    {
+        MonoSingleton<CharactersManager>.persistOnSceneLoad = false;
+        base.Init();
+    }
+
+    // Replaces the singleton's registration: the first lookup after a load finds this manager.
+    protected override void OnCreate() => InitCharactersPool();
+
+    public void InitCharactersPool()
+    {
+        spawnedCharacterModels = new Dictionary<CharacterType, List<CharacterModel>>();
+        int idBase = 0;
+        foreach (var template in characterModels)
+        {
+            var list = new List<CharacterModel>(spawnAmountPerType);
+            for (int k = 0; k < spawnAmountPerType; k++)
+            {
+                if (template.template == null) break;
+                var instance = template.template.Instantiate(Transform);
+                var controller = instance.GetComponent<ElevatorCharacterController>();
+                var model = new CharacterModel
+                {
+                    charID = idBase + k,
+                    characterType = template.characterType,
+                    obj = instance,
+                    template = template.template,
+                    characterWeight = template.characterWeight,
+                    minCharacterWeight = template.minCharacterWeight,
+                    maxCharacterWeight = template.maxCharacterWeight,
+                    elevatorCharacterController = controller,
+                };
+                controller?.InitCharacter(model);
+                list.Add(model);
+                instance.SetActive(false);
+            }
+            spawnedCharacterModels[template.characterType] = list;
+            idBase += spawnAmountPerType;
+        }
+    }
+
+    public void InitCharactersForLevel(float[] weightLimits, float _spawnRadius, int numberOfCharacters)
+    {
+        if (initializingCharacters) return;
+        initializingCharacters = true;
+        currentSpawnRadius = _spawnRadius;
+        TaskScheduler.Run(InitCharacters(weightLimits, numberOfCharacters));
+    }
+
+    public IEnumerator<Wait> InitCharacters(float[] elevatorWeightLimits, int totalNumberOfCharacters)
+    {
+        float ratio = totalNumberOfCharacters / (float)elevatorWeightLimits.Length;
+        activeCharacterModels = new List<CharacterModel>();
+        for (int i = 0; i < elevatorWeightLimits.Length; i++)
+        {
+            float remaining = elevatorWeightLimits[i];
+            Log.Info(Format("[{0}] Weight Limit: {1}", i, remaining));
+            var kinds = GetAvailableCharacterTypes(MinGeneratedKindWeight, remaining, remaining);
+            if (kinds.Count == 0)
+            {
+                // Nothing fits this car: leave it empty and go on with the next one.
+                Log.Info("No characters found!");
+                continue;
+            }
+
+            float progress = 0f;
+            float targetWeight = remaining / ratio;
+            Log.Info(Format("Weight limit ratio: {0}", targetWeight));
+            int k = 0;
+            int run = 0;
+            while (progress < ratio && remaining > 0f)
+            {
+                var character = GetRandomCharModelForType(kinds[k]);
+                if (character != null)
+                {
+                    float w = RoundWeight(Math.Clamp(targetWeight, character.minCharacterWeight, character.maxCharacterWeight));
+                    if (w > remaining) w = remaining;
+                    bool spawned = false;
+                    if (w >= 1f)
+                    {
+                        bool underRun = run < maxCharactersPerTypePerElevator;
+                        run++;
+                        if (underRun)
+                        {
+                            character.obj!.SetActive(true);
+                            character.characterWeight = w;
+                            character.elevatorCharacterController?.SetCharacterPositionAndWeight(GetRandomCharacterPosition(), w);
+                            activeCharacterModels.Add(character);
+                            progress += 1f / ratio;
+                            Log.Info(Format("[{0}] Ratio: {1}", i, progress));
+                            remaining -= w;
+                            if (w > currMaxCharacterWeight) currMaxCharacterWeight = w;
+                            spawned = true;
+                        }
+                    }
+                    if (spawned)
+                    {
+                        yield return Wait.Frame;
+                        continue;
+                    }
+                    run = 0;
+                }
+                k++;
+                if (k >= kinds.Count) break;
+                yield return Wait.Frame;
+            }
+        }
+        initializingCharacters = false;
+    }
+
+    public float RoundWeight(float weight) => WeightRounding.RoundWeight(weight);
+
+    /// <summary>Kinds whose whole range fits between the bounds, heaviest first (stable).</summary>
+    public List<CharacterType> GetAvailableCharacterTypes(float minWeight, float maxWeight, float maxWeightLimitPerElevator)
+    {
+        var fitting = new List<CharacterModel>();
+        foreach (var t in characterModels)
+            if (t.minCharacterWeight >= minWeight && t.maxCharacterWeight <= maxWeight && t.maxCharacterWeight <= maxWeightLimitPerElevator)
+                fitting.Add(t);
+        // List.Sort is not stable; an insertion sort keeps list order among equal maxima.
+        for (int i = 1; i < fitting.Count; i++)
+        {
+            var c = fitting[i];
+            int j = i - 1;
+            while (j >= 0 && fitting[j].maxCharacterWeight < c.maxCharacterWeight) { fitting[j + 1] = fitting[j]; j--; }
+            fitting[j + 1] = c;
+        }
+        Log.Info(Format("Available Characters {0} ; For: MinW: {1} ; MaxW: {2} ; MaxWeightElevator: {3}", fitting.Count, minWeight, maxWeight, maxWeightLimitPerElevator));
+        var kinds = new List<CharacterType>(fitting.Count);
+        foreach (var t in fitting) kinds.Add(t.characterType);
+        return kinds;
+    }
+
+    /// <summary>Kinds of the templates whose nominal weight is at most both arguments, in template order.</summary>
+    public List<CharacterType> GetAvailableCharacterTypes(float weightLimit, float maxWeightLimitPerElevator)
+    {
+        var kinds = new List<CharacterType>();
+        foreach (var t in characterModels)
+            if (t.characterWeight <= weightLimit && t.characterWeight <= maxWeightLimitPerElevator) kinds.Add(t.characterType);
+        return kinds;
+    }
+
+    public CharacterModel? GetRandomCharModelForType(CharacterType characterType)
+    {
+        if (!spawnedCharacterModels.TryGetValue(characterType, out var list)) return null;
+        foreach (var c in list)
+            if (c.obj != null && !c.obj.ActiveSelf) return c;
+        return null;
+    }
+
+    public Vector3 GetRandomCharacterPosition()
+    {
+        var p = EngineRandom.InsideUnitCircle;
+        return Transform.Position + initSpawnPos + new Vector3(p.X * currentSpawnRadius, 0f, p.Y * currentSpawnRadius);
+    }
+
+    /// <summary>The finish test: every generated character in a car and no car overloaded.</summary>
+    public void CharacterIsPlacedInElevator()
+    {
+        if (activeCharacterModels == null) return;
+        foreach (var c in activeCharacterModels)
+            if (c.elevatorCharacterController == null || !c.elevatorCharacterController.IsInElevator()) return;
+        var elevators = ElevatorsManager.instance!;
+        if (!elevators.CheckElevatorsForFinish()) return;
+        elevators.MoveAllElevators();
+        GameManager.instance!.GameFinished();
+        var at = Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
+        var effects = EffectsManager.instance!;
+        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, -15f, 0f));
+        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, 15f, 0f));
+    }
+
+    public float GetScaleRatioForWeight(float characterWeight)
+    {
+        // Before anything is generated there is no heaviest weight to compare against.
+        if (currMaxCharacterWeight <= 0f) return 0f;
+        return Math.Clamp(characterWeight / currMaxCharacterWeight, 0f, 1f);
+    }
+
+    public float GetScaleForWeight(float characterWeight) =>
+        minCharacterScale + (maxCharacterScale - minCharacterScale) * GetScaleRatioForWeight(characterWeight);
+
+    private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+}

@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Puzzle;
+
+/// <summary>
+/// The behaviour on every character: its weight label, its size by weight, walking and idling as its
+/// agent moves, the selection outline, walking into a car or onto the ground, reporting its arrival,
+/// and being carried up by its car at the finish.
+/// </summary>
+public sealed class ElevatorCharacterController : Behaviour
+{
+    public OutlineHighlight[] charHighlights = Array.Empty<OutlineHighlight>();
+    public Transform? weightUIHolder;
+    public Transform? weightUIPosReference;
+    public WorldLabel? weightTMP;
+    /// <summary>Model scale of the lightest character; authored within 0.5 to 2.</summary>
+    public float minCharScale = 1f;
+    /// <summary>Model scale of the heaviest character; authored within 1 to 3.</summary>
+    public float maxCharScale = 2f;
+
+    /// <summary>Remaining distance above which an idle character starts walking.</summary>
+    private const float StartWalkingDistance = 0.1f;
+    /// <summary>Remaining distance below which a walking character has arrived.</summary>
+    private const float ArrivedDistance = 0.2f;
+
+    public CharacterModel? currentCharacterModel;
+    public NavAgent? navMeshAgent;
+    public bool isCharacterSelected;
+    public bool isCharacterInElevator;
+    public MainElevatorController? currentElevatorCtrl;
+    public AnimationController? charAnimator;
+    public int HASH_IDLE;
+    public int HASH_WALK;
+    public bool canMove;
+    public bool isWalking;
+
+    protected override void OnCreate()
+    {
+        navMeshAgent = GetComponent<NavAgent>();
+        charAnimator = GetComponentInChildren<AnimationController>(includeInactive: true);
+        HASH_IDLE = AnimationController.StringToHash("idle");
+        HASH_WALK = AnimationController.StringToHash("walk");
+    }
+
+    public void InitCharacter(CharacterModel newCharModel)
+    {
+        currentCharacterModel = newCharModel;
+        isCharacterSelected = false;
+        ToggleCharacterSelection();
+        canMove = true;
+    }
+
+    public void SetCharacterPositionAndWeight(Vector3 newPos, float newWeight)
+    {
+        Transform.Position = newPos;
+        Transform.Rotation = EulerMath.FromEuler(0f, 180f, 0f);
+        if (navMeshAgent != null) navMeshAgent.Enabled = true;
+        if (currentCharacterModel != null) currentCharacterModel.characterWeight = newWeight;
+        UpdateWeightUI();
+        ToggleWeightUI(true);
+        Invoke(AdjustSize, 1f);
+    }
+
+    public void UpdateWeightUI()
+    {
+        if (weightTMP == null || currentCharacterModel == null) return;
+        weightTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0} lb", currentCharacterModel.characterWeight.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public void ToggleWeightUI(bool state) => weightUIHolder?.SceneObject.SetActive(state);
+
+    public void AdjustSize()
+    {
+        if (currentCharacterModel == null || Transform.ChildCount == 0) return;
+        var offset = weightUIPosReference != null && weightUIHolder != null
+            ? weightUIHolder.Position - weightUIPosReference.Position
+            : Vector3.Zero;
+        float ratio = CharactersManager.instance!.GetScaleRatioForWeight(currentCharacterModel.characterWeight);
+        float scale = minCharScale + (maxCharScale - minCharScale) * ratio;
+        Transform.GetChild(0).LocalScale = new Vector3(scale);
+        if (weightUIPosReference != null && weightUIHolder != null)
+            weightUIHolder.Position = weightUIPosReference.Position + offset;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (canMove && GameManager.instance!.gameState == GameState.Started)
+        {
+            float remaining = navMeshAgent != null && navMeshAgent.IsActiveAndEnabled ? navMeshAgent.RemainingDistance : 0f;
+            if (!isWalking)
+            {
+                if (remaining > StartWalkingDistance) ToggleWalking(true);
+                return;
+            }
+            if (remaining < ArrivedDistance)
+            {
+                ToggleWalking(false);
+                if (currentElevatorCtrl != null && currentCharacterModel != null)
+                {
+                    isCharacterInElevator = currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
+                    if (isCharacterInElevator)
+                    {
+                        currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
+                        ToggleWeightUI(false);
+                        CharactersManager.instance!.CharacterIsPlacedInElevator();
+                    }
+                }
+            }
+        }
+        else if (isWalking)
+        {
+            ToggleWalking(false);
+        }
+    }
+
+    public void ToggleWalking(bool walk)
+    {
+        isWalking = walk;
+        if (charAnimator != null)
+        {
+            charAnimator.SetBool(HASH_IDLE, !walk);
+            charAnimator.SetBool(HASH_WALK, walk);
+        }
+        if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled && navMeshAgent.IsOnNavMesh)
+        {
+            if (walk) navMeshAgent.Release();
+            else navMeshAgent.Stop();
+        }
+    }
+
+    public bool SelectCharacter()
+    {
+        if (isCharacterSelected) return false;
+        isCharacterSelected = true;
+        ToggleCharacterSelection();
+        return true;
+    }
+
+    public void DeselectCharacter()
+    {
+        if (!isCharacterSelected) return;
+        isCharacterSelected = false;
+        ToggleCharacterSelection();
+    }
+
+    /// <summary>Shows the outline while selected, hides it otherwise; only the alpha changes.</summary>
+    public void ToggleCharacterSelection()
+    {
+        float a = isCharacterSelected ? 1f : 0f;
+        foreach (var h in charHighlights)
+        {
+            if (h == null) continue;
+            h.FrontColor = h.FrontColor.WithAlpha(a);
+            h.BackColor = h.BackColor.WithAlpha(a);
+        }
+    }
+
+    public void MoveCharacterToElevator(MainElevatorController elevatorCtrl)
+    {
+        if (currentElevatorCtrl != null && currentCharacterModel != null)
+        {
+            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            ToggleWeightUI(true);
+        }
+        else
+        {
+            ToggleWeightUI(false);
+        }
+        isCharacterInElevator = false;
+        currentElevatorCtrl = elevatorCtrl;
+        navMeshAgent?.SetDestination(elevatorCtrl.GetRandomPositionInElevator());
+        DeselectCharacter();
+    }
+
+    public void MoveCharacterToGroundPos(Vector3 worldPos)
+    {
+        if (currentElevatorCtrl != null && currentCharacterModel != null)
+        {
+            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            ToggleWeightUI(true);
+        }
+        isCharacterInElevator = false;
+        currentElevatorCtrl = null;
+        navMeshAgent?.SetDestination(worldPos);
+        DeselectCharacter();
+    }
+
+    public CharacterModel? GetCharacterModel() => currentCharacterModel;
+
+    public bool IsInElevator() => isCharacterInElevator;
+
+    public void GoingUpWithElevator(Transform elevatorTr)
+    {
+        canMove = false;
+        if (navMeshAgent != null) navMeshAgent.Enabled = false;
+        Transform.SetParent(elevatorTr, keepWorld: true);
+    }
+
+    public bool CanBeSelected() => canMove && !isWalking;
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Puzzle;
+
+/// <summary>
+/// On the root of every layout: builds the layout's walkable surfaces, gives every car its weight limit,
+/// starts the crowd's generation and places the camera. Answers the win test over all cars.
+/// </summary>
+public sealed class LevelControllerElevator : Behaviour
+{
+    public NavSurface[] surfaces = Array.Empty<NavSurface>();
+    public List<ElevatorModel> currentElevatorModels = new();
+    public Vector3 cameraPosition;
+    public Vector3 cameraRotation;
+    /// <summary>Radius of the circle characters appear in; authored within 1 to 15.</summary>
+    public float spawnRadius = 5f;
+
+    public ElevatorLayoutModel? currentElevatorsLayoutModel;
+    public float baseElevatorWeight;
+    public float elevatorWeightMultiplier;
+    public float currentMaxWeight;
+    public float[]? elevatorWeightLimits;
+    public float maxWeightHardCap = 850f;
+
+    protected override void OnCreate()
+    {
+        foreach (var s in surfaces) s.BuildNavMesh();
+    }
+
+    public void InitLevel(ElevatorLayoutModel elevatorLayoutModel)
+    {
+        currentElevatorsLayoutModel = elevatorLayoutModel;
+        int level = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0);
+        var cars = elevatorLayoutModel.elevatorModels ?? currentElevatorModels;
+        int n = cars.Count;
+        var manager = ElevatorsManager.instance!;
+        baseElevatorWeight = manager.baseElevatorWeight;
+        elevatorWeightMultiplier = manager.elevatorWeightMultiplier;
+        currentMaxWeight = elevatorWeightMultiplier * level * baseElevatorWeight;
+        if (currentMaxWeight > maxWeightHardCap) currentMaxWeight = maxWeightHardCap;
+        elevatorWeightLimits = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            var car = cars[i];
+            car.maxWeight = level <= ElevatorsManager.LastOnboardingLevel
+                ? manager.GetOnboardingElevatorWeight(car.elevatorID)
+                : GetMaxWeightForElevator(level, n, i);
+            car.mainElevatorController?.InitElevator(car);
+            elevatorWeightLimits[i] = car.maxWeight;
+        }
+    }
+
+    public float GetMaxWeightForElevator(int currentLevel, int elevatorsCount, int i)
+    {
+        float w = baseElevatorWeight * (elevatorWeightMultiplier * currentLevel);
+        if (elevatorsCount >= 3 && EngineRandom.Range(0, 10) <= 4) w *= i;
+        if (w < baseElevatorWeight) return RoundWeight(baseElevatorWeight);
+        if (w > currentMaxWeight) return RoundWeight(currentMaxWeight);
+        return RoundWeight(w);
+    }
+
+    public float RoundWeight(float weight) => WeightRounding.RoundWeight(weight);
+
+    public List<ElevatorModel> GetElevatorModels() => currentElevatorModels;
+
+    protected override void OnFirstFrame()
+    {
+        var record = currentElevatorsLayoutModel;
+        if (record == null || elevatorWeightLimits == null) return;
+        int count = EngineRandom.Range(record.minCharactersCount, record.maxCharactersCount);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
+        CharactersManager.instance!.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
+        CameraController.instance!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
+    }
+
+    /// <summary>The win test: false while any car is overloaded and not already riding.</summary>
+    public bool CheckAllElevators()
+    {
+        var cars = currentElevatorsLayoutModel?.elevatorModels;
+        if (cars == null) return true;
+        foreach (var car in cars)
+            if (car.mainElevatorController != null && !car.mainElevatorController.CanElevatorMove()) return false;
+        return true;
+    }
+
+    public void MoveElevatorsToFinish()
+    {
+        var cars = currentElevatorsLayoutModel?.elevatorModels;
+        if (cars == null) return;
+        foreach (var car in cars) car.mainElevatorController?.MoveElevatorToFinish();
+    }
+}
