@@ -7,9 +7,10 @@ public static class GameBuild
 {
     public const int BootScene = 0;
     public const int MainScene = 1;
-    public const int PrototypeScene = 2;
 
     public static void RegisterScenes(Runtime runtime)
     {
+        runtime.RegisterScene(BootScene, Content.BootScene.Build);
+        runtime.RegisterScene(MainScene, Content.MainScene.Build);
     }
 }

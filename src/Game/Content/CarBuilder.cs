@@ -1,0 +1,87 @@
+using System.Numerics;
+using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// Builds one elevator car inside a layout: its model, the load label, the picking volume, the walls
+/// that agents walk around and the walk-in area passengers head for.
+/// </summary>
+public static class CarBuilder
+{
+    /// <summary>How far passengers keep from the car's walls, agent radius included.</summary>
+    private const float WallMargin = 0.5f;
+    private const float WallThickness = 0.2f;
+
+    public static ElevatorModel Build(Transform layoutRoot, int id, CarPlacement placement, Color accent)
+    {
+        var car = new SceneObject("Elevator " + (id + 1), layoutRoot);
+        car.Layer = TextResources.LAYER_ELEVATOR;
+        car.Transform.LocalPosition = placement.Position;
+        car.Transform.LocalRotation = EulerMath.FromEuler(0f, placement.Yaw, 0f);
+
+        var parts = ElevatorCarArt.Build(car.Transform, accent);
+        var interior = parts.Interior;
+
+        var pick = car.AddComponent<BoxCollider>();
+        pick.Center = new Vector3(0f, interior.Y * 0.5f, 0f);
+        pick.Size = new Vector3(interior.X + 0.4f, interior.Y + 0.4f, interior.Z + 0.4f);
+
+        // Walls keep walkers out except through the door, which faces the car's local +Z.
+        float hw = interior.X * 0.5f;
+        float hd = interior.Z * 0.5f;
+        Wall(car.Transform, "BackWall", new Vector3(0f, 1f, -hd - WallThickness * 0.5f), new Vector3(interior.X + 2 * WallThickness, 2f, WallThickness));
+        Wall(car.Transform, "LeftWall", new Vector3(-hw - WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        Wall(car.Transform, "RightWall", new Vector3(hw + WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        float jamb = MathF.Max(0f, (interior.X - parts.DoorOpeningWidth) * 0.5f);
+        if (jamb > 0.05f)
+        {
+            Wall(car.Transform, "LeftJamb", new Vector3(-hw + jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+            Wall(car.Transform, "RightJamb", new Vector3(hw - jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+        }
+
+        var floor = new SceneObject("WalkableFloor", car.Transform) { Layer = TextResources.LAYER_AI_NAV_MESH };
+        floor.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(interior.X, 0.1f, interior.Z + 0.4f);
+
+        var labelObj = new SceneObject("LoadLabel", car.Transform);
+        labelObj.Transform.Position = parts.LabelAnchor.Position;
+        var label = labelObj.AddComponent<WorldLabel>();
+        label.Size = 0.42f;
+        label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
+
+        var controller = car.AddComponent<MainElevatorController>();
+        controller.leftDoor = parts.LeftDoor;
+        controller.rightDoor = parts.RightDoor;
+        controller.weightTMP = label;
+        controller.positiveWeightColor = Palette.LabelPositive;
+        controller.negativeWeightColor = Palette.LabelNegative;
+        controller.spawnBoundaries = WalkInArea(interior, placement.Yaw);
+        controller.upDistance = 50f;
+        controller.goingUpAnimSpeed = 0.8f;
+        controller.doorAnimSpeed = 2.5f;
+
+        return new ElevatorModel { elevatorID = id, obj = car, mainElevatorController = controller };
+    }
+
+    /// <summary>The interior, less a margin, as world-axis offsets from the car's position.</summary>
+    private static WorldBoundaries WalkInArea(Vector3 interior, float yaw)
+    {
+        float x = MathF.Max(0.05f, interior.X * 0.5f - WallMargin);
+        float z = MathF.Max(0.05f, interior.Z * 0.5f - WallMargin);
+        bool sideways = MathF.Abs(MathF.Sin(yaw * MathF.PI / 180f)) > 0.7f;
+        return sideways
+            ? new WorldBoundaries(-z, z, 0f, 0f, -x, x)
+            : new WorldBoundaries(-x, x, 0f, 0f, -z, z);
+    }
+
+    private static void Wall(Transform car, string name, Vector3 localCentre, Vector3 size)
+    {
+        var o = new SceneObject(name, car) { Layer = TextResources.LAYER_AI_NAV_OBSTACLE };
+        o.Transform.LocalPosition = localCentre;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+}

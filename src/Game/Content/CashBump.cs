@@ -1,0 +1,9 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>The money counter's cash image bumps on the trigger "Animate".</summary>
+public static class CashBump
+{
+    public static AnimationController Attach(SceneObject image) => image.AddComponent<AnimationController>();
+}

@@ -1,0 +1,9 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>Gives a character model its animation controller with the "idle" and "walk" parameters.</summary>
+public static class CharacterAnimation
+{
+    public static AnimationController Attach(SceneObject model) => model.AddComponent<AnimationController>();
+}

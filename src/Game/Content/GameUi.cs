@@ -1,0 +1,99 @@
+using System.Numerics;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The main scene's screen: the start menu, the HUD (level, money, replay), and the game-over and
+/// finish cards, laid out on the 1080 × 1920 reference canvas.
+/// </summary>
+public static class GameUi
+{
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 TopLeft = new(0f, 0f);
+    private static readonly Vector2 TopRight = new(1f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+
+    public static GameUiParts Build()
+    {
+        var canvas = UiFactory.Canvas("Canvas");
+        var root = canvas.Transform;
+
+        // HUD: replay on the left, the level in the middle, the money on the right.
+        var hud = UiFactory.Stretch("GamePlayPanel", root);
+        var replay = UiFactory.IconButton("ReplayButton", hud.Transform, TopLeft, new Vector2(60, 70), 130, UiShape.ReplayIcon, Palette.ReplayOrange);
+        var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(0, 70), new Vector2(340, 130), UiShape.RoundedRectangle, Palette.PillDark, 65);
+        UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(170, 100), "Level", 54, Color.White, TextAlignment.Left);
+        var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(130, 110), "1", 80, Palette.Gold, TextAlignment.Right, 3);
+        var moneyPill = UiFactory.Image("MoneyPill", hud.Transform, TopRight, new Vector2(-50, 75), new Vector2(330, 120), UiShape.RoundedRectangle, Palette.PillDark, 60);
+        var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(130, 130), UiShape.Coin, Palette.Gold);
+        coin.UiPivotCentre();
+        var moneyText = UiFactory.Text("MoneyText", moneyPill.Transform, new Vector2(1f, 0.5f), new Vector2(-36, 0), new Vector2(210, 100), "0", 66, Color.White, TextAlignment.Right, 3);
+        var hint = UiFactory.Text("Hint", hud.Transform, Bottom, new Vector2(0, -120), new Vector2(1000, 110), "", 52, Color.White, TextAlignment.Center, 5);
+        hint.OutlineColor = new Color(0, 0, 0, 0.5f);
+
+        // Start menu: the title high up, the play button low, the level between them.
+        var menu = UiFactory.Stretch("MenuPanel", root);
+        var title = UiFactory.Text("Title", menu.Transform, Top, new Vector2(0, 180), new Vector2(1000, 220), "LiftLoad", 190, Color.White, TextAlignment.Center, 12);
+        title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
+        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Fill every lift. Never overload!", 56, Color.White, TextAlignment.Center, 5);
+        tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
+        var menuLevel = UiFactory.Text("MenuLevel", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(600, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
+        menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
+        var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
+
+        // Game over card.
+        var over = UiFactory.Stretch("GameOverPanel", root);
+        Dim(over.Transform);
+        var overCard = Card(over.Transform, "Out of luck!", "The lifts could not leave.", Palette.FailRed, UiShape.ReplayIcon);
+        var retry = UiFactory.Button("RetryButton", overCard, Bottom, new Vector2(0, -70), new Vector2(520, 170), "TRY AGAIN", Palette.ReplayOrange, 80);
+
+        // Finish card.
+        var finished = UiFactory.Stretch("GameFinishedPanel", root);
+        Dim(finished.Transform);
+        var winCard = Card(finished.Transform, "Level complete!", "Everyone is on their way up.", Palette.PlayGreen, UiShape.Check);
+        var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -70), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
+
+        hud.SetActive(false);
+        over.SetActive(false);
+        finished.SetActive(false);
+
+        return new GameUiParts
+        {
+            MenuPanel = menu,
+            GamePlayPanel = hud,
+            GameOverPanel = over,
+            GameFinishedPanel = finished,
+            LevelText = levelText,
+            MenuLevelText = menuLevel,
+            CoinIcon = coin,
+            MoneyText = moneyText,
+            HintText = hint,
+            PlayButton = play,
+            HudReplayButton = replay,
+            RetryButton = retry,
+            NextButton = next,
+        };
+    }
+
+    private static void Dim(Transform parent)
+    {
+        var dim = UiFactory.Stretch("Dim", parent);
+        var img = dim.AddComponent<UiImage>();
+        img.Shape = UiShape.Rectangle;
+        img.Color = Palette.Dim;
+    }
+
+    private static Transform Card(Transform parent, string heading, string line, Color badgeColor, UiShape badgeIcon)
+    {
+        var card = UiFactory.Image("Card", parent, Centre, new Vector2(0, 40), new Vector2(860, 760), UiShape.RoundedRectangle, Palette.PanelWhite, 70);
+        card.DropShadow = true;
+        var badge = UiFactory.Image("Badge", card.Transform, Top, new Vector2(0, -110), new Vector2(230, 230), UiShape.Circle, badgeColor);
+        badge.DropShadow = true;
+        UiFactory.Image("BadgeIcon", badge.Transform, Centre, Vector2.Zero, new Vector2(120, 120), badgeIcon, Color.White);
+        UiFactory.Text("Heading", card.Transform, Top, new Vector2(0, 170), new Vector2(800, 130), heading, 96, Palette.Ink);
+        UiFactory.Text("Line", card.Transform, Top, new Vector2(0, 300), new Vector2(800, 90), line, 52, Palette.Ink.WithAlpha(0.7f));
+        return card.Transform;
+    }
+}

@@ -1,0 +1,21 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>What the main scene's screen holds that the managers are wired to.</summary>
+public sealed class GameUiParts
+{
+    public required SceneObject MenuPanel { get; init; }
+    public required SceneObject GamePlayPanel { get; init; }
+    public required SceneObject GameOverPanel { get; init; }
+    public required SceneObject GameFinishedPanel { get; init; }
+    public required UiText LevelText { get; init; }
+    public required UiText MenuLevelText { get; init; }
+    public required UiImage CoinIcon { get; init; }
+    public required UiText MoneyText { get; init; }
+    public required UiText HintText { get; init; }
+    public required UiButton PlayButton { get; init; }
+    public required UiButton HudReplayButton { get; init; }
+    public required UiButton RetryButton { get; init; }
+    public required UiButton NextButton { get; init; }
+}

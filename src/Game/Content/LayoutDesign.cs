@@ -1,0 +1,7 @@
+using System.Numerics;
+using LiftLoad.Game.Puzzle;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>One layout as designed: its cars, the camera pose that frames them and the crowd, the crowd circle.</summary>
+public sealed record LayoutDesign(ElevatorLayout Layout, CarPlacement[] Cars, Vector3 CameraPosition, Vector3 CameraRotation, float SpawnRadius);

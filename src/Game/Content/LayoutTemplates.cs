@@ -1,0 +1,58 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The six layouts of cars. Cars stand along the back wall facing the camera and, from four cars on,
+/// along the side walls facing the middle, so the crowd in the centre can reach every door.
+/// </summary>
+public static class LayoutTemplates
+{
+    private const float Back = 180f;
+    private const float FacingRight = 90f;
+    private const float FacingLeft = -90f;
+
+    public static readonly LayoutDesign[] Designs =
+    {
+        new(ElevatorLayout.Single, new[] { Car(0, 4.6f, Back) },
+            new Vector3(0, 10.5f, -9.5f), new Vector3(40, 0, 0), 1.8f),
+        new(ElevatorLayout.Double, new[] { Car(-1.8f, 4.8f, Back), Car(1.8f, 4.8f, Back) },
+            new Vector3(0, 11.5f, -10f), new Vector3(41, 0, 0), 2.2f),
+        new(ElevatorLayout.Triple, new[] { Car(-3.4f, 5f, Back), Car(0, 5f, Back), Car(3.4f, 5f, Back) },
+            new Vector3(0, 13.5f, -11.5f), new Vector3(43, 0, 0), 2.6f),
+        new(ElevatorLayout.Quadruple, new[] { Car(-1.8f, 5.6f, Back), Car(1.8f, 5.6f, Back), Car(-4.7f, 1.4f, FacingRight), Car(4.7f, 1.4f, FacingLeft) },
+            new Vector3(0, 15f, -11.5f), new Vector3(48, 0, 0), 2.3f),
+        new(ElevatorLayout.Quintuple, new[] { Car(-3.4f, 6f, Back), Car(0, 6f, Back), Car(3.4f, 6f, Back), Car(-5.3f, 1.6f, FacingRight), Car(5.3f, 1.6f, FacingLeft) },
+            new Vector3(0, 16.5f, -12f), new Vector3(50, 0, 0), 2.4f),
+        new(ElevatorLayout.Sextuple, new[] { Car(-1.8f, 6.4f, Back), Car(1.8f, 6.4f, Back), Car(-5f, 3.4f, FacingRight), Car(-5f, 0.1f, FacingRight), Car(5f, 3.4f, FacingLeft), Car(5f, 0.1f, FacingLeft) },
+            new Vector3(0, 17f, -12.5f), new Vector3(52, 0, 0), 2.1f),
+    };
+
+    public static Template Create(LayoutDesign design) => new("Layout " + design.Layout, root =>
+    {
+        var surface = new SceneObject("NavSurface", root.Transform).AddComponent<NavSurface>();
+        surface.Center = new Vector3(0f, 0f, 0.5f);
+        surface.Size = new Vector3(16f, 6f, 17f);
+        surface.WalkableLayer = TextResources.LAYER_AI_NAV_MESH;
+        surface.ObstacleLayer = TextResources.LAYER_AI_NAV_OBSTACLE;
+        surface.AgentRadius = 0.3f;
+        surface.CellSize = 0.1f;
+
+        var cars = new List<ElevatorModel>(design.Cars.Length);
+        for (int i = 0; i < design.Cars.Length; i++)
+            cars.Add(CarBuilder.Build(root.Transform, i, design.Cars[i], Palette.CarAccents[i % Palette.CarAccents.Length]));
+
+        // Added last so that every collider above is active when it builds its surfaces.
+        var controller = root.AddComponent<LevelControllerElevator>();
+        controller.surfaces = new[] { surface };
+        controller.currentElevatorModels = cars;
+        controller.cameraPosition = design.CameraPosition;
+        controller.cameraRotation = design.CameraRotation;
+        controller.spawnRadius = design.SpawnRadius;
+    });
+
+    private static CarPlacement Car(float x, float z, float yaw) => new(new Vector3(x, 0f, z), yaw);
+}

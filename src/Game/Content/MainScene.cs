@@ -1,0 +1,131 @@
+using System.Numerics;
+using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The main scene, rebuilt for every level: the lobby, the camera and light, the screen, and the
+/// managers that pick the layout, generate the crowd and run the level.
+/// </summary>
+public static class MainScene
+{
+    public const float LobbyHalfWidth = 7.5f;
+    public const float LobbyFront = -8f;
+    public const float LobbyBack = 8.5f;
+
+    public static void Build()
+    {
+        BuildLobby();
+
+        var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObj.Transform.Position = new Vector3(0f, 12f, -10f);
+        cameraObj.Transform.EulerAngles = new Vector3(42f, 0f, 0f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = Palette.Sky;
+        var cameraController = cameraObj.AddComponent<CameraController>();
+        cameraController.hasCountdown = false;
+
+        var light = new SceneObject("Sun");
+        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        var sun = light.AddComponent<Light>();
+        sun.Color = Color.FromHex(0xFFF4E0);
+        sun.Intensity = 1.05f;
+        sun.Ambient = Color.FromHex(0x9AA8C0);
+
+        var ui = GameUi.Build();
+        var coinCollect = new SceneObject("CoinCollectPoint");
+
+        var managers = new SceneObject("Game");
+        var game = managers.AddComponent<GameManager>();
+        game.mainSceneId = GameBuild.MainScene;
+        var menu = managers.AddComponent<MenuManager>();
+        menu.menuPanel = ui.MenuPanel;
+        menu.gamePlayPanel = ui.GamePlayPanel;
+        menu.gameOverPanel = ui.GameOverPanel;
+        menu.gameFinishedPanel = ui.GameFinishedPanel;
+        menu.levelTMP = ui.LevelText;
+        menu.coinIcon = ui.CoinIcon;
+        menu.coinCollectTr = coinCollect.Transform;
+        menu.moneyTMP = ui.MoneyText;
+        var money = managers.AddComponent<MoneyManager>();
+        money.cashImg = ui.CoinIcon.SceneObject;
+        CashBump.Attach(ui.CoinIcon.SceneObject);
+        var input = managers.AddComponent<GameInputController>();
+        input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
+        input.checkRadius = 0.3f;
+        input.maxCheckDistance = 50f;
+
+        ui.PlayButton.OnClick += menu.PlayGame;
+        ui.NextButton.OnClick += menu.NextLevel;
+        ui.RetryButton.OnClick += menu.ReplayLevel;
+        ui.HudReplayButton.OnClick += menu.ReplayLevel;
+        ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
+        ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+
+        var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
+        effects.effectPerType = 3;
+        effects.effectModels = EffectTemplates.Create();
+
+        var cash = new SceneObject("Cash").AddComponent<MoneyBunchManager>();
+        cash.moneyDeckPrefab = CashDeckTemplate.Create();
+        cash.initialSpawnAmount = 20;
+
+        var elevators = new SceneObject("Elevators").AddComponent<ElevatorsManager>();
+        elevators.onboardingLevelModels = LevelTables.Onboarding();
+        elevators.elevatorLayoutModels = LayoutList();
+
+        var characters = new SceneObject("Characters").AddComponent<CharactersManager>();
+        characters.characterModels = CharacterTemplates.Create();
+        characters.spawnAmountPerType = 2;
+        characters.initSpawnPos = new Vector3(0f, 0f, -1f);
+        characters.maxCharactersPerTypePerElevator = 5;
+    }
+
+    /// <summary>The generated levels' layouts, each entry a layout template with its crowd bounds.</summary>
+    public static List<ElevatorLayoutModel> LayoutList()
+    {
+        var templates = new Dictionary<ElevatorLayout, Template>();
+        foreach (var d in LayoutTemplates.Designs) templates[d.Layout] = LayoutTemplates.Create(d);
+        var list = new List<ElevatorLayoutModel>(LevelTables.GeneratedLayouts.Length);
+        foreach (var (layout, min, max) in LevelTables.GeneratedLayouts)
+            list.Add(new ElevatorLayoutModel { elevatorLayout = layout, layoutTemplate = templates[layout], minCharactersCount = min, maxCharactersCount = max });
+        return list;
+    }
+
+    private static void BuildLobby()
+    {
+        var lobby = new SceneObject("Lobby");
+        float width = LobbyHalfWidth * 2f;
+        float depth = LobbyBack - LobbyFront;
+        var centre = new Vector3(0f, 0f, (LobbyBack + LobbyFront) * 0.5f);
+        lobby.Transform.Position = centre;
+        LobbyArt.Build(lobby.Transform, width, depth);
+
+        // The floor is tapped (ground layer) and walked on (walkable layer): two colliders.
+        var ground = new SceneObject("Ground", lobby.Transform) { Layer = TextResources.LAYER_GROUND };
+        var groundBox = ground.AddComponent<BoxCollider>();
+        groundBox.Center = new Vector3(0f, -0.1f, 0f);
+        groundBox.Size = new Vector3(width, 0.2f, depth);
+
+        var walk = new SceneObject("WalkableFloor", lobby.Transform) { Layer = TextResources.LAYER_AI_NAV_MESH };
+        var walkBox = walk.AddComponent<BoxCollider>();
+        walkBox.Center = new Vector3(0f, -0.05f, 0f);
+        walkBox.Size = new Vector3(width - 0.6f, 0.1f, depth - 0.6f);
+
+        Obstacle(lobby.Transform, "BackWall", new Vector3(0f, 1f, depth * 0.5f), new Vector3(width, 2f, 0.4f));
+        Obstacle(lobby.Transform, "LeftWall", new Vector3(-width * 0.5f, 1f, 0f), new Vector3(0.4f, 2f, depth));
+        Obstacle(lobby.Transform, "RightWall", new Vector3(width * 0.5f, 1f, 0f), new Vector3(0.4f, 2f, depth));
+    }
+
+    private static void Obstacle(Transform parent, string name, Vector3 centre, Vector3 size)
+    {
+        var o = new SceneObject(name, parent) { Layer = TextResources.LAYER_AI_NAV_OBSTACLE };
+        o.Transform.LocalPosition = centre;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+}

@@ -1,0 +1,43 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// A line of help on the first levels: what to tap next. It follows the selection, so it changes
+/// only when the player acts, not every frame.
+/// </summary>
+public sealed class PlayHint : Behaviour
+{
+    public const string TapCharacter = "Tap someone in the crowd";
+    public const string TapCar = "Now tap a lift to send them in";
+    public const string Overloaded = "Too heavy! Move someone out";
+
+    public UiText? text;
+    /// <summary>Help is shown up to this level index.</summary>
+    public int lastLevelWithHelp = 1;
+
+    private bool _enabledForLevel;
+    private string _shown = "";
+
+    protected override void OnFirstFrame() => _enabledForLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) <= lastLevelWithHelp;
+
+    protected override void OnUpdate()
+    {
+        if (text == null) return;
+        var next = string.Empty;
+        if (_enabledForLevel && GameManager.instance!.gameState == GameState.Started)
+        {
+            var input = GameInputController.instance!;
+            if (input.currentlySelectedCharacterCtrl != null) next = TapCar;
+            else if (!ElevatorsManager.instance!.CheckElevatorsForFinish()) next = Overloaded;
+            else next = TapCharacter;
+        }
+        if (!ReferenceEquals(next, _shown))
+        {
+            _shown = next;
+            text.Text = next;
+        }
+    }
+}

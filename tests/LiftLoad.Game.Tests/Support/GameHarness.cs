@@ -1,0 +1,80 @@
+using System.Numerics;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Tests.Support;
+
+/// <summary>
+/// Runs the real game headless: boot scene, main scene, frames of 1/60 s, presses at screen points.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameHarness(int seed = 7, PreferencesStore? store = null, int width = 1080, int height = 1920)
+    {
+        SingletonStatics.ResetAll();
+        Store = store ?? new PreferencesStore();
+        Runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = seed, Preferences = Store });
+        Runtime.LogSinks.Add(Logs);
+        Runtime.Analytics.Sinks.Add(Events);
+        GameBuild.RegisterScenes(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public PreferencesStore Store { get; }
+    public CapturingLogSink Logs { get; } = new();
+    public MemoryProgressionSink Events { get; } = new();
+
+    /// <summary>Opens the boot scene and runs until the main scene's menu is up.</summary>
+    public GameHarness Boot()
+    {
+        Runtime.LoadSceneNow(GameBuild.BootScene);
+        if (!RunUntil(() => Runtime.ActiveSceneIndex == GameBuild.MainScene, 300))
+            throw new InvalidOperationException("The main scene never loaded.");
+        Run(3);
+        return this;
+    }
+
+    public void Run(int frames) => Runtime.Run(frames, Frame);
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / Frame));
+
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Runtime.Step(Frame);
+        }
+        return condition();
+    }
+
+    public void TapScreen(Vector2 point) => Runtime.Tap(point, Frame);
+
+    public void Click(UiButton button) => TapScreen(button.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center);
+
+    public Vector2 ScreenPointOf(Vector3 world)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void TapWorld(Vector3 world) => TapScreen(ScreenPointOf(world));
+
+    public T Find<T>() where T : class => Scenes.FindFirst<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    public UiButton Button(string name)
+    {
+        foreach (var b in Scenes.FindAll<UiButton>())
+            if (b.SceneObject.Name == name) return b;
+        throw new InvalidOperationException($"No active button named {name}.");
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        SingletonStatics.ResetAll();
+    }
+}
