@@ -1,0 +1,67 @@
+using System.Globalization;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+
+namespace LiftLoad.Game.Tests;
+
+public sealed class MoneyTests
+{
+    [Theory]
+    [InlineData(0f, "0")]
+    [InlineData(250f, "250")]
+    [InlineData(999.6f, "1,000")]
+    [InlineData(1000f, "1.0k")]
+    [InlineData(12345f, "12.3k")]
+    [InlineData(999499f, "999.5k")]
+    [InlineData(999999f, "1.00M")]
+    [InlineData(2500000f, "2.50M")]
+    [InlineData(-5000f, "-5,000")]
+    [InlineData(1e36f, "")]
+    public void Short_notation(float value, string expected)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        try
+        {
+            using var h = new GameHarness().Boot();
+            Assert.Equal(expected, MoneyManager.instance!.FormatEveryThirdPower(value, "N0"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void The_stored_balance_shows_and_each_addition_is_scaled_and_bumps_the_cash_image()
+    {
+        var store = new PreferencesStore();
+        store.SetInt(TextResources.KEY_MONEY, 1500);
+        using var h = new GameHarness(store: store).Boot();
+        var money = MoneyManager.instance!;
+        Assert.Equal(1500f, money.currentMoney);
+        Assert.Equal(money.FormatEveryThirdPower(1500f, "N0"), MenuManager.instance!.moneyTMP!.Text);
+
+        money.AddMoney(10f);
+
+        Assert.Equal(1505f, money.currentMoney);
+        Assert.Equal(money.FormatEveryThirdPower(1505f, "N0"), MenuManager.instance!.moneyTMP!.Text);
+        Assert.True(money.HasBalance(1505f));
+        Assert.False(money.HasBalance(1505.5f));
+    }
+
+    [Fact]
+    public void The_multiplier_starts_clamped_up_to_one_and_never_passes_ten()
+    {
+        using var h = new GameHarness().Boot();
+        var money = MoneyManager.instance!;
+        money.IncreaseMoneyMultiplier();
+        Assert.Equal(1f, money.currentMoneyMultiplier);
+        money.IncreaseMoneyMultiplier();
+        Assert.Equal(1.2f, money.currentMoneyMultiplier, 4);
+        for (int i = 0; i < 100; i++) money.IncreaseMoneyMultiplier();
+        Assert.Equal(10f, money.currentMoneyMultiplier);
+    }
+}

@@ -1,0 +1,75 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+
+namespace LiftLoad.Game.Tests;
+
+public sealed class SingletonTests
+{
+    [Fact]
+    public void A_lookup_with_no_instance_creates_one_temporary_instance_and_warns_once()
+    {
+        using var h = new GameHarness();
+        h.Runtime.RegisterScene(5, () => new SceneObject("Empty"));
+        h.Runtime.LoadSceneNow(5);
+
+        var first = MoneyManager.instance;
+        var second = MoneyManager.instance;
+
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.True(MoneyManager.isTemporaryInstance);
+        Assert.Equal("Temp Instance of MoneyManager", first!.SceneObject.Name);
+        Assert.Equal(1, h.Logs.Count(LogLevel.Warning, "No instance of MoneyManager, a temporary one is created."));
+    }
+
+    [Fact]
+    public void A_second_instance_removes_itself_with_the_duplicate_error_and_keeps_its_object()
+    {
+        using var h = new GameHarness().Boot();
+        var original = MenuManager.instance;
+        var other = new SceneObject("Second menu");
+
+        var duplicate = other.AddComponent<MenuManager>();
+
+        Assert.False(duplicate.IsAlive());
+        Assert.True(other.IsAlive());
+        Assert.Same(original, MenuManager.instance);
+        Assert.True(h.Logs.Contains(LogLevel.Error, "Another instance of MenuManager is already exist! Destroying self..."));
+    }
+
+    [Fact]
+    public void After_a_reload_the_lookup_returns_the_new_scene_instance_and_only_the_session_survives()
+    {
+        using var h = new GameHarness().Boot();
+        var game = GameManager.instance!;
+        var menu = MenuManager.instance!;
+        var session = SessionManager.instance!;
+
+        MenuManager.instance!.NextLevel();
+        h.Run(2);
+
+        Assert.False(game.IsAlive());
+        Assert.False(menu.IsAlive());
+        Assert.NotSame(game, GameManager.instance);
+        Assert.True(GameManager.instance.IsAlive());
+        Assert.Same(session, SessionManager.instance);
+        Assert.False(GameManager.instance!.SceneObject.SurvivesSceneLoads);
+        Assert.False(MenuManager.instance!.SceneObject.SurvivesSceneLoads);
+    }
+
+    [Fact]
+    public void Starting_in_the_main_scene_makes_a_temporary_session_with_events_off_that_reloads_the_level()
+    {
+        using var h = new GameHarness();
+        h.Runtime.LoadSceneNow(1);
+        h.Run(3);
+        MenuManager.instance!.PlayGame();
+
+        Assert.True(SessionManager.isTemporaryInstance);
+        Assert.Empty(h.Events.Events);
+        Assert.True(h.RunUntil(() => GameManager.instance!.gameState == GameState.NotStarted, 120));
+        Assert.True(MenuManager.instance!.menuPanel!.ActiveSelf);
+    }
+}
