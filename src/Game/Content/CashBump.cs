@@ -5,5 +5,10 @@ namespace LiftLoad.Game.Content;
 /// <summary>The money counter's cash image bumps on the trigger "Animate".</summary>
 public static class CashBump
 {
-    public static AnimationController Attach(SceneObject image) => image.AddComponent<AnimationController>();
+    public static AnimationController Attach(SceneObject image)
+    {
+        var controller = image.AddComponent<AnimationController>();
+        controller.SetupBump();
+        return controller;
+    }
 }
