@@ -1,10 +1,17 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace LiftLoad.Platform;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; ShapeDirty = true; } }
+    }
 
     public override Bounds WorldBounds
     {
@@ -20,4 +27,8 @@ public sealed class BoxCollider : Collider
             return new Bounds(c - e, c + e);
         }
     }
+
+    internal override Vector3 ScaledSize(Vector3 scale) => _size * Vector3.Abs(scale);
+
+    internal override RigidBodyShape CreateShape(Vector3 size) => new BoxShape(size.X, size.Y, size.Z);
 }

@@ -1,25 +1,342 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace LiftLoad.Platform;
 
-/// <summary>The physics of one runtime.</summary>
+/// <summary>
+/// The physics of one runtime, on a Jitter2 world: one body per registered collider. Before each step,
+/// static and kinematic bodies take their transforms' placement (only when <see cref="Transform.Version"/>
+/// moved); after it, dynamic bodies write theirs back; then trigger volumes are tested.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    // Sweeps and rays need a finite length; nothing in a level is this far away.
+    private const float MaxQueryDistance = 10000f;
+    private const float MinCastRadius = 1e-4f;
+
     private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly TriggerTracker _triggers = new();
+    private readonly List<Behaviour> _pressReceivers = new(8);
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    private int _rigidbodyEpoch;
+    private bool _disposed;
 
-    internal PhysicsWorld(Runtime runtime) => _runtime = runtime;
+    // State of the query in progress, read by the cached filter delegates (no closures per call).
+    private int _queryMask;
+    private RaycastHit[]? _sweepResults;
+    private int _sweepCount;
+    private Vector3 _sweepOrigin;
+    private Vector3 _sweepDirection;
 
-    internal void FixedStep(float dt) { }
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            // Jitter2 wants steps of at most 1/60 s; our fixed step is 0.02 s.
+            SubstepCount = 2,
+            BroadPhaseFilter = new ColliderPairFilter(),
+        };
+        _rayPre = PassesMask;
+        _rayPost = static _ => true;
+        _sweepPre = PassesMask;
+        _sweepPost = CollectSweepHit;
+    }
 
-    internal void DispatchPress(Vector2 screenPoint) { }
+    /// <summary>Colliders currently in the world (tests and tools).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    internal void FixedStep(float dt)
+    {
+        if (_disposed) return;
+        SyncBodies();
+        _world.Step(dt, false);
+        WriteBack();
+        _triggers.Update(_colliders, _world.DynamicTree);
+    }
+
+    /// <summary>A press the UI did not take: the nearest collider under the pointer gets it.</summary>
+    internal void DispatchPress(Vector2 screenPoint)
+    {
+        var cam = _runtime.MainCamera;
+        if (cam == null || _disposed) return;
+        var ray = cam.ScreenPointToRay(screenPoint);
+        if (!Raycast(ray, out var hit, cam.FarClip, LayerMask.Everything) || hit.Collider == null) return;
+        _pressReceivers.Clear();
+        hit.Collider.SceneObject.GetComponents(_pressReceivers);
+        for (int i = 0; i < _pressReceivers.Count; i++)
+            if (_pressReceivers[i].IsActiveAndEnabled) _pressReceivers[i].OnPress();
+        _pressReceivers.Clear();
+    }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
     {
         hit = default;
-        return false;
+        if (_disposed || !(maxDistance > 0f)) return false;
+        SyncBodies();
+        _queryMask = layerMask;
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        if (!_world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayPre, _rayPost,
+                out var proxy, out var normal, out var lambda))
+            return false;
+        var collider = ColliderOf(proxy);
+        if (collider == null) return false;
+        Vector3 n = normal;
+        hit.Collider = collider;
+        hit.Distance = lambda;
+        hit.Point = ray.GetPoint(lambda);
+        // A ray starting inside a shape has no surface normal; face it back along the ray.
+        hit.Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -ray.Direction;
+        return true;
     }
 
-    public int SphereCastAll(Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask) => 0;
+    /// <summary>Writes every collider the swept sphere touches into <paramref name="results"/>, unsorted.</summary>
+    public int SphereCastAll(Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (_disposed || results.Length == 0 || !(maxDistance >= 0f)) return 0;
+        SyncBodies();
+        _queryMask = layerMask;
+        _sweepResults = results;
+        _sweepCount = 0;
+        _sweepOrigin = ray.Origin;
+        _sweepDirection = ray.Direction;
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        try
+        {
+            // The post filter records each hit and rejects it, so the sweep goes on to the next one.
+            _world.DynamicTree.SweepCastSphere(MathF.Max(radius, MinCastRadius), origin, direction,
+                MathF.Min(maxDistance, MaxQueryDistance), _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
+        }
+        finally
+        {
+            _sweepResults = null;
+        }
+        return _sweepCount;
+    }
 
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.Body = null;
+            c.Shape = null;
+            c.PhysicsIndex = -1;
+        }
+        _colliders.Clear();
+        _world.Dispose();
+    }
+
+    internal static Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        (proxy as RigidBodyShape)?.RigidBody?.Tag as Collider;
+
+    internal void RigidbodiesChanged() => _rigidbodyEpoch++;
+
+    internal void Register(Collider c)
+    {
+        if (_disposed || c.PhysicsIndex >= 0) return;
+        c.PhysicsIndex = _colliders.Count;
+        _colliders.Add(c);
+        var body = _world.CreateRigidBody();
+        body.Tag = c;
+        body.MotionType = MotionType.Static;
+        // No linear drag: a velocity the game sets is the velocity it gets, as in common engines.
+        body.Damping = (0f, body.Damping.angular);
+        c.Body = body;
+        c.Shape = null;
+        c.Motion = MotionType.Static;
+        c.OwnerEpoch = -1;
+        c.SyncedVersion = int.MinValue;
+        c.ShapeDirty = true;
+        Sync(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int index = c.PhysicsIndex;
+        if (index < 0) return;
+        int last = _colliders.Count - 1;
+        if (index != last)
+        {
+            var moved = _colliders[last];
+            _colliders[index] = moved;
+            moved.PhysicsIndex = index;
+        }
+        _colliders.RemoveAt(last);
+        c.PhysicsIndex = -1;
+        if (c.Body != null && !_disposed) _world.Remove(c.Body);
+        c.Body = null;
+        c.Shape = null;
+        if (c.Owner != null && c.Owner.Lead == c) c.Owner.Lead = null;
+        c.Owner = null;
+        _triggers.Removed(c, _colliders);
+    }
+
+    /// <summary>Brings every body up to date with its collider, rigidbody and transform.</summary>
+    private void SyncBodies()
+    {
+        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+    }
+
+    private void Sync(Collider c)
+    {
+        var body = c.Body!;
+        var t = c.Transform;
+        int version = t.Version;
+        bool moved = version != c.SyncedVersion;
+
+        if ((moved || c.ShapeDirty) && c.TryBuildShape(out var shape))
+        {
+            if (c.Shape != null) body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+            c.AppliedMass = 0f; // mass follows the new shape's inertia
+        }
+
+        if (moved || c.OwnerEpoch != _rigidbodyEpoch)
+        {
+            var owner = c.GetComponentInParent<Rigidbody>();
+            if (owner != c.Owner && c.Owner != null && c.Owner.Lead == c) c.Owner.Lead = null;
+            c.Owner = owner;
+            c.OwnerEpoch = _rigidbodyEpoch;
+        }
+
+        var rb = c.Owner;
+        var motion = DesiredMotion(c, rb);
+        if (motion != c.Motion) SwitchMotion(c, rb, motion);
+
+        if (moved)
+        {
+            // Dynamic bodies own their placement; a changed version means the game moved it (a teleport).
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            c.SyncedVersion = version;
+            if (motion == MotionType.Dynamic) body.SetActivationState(true);
+        }
+
+        if (motion == MotionType.Dynamic)
+        {
+            if (body.AffectedByGravity != rb!.UseGravity)
+            {
+                body.AffectedByGravity = rb.UseGravity;
+                body.SetActivationState(true);
+            }
+            if (c.AppliedMass != rb.Mass)
+            {
+                body.SetMassInertia(rb.Mass);
+                c.AppliedMass = rb.Mass;
+            }
+        }
+    }
+
+    private static MotionType DesiredMotion(Collider c, Rigidbody? rb)
+    {
+        if (rb == null) return MotionType.Static;
+        if (rb.IsKinematic) return MotionType.Kinematic;
+        var lead = rb.Lead;
+        if (lead == null || lead.PhysicsIndex < 0 || lead.Owner != rb) rb.Lead = lead = c;
+        // Further colliders of a dynamic rigidbody follow their transforms, which the lead moves.
+        return lead == c ? MotionType.Dynamic : MotionType.Kinematic;
+    }
+
+    private static void SwitchMotion(Collider c, Rigidbody? rb, MotionType motion)
+    {
+        var body = c.Body!;
+        var was = c.Motion;
+        body.MotionType = motion;
+        c.Motion = motion;
+        if (motion == MotionType.Dynamic)
+        {
+            body.AffectedByGravity = rb!.UseGravity;
+            body.SetMassInertia(rb.Mass);
+            c.AppliedMass = rb.Mass;
+            body.Velocity = rb.StoredVelocity;
+            body.SetActivationState(true);
+        }
+        else if (motion == MotionType.Kinematic)
+        {
+            // Kinematic bodies follow their transforms by placement, so they carry no velocity of their own.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            if (was == MotionType.Dynamic && rb != null) rb.StoredVelocity = Vector3.Zero;
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Motion != MotionType.Dynamic) continue;
+            var body = c.Body!;
+            var rb = c.Owner!;
+            rb.StoredVelocity = body.Velocity;
+            if (!body.IsActive) continue;
+            Vector3 pos = body.Position;
+            Quaternion rot = body.Orientation;
+            var ct = c.Transform;
+            var rt = rb.Transform;
+            if (rt == ct)
+            {
+                ct.SetPositionAndRotation(pos, rot);
+            }
+            else
+            {
+                // The collider sits below the rigidbody: move the rigidbody so the collider lands on the body.
+                var rbRot = rt.Rotation;
+                var inv = Quaternion.Inverse(rbRot);
+                var relRot = inv * ct.Rotation;
+                var relPos = Vector3.Transform(ct.Position - rt.Position, inv);
+                var newRot = Quaternion.Normalize(rot * Quaternion.Inverse(relRot));
+                rt.SetPositionAndRotation(pos - Vector3.Transform(relPos, newRot), newRot);
+            }
+            c.SyncedVersion = ct.Version;
+        }
+    }
+
+    private bool PassesMask(IDynamicTreeProxy proxy)
+    {
+        var c = ColliderOf(proxy);
+        return c != null && LayerMask.Contains(_queryMask, c.Layer);
+    }
+
+    private bool CollectSweepHit(DynamicTree.SweepCastResult result)
+    {
+        var results = _sweepResults;
+        if (results == null || _sweepCount >= results.Length) return false;
+        var c = ColliderOf(result.Entity);
+        if (c == null) return false;
+        ref var hit = ref results[_sweepCount++];
+        hit.Collider = c;
+        hit.Distance = result.Lambda;
+        if (result.Lambda <= 0f)
+        {
+            // Overlapping at the start: no contact point is defined, so report the sweep's origin.
+            hit.Point = _sweepOrigin;
+            hit.Normal = -_sweepDirection;
+        }
+        else
+        {
+            Vector3 n = result.Normal;
+            hit.Point = result.PointB;
+            // Jitter2's sweep normal points along the travel; a hit normal faces back at the caster.
+            hit.Normal = n.LengthSquared() > 0f ? -Vector3.Normalize(n) : -_sweepDirection;
+        }
+        return false;
+    }
 }

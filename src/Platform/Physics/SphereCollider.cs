@@ -1,10 +1,17 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace LiftLoad.Platform;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; ShapeDirty = true; } }
+    }
 
     public override Bounds WorldBounds
     {
@@ -16,4 +23,13 @@ public sealed class SphereCollider : Collider
             return new Bounds(c - new Vector3(r), c + new Vector3(r));
         }
     }
+
+    // A sphere stays round: the largest scale axis wins. Size is (radius, radius, radius).
+    internal override Vector3 ScaledSize(Vector3 scale)
+    {
+        var s = Vector3.Abs(scale);
+        return new Vector3(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 size) => new SphereShape(size.X);
 }
