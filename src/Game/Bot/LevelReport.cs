@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace LiftLoad.Game.Bot;
+
+/// <summary>What the bot saw and did on one level; one JSON object per line on output.</summary>
+public sealed record LevelReport(int Level, string Layout, float[] Limits, float[] Weights, int[] Assignment, int Frames, bool Won)
+{
+    public string ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("level", Level);
+            w.WriteString("layout", Layout);
+            WriteArray(w, "limits", Limits);
+            WriteArray(w, "weights", Weights);
+            w.WriteStartArray("assignment");
+            foreach (var a in Assignment) w.WriteNumberValue(a);
+            w.WriteEndArray();
+            w.WriteNumber("frames", Frames);
+            w.WriteBoolean("won", Won);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteArray(Utf8JsonWriter w, string name, float[] values)
+    {
+        w.WriteStartArray(name);
+        foreach (var v in values) w.WriteNumberValue(v);
+        w.WriteEndArray();
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"level {Level} {Layout}: {(Won ? "won" : "lost")} in {Frames} frames");
+}
