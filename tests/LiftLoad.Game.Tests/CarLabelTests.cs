@@ -1,0 +1,78 @@
+using System.Globalization;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+
+namespace LiftLoad.Game.Tests;
+
+/// <summary>What a car's load label says and in which colour, and its share of the win test.</summary>
+public sealed class CarLabelTests
+{
+    [Theory]
+    [InlineData(850f, new float[0], "850lbs", true)]
+    [InlineData(850f, new[] { 600f }, "250lbs", true)]
+    [InlineData(850f, new[] { 500f, 500f }, "150lbs", false)]
+    [InlineData(700f, new[] { 250f, 250f, 200f }, "0lbs", true)]
+    [InlineData(700f, new[] { 250f, 250f, 201f }, "1lbs", false)]
+    [InlineData(2000f, new float[0], "2,000lbs", true)]
+    public void The_label_shows_room_left_or_the_excess_in_the_second_colour(float limit, float[] load, string text, bool fits)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        try
+        {
+            using var h = new GameHarness().Boot();
+            var model = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0];
+            var car = model.mainElevatorController!;
+            model.maxWeight = limit;
+            int id = 1000;
+            foreach (var w in load) car.AddPassenger(new CharacterModel { charID = id++, characterWeight = w });
+            car.UpdateWeight(false);
+
+            Assert.Equal(text, car.weightTMP!.Text);
+            Assert.Equal(fits ? Palette.LabelPositive : Palette.LabelNegative, car.weightTMP.Color);
+            Assert.Equal(fits, car.CanElevatorMove());
+            Assert.Equal(fits, ElevatorsManager.instance!.CheckElevatorsForFinish());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void A_new_car_opens_its_doors_and_shows_its_full_limit()
+    {
+        using var h = new GameHarness().Boot();
+        h.RunSeconds(1f);
+        var car = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0].mainElevatorController!;
+        Assert.True(car.doorsOpen);
+        Assert.Equal(0f, car.leftDoor!.LocalScale.X);
+        Assert.Equal(0f, car.rightDoor!.LocalScale.X);
+        Assert.Equal("100lbs", car.weightTMP!.Text);
+        Assert.True(car.canMove);
+    }
+
+    [Fact]
+    public void Assigning_twice_is_refused_and_removing_updates_the_label_without_departing()
+    {
+        using var h = new GameHarness().Boot();
+        var car = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0].mainElevatorController!;
+        var a = new CharacterModel { charID = 500, characterWeight = 60f };
+        Assert.True(car.AddPassenger(a));
+        Assert.False(car.AddPassenger(a));
+        Assert.Equal(60f, car.passengersWeightLoad);
+        Assert.Equal("100lbs", car.weightTMP!.Text);
+        var b = new CharacterModel { charID = 501, characterWeight = 40f };
+        car.AddPassenger(b);
+        car.RemovePassenger(a);
+        Assert.Equal(40f, car.passengersWeightLoad);
+        Assert.Equal("60lbs", car.weightTMP.Text);
+        Assert.False(car.isMovingToFinish);
+        car.RemovePassenger(a);
+        Assert.Equal(40f, car.passengersWeightLoad);
+    }
+}
