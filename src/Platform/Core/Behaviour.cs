@@ -23,7 +23,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsDestroyed) return;
+            // A constructor may set the flag before the component is attached; attaching then honours it.
+            if (IsDestroyed || !IsAttached) return;
             var registry = SceneObject.Runtime.Objects;
             if (value) registry.EnableIfActive(this);
             else registry.DisableIfEnabled(this);
@@ -45,15 +46,38 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerLeave(Collider other) { }
     protected internal virtual void OnPress() { }
 
-    /// <summary>Starts an engine frame task owned by this behaviour; it runs its first step at once.</summary>
-    public TaskHandle StartTask(IEnumerator<Wait> routine) => SceneObject.Runtime.EngineTasks.Start(routine, this);
+    /// <summary>
+    /// Starts an engine frame task owned by this behaviour; it runs its first step at once. It ends when
+    /// the object is deactivated or this behaviour destroyed, so starting one on an inactive object or a
+    /// destroyed behaviour is refused (a warning, and a handle that is not running).
+    /// </summary>
+    public TaskHandle StartTask(IEnumerator<Wait> routine)
+    {
+        if (!this.IsAlive() || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Frame task not started on {GetType().Name} of '{NameForLog}': the object is inactive or destroyed.");
+            return default;
+        }
+        return SceneObject.Runtime.EngineTasks.Start(routine, this);
+    }
 
     public void StopTask(TaskHandle handle) => SceneObject.Runtime.EngineTasks.Stop(handle);
 
     public void StopAllTasks() => SceneObject.Runtime.EngineTasks.StopOwnedBy(this, includeCalls: false);
 
     /// <summary>Runs <paramref name="method"/> after <paramref name="delay"/> seconds of scaled time; dropped with this behaviour.</summary>
-    public void Invoke(Action method, float delay) => SceneObject.Runtime.EngineTasks.Delay(method, delay, this);
+    public void Invoke(Action method, float delay)
+    {
+        // A call queued by a destroyed behaviour would never be dropped; refuse it instead.
+        if (!this.IsAlive())
+        {
+            Log.Warning($"Delayed call not queued on {GetType().Name} of '{NameForLog}': the behaviour is destroyed.");
+            return;
+        }
+        SceneObject.Runtime.EngineTasks.Delay(method, delay, this);
+    }
+
+    private string NameForLog => IsAttached ? SceneObject.Name : "(not attached)";
 
     public void CancelInvokes() => SceneObject.Runtime.EngineTasks.CancelCallsOwnedBy(this);
 }

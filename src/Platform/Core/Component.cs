@@ -11,6 +11,8 @@ public abstract class Component
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
     public bool IsDestroyed { get; private set; }
+    /// <summary>False while a component is only constructed (its constructor runs before it is attached).</summary>
+    internal bool IsAttached => _owner != null;
     internal long Serial { get; private set; }
     internal bool Created { get; set; }
     internal bool EngineActive { get; set; }

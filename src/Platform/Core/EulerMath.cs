@@ -8,7 +8,7 @@ namespace LiftLoad.Platform;
 /// </summary>
 public static class EulerMath
 {
-    private const float Deg = 180f / MathF.PI;
+    private const double Deg = 180.0 / Math.PI;
     private const float Rad = MathF.PI / 180f;
 
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
@@ -25,23 +25,27 @@ public static class EulerMath
     /// <summary>Inverse of <see cref="FromEuler(Vector3)"/>; each angle in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
-        q = Quaternion.Normalize(q);
+        // Double precision: near a pitch of ±90° the single-precision terms lose the yaw/roll split
+        // (a fraction of a degree at 89.9°), and a wide gimbal band trades that for a worse error.
+        double len = Math.Sqrt((double)q.X * q.X + (double)q.Y * q.Y + (double)q.Z * q.Z + (double)q.W * q.W);
+        if (len < 1e-12) return Vector3.Zero;
+        double qx = q.X / len, qy = q.Y / len, qz = q.Z / len, qw = q.W / len;
+
         // Rotation matrix terms for R = Ry * Rx * Rz.
-        float sinX = 2f * (q.W * q.X - q.Y * q.Z);
-        float x;
-        float y;
-        float z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        double sinX = Math.Clamp(2.0 * (qw * qx - qy * qz), -1.0, 1.0);
+        double x = Math.Asin(sinX);
+        double y;
+        double z;
+        if (Math.Abs(sinX) > 1.0 - 1e-12)
         {
-            x = MathF.CopySign(MathF.PI / 2f, sinX);
-            y = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            z = 0f;
+            // Pitch ±90°: yaw and roll turn about the same axis; put it all in yaw.
+            y = Math.Atan2(-2.0 * (qx * qz - qw * qy), 1.0 - 2.0 * (qy * qy + qz * qz));
+            z = 0.0;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            y = Math.Atan2(2.0 * (qx * qz + qw * qy), 1.0 - 2.0 * (qx * qx + qy * qy));
+            z = Math.Atan2(2.0 * (qx * qy + qw * qz), 1.0 - 2.0 * (qx * qx + qz * qz));
         }
 
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
@@ -64,11 +68,11 @@ public static class EulerMath
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    private static float Wrap(float deg)
+    private static float Wrap(double deg)
     {
-        deg %= 360f;
-        if (deg < 0) deg += 360f;
-        if (deg >= 359.9999f) deg = 0f;
-        return deg;
+        deg %= 360.0;
+        if (deg < 0) deg += 360.0;
+        var f = (float)deg;
+        return f >= 360f ? 0f : f;
     }
 }

@@ -5,6 +5,24 @@ namespace LiftLoad.Platform;
 /// <summary>
 /// Owns the live objects and components of a runtime and runs their lifecycle callbacks.
 /// Everything is kept in creation order so runs are deterministic.
+/// <para>The life of a behaviour:</para>
+/// <list type="number">
+/// <item>Creation: when its object is (or first becomes) active in the hierarchy, OnCreate, then OnEnable
+/// if the behaviour is enabled. A disabled behaviour is still created; it gets OnEnable when enabled.
+/// Inside a scene or template build these wait until the outermost build ends, so a component can read
+/// what the build set on its siblings; builds started from those callbacks collect their own batch.</item>
+/// <item>OnFirstFrame at the start of the first frame that begins after its OnEnable (one added during a
+/// frame waits for the next), and never again.</item>
+/// <item>Each frame (<see cref="Runtime.Step"/>): OnPhysicsStep per fixed step, OnUpdate, engine tasks,
+/// scheduler tasks, OnAfterUpdate, each phase in creation order, only while active and enabled.</item>
+/// <item>OnDisable when it stops being active and enabled (disabled, its object or an ancestor switched
+/// off); OnEnable again when it is back, never a second OnCreate. Switching the object off also ends its
+/// engine tasks; disabling the behaviour alone does not. Delayed calls outlive both.</item>
+/// <item>Destruction: <see cref="SceneObject.Destroy"/> waits for the end of the frame, DestroyImmediate
+/// is at once. OnDisable (if enabled), then OnDestroyed once (only if it was created); its tasks and
+/// delayed calls end, and it and its object report <c>IsAlive() == false</c> from then on. Dead entries
+/// leave the lists at the end of the frame, so loops over them never shift mid-frame.</item>
+/// </list>
 /// </summary>
 internal sealed class ObjectRegistry
 {
@@ -95,7 +113,8 @@ internal sealed class ObjectRegistry
 
     private void ActivateNow(Component c)
     {
-        if (c.IsDestroyed) return;
+        // A sibling's OnCreate may have switched the object off (or destroyed this) since it was queued.
+        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (c is not Behaviour b)
         {
             c.Created = true;
@@ -211,7 +230,8 @@ internal sealed class ObjectRegistry
         if (c.IsDestroyed) return;
         if (c.SceneObject.ActiveInHierarchy) Deactivate(c);
         FinishComponent(c);
-        c.SceneObject.RemoveComponent(c);
+        // It stays in its object's list (lookups skip it) until Compact, so a loop over the list in
+        // progress, such as an activation, does not skip the next component.
     }
 
     private void FinishComponent(Component c)
@@ -231,20 +251,27 @@ internal sealed class ObjectRegistry
     private void Compact()
     {
         if (_deadComponents == 0) return;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.IsDestroyed && !c.SceneObject.IsDestroyed) c.SceneObject.RemoveComponent(c);
+        }
         _components.RemoveAll(static c => c.IsDestroyed || c.SceneObject.IsDestroyed);
         _behaviours.RemoveAll(static b => b.IsDestroyed || b.SceneObject.IsDestroyed);
         _deadComponents = 0;
     }
 
-    /// <summary>Destroys every root not marked to survive scene loads.</summary>
+    /// <summary>Destroys every root not marked to survive scene loads, and whatever was queued for destruction.</summary>
     public void UnloadScene()
     {
-        _scratchRoots.Clear();
+        // A survivor already queued must still go: dropping the queue would leave it flagged and alive forever.
+        FlushDestroyQueue();
         _scratchRoots.AddRange(_roots);
-        foreach (var r in _scratchRoots)
-            if (!r.SurvivesSceneLoads) DestroyObjectNow(r);
-        _destroyQueue.Clear();
-        Compact();
+        for (int i = 0; i < _scratchRoots.Count; i++)
+            if (!_scratchRoots[i].SurvivesSceneLoads) DestroyObjectNow(_scratchRoots[i]);
+        _scratchRoots.Clear();
+        // Whatever OnDestroyed callbacks queued during the unload goes too.
+        FlushDestroyQueue();
     }
 
     public void Quit()

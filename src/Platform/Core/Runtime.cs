@@ -14,7 +14,9 @@ public sealed class Runtime : IDisposable
     [ThreadStatic] private static Runtime? _current;
     private readonly Dictionary<int, Action> _sceneBuilders = new();
     private int _pendingScene = -1;
-    private SceneLoadOperation? _pendingOperation;
+    // Every asynchronous request since the last load; one superseded in the same frame completes with it.
+    private readonly List<SceneLoadOperation> _pendingOperations = new(2);
+    private bool _inFrameUpdate;
     private float _fixedAccumulator;
     private Camera? _mainCamera;
 
@@ -58,6 +60,9 @@ public sealed class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<SceneObject> Roots => Objects.Roots;
 
+    /// <summary>Presses handed to the game's picking so far; tests check what the UI kept back.</summary>
+    internal int PressesDispatched { get; private set; }
+
     internal ObjectRegistry Objects { get; }
     internal TaskRunner EngineTasks { get; } = new();
     internal TaskRunner SchedulerTasks { get; } = new();
@@ -74,11 +79,16 @@ public sealed class Runtime : IDisposable
 
     public void RegisterScene(int buildIndex, Action build) => _sceneBuilders[buildIndex] = build;
 
-    /// <summary>Loads a scene at once (for hosts and tests starting a run); in play use <see cref="Scenes.Load"/>.</summary>
+    /// <summary>
+    /// Loads a scene at once (for hosts and tests starting a run); in play use <see cref="Scenes.Load"/>.
+    /// Called from inside a frame it waits for the end of that frame, since tearing the scene down under
+    /// the running callbacks would leave them walking dead lists.
+    /// </summary>
     public void LoadSceneNow(int buildIndex)
     {
         _current = this;
-        DoLoad(buildIndex);
+        if (_inFrameUpdate) RequestSceneLoad(buildIndex, null);
+        else DoLoad(buildIndex);
     }
 
     internal void RequestSceneLoad(int buildIndex, SceneLoadOperation? op)
@@ -86,10 +96,16 @@ public sealed class Runtime : IDisposable
         if (!_sceneBuilders.ContainsKey(buildIndex))
         {
             Log.Error($"Scene with build index {buildIndex} couldn't be loaded: it is not in the build.");
+            // Done at once, so a caller polling it does not wait forever.
+            if (op != null)
+            {
+                op.Failed = true;
+                op.IsDone = true;
+            }
             return;
         }
         _pendingScene = buildIndex;
-        _pendingOperation = op;
+        if (op != null) _pendingOperations.Add(op);
     }
 
     /// <summary>The main camera: the first active camera tagged "MainCamera", cached while it lives.</summary>
@@ -97,7 +113,8 @@ public sealed class Runtime : IDisposable
     {
         get
         {
-            if (_mainCamera.IsAlive() && _mainCamera!.IsActiveAndEnabled) return _mainCamera;
+            if (_mainCamera.IsAlive() && _mainCamera!.IsActiveAndEnabled && _mainCamera.SceneObject.Tag == Camera.MainCameraTag)
+                return _mainCamera;
             _mainCamera = null;
             var all = Objects.AllComponents;
             for (int i = 0; i < all.Count; i++)
@@ -111,13 +128,39 @@ public sealed class Runtime : IDisposable
     public void Step(float deltaTime)
     {
         _current = this;
+        _inFrameUpdate = true;
+        try
+        {
+            RunFrame(deltaTime);
+        }
+        finally
+        {
+            _inFrameUpdate = false;
+        }
+
+        if (_pendingScene >= 0)
+        {
+            var index = _pendingScene;
+            _pendingScene = -1;
+            DoLoad(index);
+            for (int i = 0; i < _pendingOperations.Count; i++) _pendingOperations[i].IsDone = true;
+            _pendingOperations.Clear();
+        }
+    }
+
+    private void RunFrame(float deltaTime)
+    {
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
-        EngineTasks.SetClock(Clock.Time);
-        SchedulerTasks.SetClock(Clock.Time);
+        EngineTasks.SetClock(Clock.Time, Clock.FrameCount);
+        SchedulerTasks.SetClock(Clock.Time, Clock.FrameCount);
 
         Ui.ProcessPointer(Input);
-        if (Input.PointerDown && !Input.ConsumedByUi) Physics.DispatchPress(Input.PointerPosition);
+        if (Input.PointerDown && !Input.ConsumedByUi)
+        {
+            PressesDispatched++;
+            Physics.DispatchPress(Input.PointerPosition);
+        }
 
         Objects.RunFirstFrames();
 
@@ -143,16 +186,6 @@ public sealed class Runtime : IDisposable
         Animation.Update(Clock.DeltaTime);
         Objects.RunCallbacks(BehaviourCallbacks.AfterUpdate);
         Objects.FlushDestroyQueue();
-
-        if (_pendingScene >= 0)
-        {
-            var index = _pendingScene;
-            var op = _pendingOperation;
-            _pendingScene = -1;
-            _pendingOperation = null;
-            DoLoad(index);
-            if (op != null) op.IsDone = true;
-        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed time step.</summary>

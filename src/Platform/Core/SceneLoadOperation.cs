@@ -7,4 +7,7 @@ public sealed class SceneLoadOperation
 
     public int BuildIndex { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>True when the build index was not in the build; the operation is then done at once.</summary>
+    public bool Failed { get; internal set; }
 }

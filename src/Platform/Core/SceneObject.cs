@@ -171,8 +171,15 @@ public sealed class SceneObject
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var child = children[i].SceneObject;
-            child.HierarchyActivationChanged(child._activeInHierarchy);
+            var child = children[i];
+            child.SceneObject.HierarchyActivationChanged(child.SceneObject._activeInHierarchy);
+            // A callback may have destroyed or moved this child (or an earlier one); resume right after
+            // where it is now so the next child is not skipped.
+            if (i >= children.Count || children[i] != child)
+            {
+                int at = children.IndexOf(child);
+                i = at >= 0 ? at : i - 1;
+            }
         }
     }
 
@@ -182,6 +189,7 @@ public sealed class SceneObject
         _activeInHierarchy = false;
     }
 
+    /// <summary>Drops a destroyed component from the list; the registry does it at the end of the frame.</summary>
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
     /// <summary>Queues this object for destruction at the end of the frame.</summary>

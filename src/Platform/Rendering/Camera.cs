@@ -26,10 +26,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // The inverse of a rotation and a translation, written out: a general inverse loses digits.
             var t = Transform;
-            var world = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
-            Matrix4x4.Invert(world, out var view);
-            return view;
+            var inverseRotation = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation));
+            return Matrix4x4.CreateTranslation(-t.Position) * inverseRotation;
         }
     }
 
@@ -43,20 +43,21 @@ public sealed class Camera : Behaviour
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var dir = ViewDirection(screen);
-        return new Ray(Transform.Position, Vector3.TransformNormal(dir, RotationMatrix()));
+        return new Ray(Transform.Position, Vector3.Transform(dir, Transform.Rotation));
     }
 
     /// <summary>The world point at a screen point, <paramref name="depth"/> units in front of the camera's plane.</summary>
     public Vector3 ScreenToWorldPoint(Vector2 screen, float depth)
     {
         var dir = ViewDirection(screen); // z is 1 in view space
-        return Vector3.Transform(dir * depth, RotationMatrix() * Matrix4x4.CreateTranslation(Transform.Position));
+        return Transform.Position + Vector3.Transform(dir * depth, Transform.Rotation);
     }
 
     /// <summary>Screen x and y in pixels, z the depth in front of the camera (negative: behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var v = Vector3.Transform(world, ViewMatrix);
+        // Relative to the camera first, so points near it keep their precision far from the origin.
+        var v = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
         var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         if (MathF.Abs(v.Z) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         var ndcX = v.X / (v.Z * tan * Aspect);
@@ -71,6 +72,4 @@ public sealed class Camera : Behaviour
         var ndcY = 1f - screen.Y / Screen.Height * 2f;
         return new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
     }
-
-    private Matrix4x4 RotationMatrix() => Matrix4x4.CreateFromQuaternion(Transform.Rotation);
 }

@@ -29,7 +29,7 @@ public sealed class JsonLinesProgressionSink : IProgressionSink
                 w.WriteString("level", e.Level);
                 w.WriteString("subLevel", e.SubLevel);
                 w.WriteNumber("score", e.Score);
-                w.WriteString("time", e.TimeUtc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteString("time", AsUtc(e.TimeUtc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
                 w.WriteEndObject();
             }
             ms.WriteByte((byte)'\n');
@@ -42,6 +42,14 @@ public sealed class JsonLinesProgressionSink : IProgressionSink
             Log.Warning($"An analytics event could not be written to {_path}: {ex.Message}");
         }
     }
+
+    /// <summary>A time of unknown kind is taken as UTC already; converting it would shift it by the local offset.</summary>
+    private static DateTime AsUtc(DateTime t) => t.Kind switch
+    {
+        DateTimeKind.Utc => t,
+        DateTimeKind.Local => t.ToUniversalTime(),
+        _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
+    };
 
     /// <summary>Reads the events back (tests and tools); unreadable lines are skipped.</summary>
     public static List<ProgressionEvent> ReadAll(string path)

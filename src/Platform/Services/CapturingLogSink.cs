@@ -15,4 +15,11 @@ public sealed class CapturingLogSink : ILogSink
     }
 
     public bool Contains(LogLevel level, string message) => Count(level, message) > 0;
+
+    /// <summary>True when any message, of any level, holds <paramref name="text"/>.</summary>
+    public bool ContainsText(string text)
+    {
+        foreach (var e in Entries) if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
 }

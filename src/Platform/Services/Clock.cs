@@ -17,7 +17,8 @@ public sealed class Clock
 
     internal void BeginFrame(float unscaledDt)
     {
-        unscaledDt = Math.Clamp(unscaledDt, 0f, MaxDeltaTime);
+        // NaN or a negative reading (a host clock glitch) counts as no time, not as poison for every sum.
+        unscaledDt = float.IsFinite(unscaledDt) ? Math.Clamp(unscaledDt, 0f, MaxDeltaTime) : 0f;
         UnscaledDeltaTime = unscaledDt;
         DeltaTime = unscaledDt * TimeScale;
         Time += DeltaTime;

@@ -22,6 +22,12 @@ public sealed class InputState
     /// <summary>Set when the UI took this frame's press; the game then sees no press.</summary>
     public bool ConsumedByUi { get; internal set; }
 
+    /// <summary>
+    /// True from a press the UI took until the frame after its release: the game sees neither the hold
+    /// nor the release of a gesture that belongs to a button or a slider.
+    /// </summary>
+    public bool UiOwnsGesture { get; internal set; }
+
     public Vector2 GetTouch(int index) => _touches[index];
 
     /// <summary>The host's reading of the pointer for the coming frame.</summary>
@@ -45,5 +51,7 @@ public sealed class InputState
         PointerUp = !_fedHeld && _wasHeld;
         _wasHeld = _fedHeld;
         ConsumedByUi = false;
+        // A new press starts a new gesture; once the pointer is up and stays up, the old one is over.
+        if (PointerDown || (!PointerHeld && !PointerUp)) UiOwnsGesture = false;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -77,13 +78,15 @@ public sealed class PreferencesStore
             if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the file does not hold a JSON object");
             foreach (var (k, v) in obj) _values[k] = v?.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        // ArgumentException: a JSON object with a key twice only fails when it is enumerated.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException
+                                      or ArgumentException or DecoderFallbackException)
         {
             _values.Clear();
-            var aside = $"{_path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var aside = AsideName(_path);
             try
             {
-                File.Move(_path, aside, overwrite: true);
+                File.Move(_path, aside, overwrite: false);
                 warn($"The saved preferences at {_path} could not be read ({e.Message}); they were kept as {aside} and the game starts from defaults.");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
@@ -91,6 +94,15 @@ public sealed class PreferencesStore
                 warn($"The saved preferences at {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts from defaults.");
             }
         }
+    }
+
+    /// <summary>A name next to the file that no earlier kept-aside copy has taken.</summary>
+    private static string AsideName(string path)
+    {
+        var stem = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var name = stem;
+        for (int n = 2; File.Exists(name); n++) name = $"{stem}-{n}";
+        return name;
     }
 
     private void Save()

@@ -10,12 +10,24 @@ public sealed class RandomSource
 
     public RandomSource(int? seed = null) => _rng = seed is int s ? new Random(s) : new Random();
 
+    /// <summary>Wraps a given generator (tests pin it to reach the ends of a range).</summary>
+    internal RandomSource(Random rng) => _rng = rng;
+
     public void Seed(int seed) => _rng = new Random(seed);
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
     public float Value() => _rng.Next(Steps + 1) / (float)Steps;
 
-    public float Range(float min, float max) => min + (max - min) * Value();
+    /// <summary>Uniform between the bounds, both included (either order).</summary>
+    public float Range(float min, float max)
+    {
+        var t = Value();
+        // Exact ends: min + (max - min) * 1 can round past max.
+        if (t <= 0f) return min;
+        if (t >= 1f) return max;
+        var v = min + (max - min) * t;
+        return Math.Clamp(v, MathF.Min(min, max), MathF.Max(min, max));
+    }
 
     public int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
 

@@ -5,8 +5,11 @@ public static class Time
 {
     private static Clock C => Runtime.Current.Clock;
 
-    /// <summary>Seconds of scaled time since the previous frame (inside a physics step: the fixed step).</summary>
-    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime * C.TimeScale : C.DeltaTime;
+    /// <summary>
+    /// Seconds of scaled time since the previous frame. Inside a physics step: the fixed step itself, since
+    /// fixed steps are already spaced in scaled time (scaling it again would count the time scale twice).
+    /// </summary>
+    public static float DeltaTime => C.InFixedStep ? C.FixedDeltaTime : C.DeltaTime;
     public static float UnscaledDeltaTime => C.UnscaledDeltaTime;
     public static float FixedDeltaTime => C.FixedDeltaTime;
     public static float TimeSinceStart => C.Time;

@@ -2,7 +2,8 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// The stepping core shared by engine frame tasks, delayed calls and the task scheduler.
-/// Slots are pooled: a running task allocates nothing per frame.
+/// Slots are pooled: a running task allocates nothing per frame. A task takes at most one step per
+/// frame, so one started during a frame (its first step runs at once) resumes in the next frame.
 /// </summary>
 internal sealed class TaskRunner
 {
@@ -16,12 +17,14 @@ internal sealed class TaskRunner
         public Wait.Kind WaitKind;
         public float ResumeAt;
         public TaskHandle WaitFor;
+        public int SteppedFrame;
     }
 
     private readonly List<Slot> _active = new(64);
     private readonly Stack<Slot> _free = new();
     private int _nextId = 1;
     private float _clock;
+    private int _frame;
 
     public int RunningCount
     {
@@ -84,8 +87,12 @@ internal sealed class TaskRunner
         }
     }
 
-    /// <summary>Scaled time of the current frame; set at frame start so waits begun in updates count from now.</summary>
-    public void SetClock(float now) => _clock = now;
+    /// <summary>Scaled time and number of the current frame; set at frame start so waits begun in updates count from now.</summary>
+    public void SetClock(float now, int frame)
+    {
+        _clock = now;
+        _frame = frame;
+    }
 
     /// <summary>Resumes every task whose wait is over.</summary>
     public void Tick()
@@ -94,7 +101,7 @@ internal sealed class TaskRunner
         for (int i = 0; i < count; i++)
         {
             var s = _active[i];
-            if (!s.InUse) continue;
+            if (!s.InUse || (s.Call == null && s.SteppedFrame == _frame)) continue;
             switch (s.WaitKind)
             {
                 case Wait.Kind.Seconds when _clock < s.ResumeAt:
@@ -106,7 +113,14 @@ internal sealed class TaskRunner
             {
                 var call = s.Call;
                 Release(s);
-                call();
+                try
+                {
+                    call();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Delayed call failed: {e}");
+                }
             }
             else
             {
@@ -125,6 +139,7 @@ internal sealed class TaskRunner
     private void Advance(Slot s)
     {
         var id = s.Id;
+        s.SteppedFrame = _frame;
         bool more;
         try
         {

@@ -22,6 +22,6 @@ public readonly struct Wait
     /// <summary>Resume once this many seconds of scaled frame time have passed.</summary>
     public static Wait Seconds(float seconds) => new(Kind.Seconds, seconds, default);
 
-    /// <summary>Resume once the other task has ended (at once when it already has).</summary>
+    /// <summary>Resume once the other task has ended (on the next frame when it already has).</summary>
     public static Wait Until(TaskHandle task) => new(Kind.Task, 0, task);
 }

@@ -37,19 +37,38 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>This rectangle on the screen, scaled by its own and its ancestors' visual scales.</summary>
+    /// <summary>
+    /// This rectangle on the screen, scaled by its own and its ancestors' visual scales: each scale shrinks
+    /// or grows the rect and everything inside it about that rect's pivot, the way a pressed button's
+    /// label shrinks with it.
+    /// </summary>
     public UiRectangle ScreenRect
     {
         get
         {
-            var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
-            var canvas = SceneObject.GetComponent<UiCanvas>();
-            if (canvas != null || parent == null)
+            if (SceneObject.GetComponent<UiCanvas>() is { } own) return own.ScreenArea;
+            var r = LayoutRect;
+            for (var rect = this; rect != null; rect = rect.ParentRect)
             {
-                var c = canvas ?? SceneObject.GetComponentInParent<UiCanvas>();
-                return c != null ? c.ScreenArea : new UiRectangle(0, 0, Screen.Width, Screen.Height);
+                if (rect.Scale == 1f) continue;
+                var pivot = rect.LayoutPivot;
+                r = new UiRectangle(
+                    pivot.X + (r.X - pivot.X) * rect.Scale,
+                    pivot.Y + (r.Y - pivot.Y) * rect.Scale,
+                    r.Width * rect.Scale,
+                    r.Height * rect.Scale);
             }
-            var p = parent.ScreenRect;
+            return r;
+        }
+    }
+
+    /// <summary>The rect from anchors, pivot, position and size alone, before any visual scale.</summary>
+    internal UiRectangle LayoutRect
+    {
+        get
+        {
+            if (SceneObject.GetComponent<UiCanvas>() is { } own) return own.ScreenArea;
+            var p = ParentArea(Transform.Parent);
             var s = CanvasScale;
             var spanX = (AnchorMax.X - AnchorMin.X) * p.Width;
             var spanY = (AnchorMax.Y - AnchorMin.Y) * p.Height;
@@ -57,27 +76,48 @@ public sealed class UiRect : Component
             var h = spanY + Size.Y * s;
             var x = p.X + AnchorMin.X * p.Width + spanX * Pivot.X + Position.X * s - Pivot.X * w;
             var y = p.Y + AnchorMin.Y * p.Height + spanY * Pivot.Y + Position.Y * s - Pivot.Y * h;
-            var k = Scale * parent.InheritedScale;
-            if (k != 1f)
-            {
-                var px = x + Pivot.X * w;
-                var py = y + Pivot.Y * h;
-                w *= k;
-                h *= k;
-                x = px - Pivot.X * w;
-                y = py - Pivot.Y * h;
-            }
             return new UiRectangle(x, y, w, h);
         }
     }
 
-    private float InheritedScale
+    private Vector2 LayoutPivot
     {
         get
         {
-            var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
-            return parent == null ? Scale : Scale * parent.InheritedScale;
+            var r = LayoutRect;
+            return new Vector2(r.X + Pivot.X * r.Width, r.Y + Pivot.Y * r.Height);
         }
+    }
+
+    /// <summary>The nearest ancestor rect whose visual scale applies to this one; none above a canvas.</summary>
+    private UiRect? ParentRect
+    {
+        get
+        {
+            if (SceneObject.GetComponent<UiCanvas>() != null) return null;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var o = t.SceneObject;
+                if (o.GetComponent<UiCanvas>() != null) return null;
+                if (o.GetComponent<UiRect>() is { } r) return r;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The area this rect is laid out in: a canvas's screen area, the nearest ancestor rect, or the whole
+    /// screen. Objects without a rect in between (grouping objects) are looked through.
+    /// </summary>
+    private static UiRectangle ParentArea(Transform? parent)
+    {
+        for (var t = parent; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<UiCanvas>() is { } canvas) return canvas.ScreenArea;
+            if (o.GetComponent<UiRect>() is { } r) return r.LayoutRect;
+        }
+        return new UiRectangle(0, 0, Screen.Width, Screen.Height);
     }
 
     /// <summary>Pixels per reference pixel of the enclosing canvas.</summary>

@@ -18,7 +18,8 @@ public sealed class UiSlider : Behaviour
         get => _value;
         set
         {
-            var v = Math.Clamp(value, MinValue, MaxValue);
+            // Bounds set the wrong way round must not throw inside a drag.
+            var v = Math.Clamp(value, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
             if (v == _value) return;
             _value = v;
             OnValueChanged?.Invoke(v);

@@ -10,6 +10,7 @@ public sealed class UiSystem
 {
     private readonly Runtime _runtime;
     private UiButton? _pressed;
+    private float _pressedRestoreScale = 1f;
     private UiSlider? _dragging;
     private Behaviour? _hit;
 
@@ -48,14 +49,18 @@ public sealed class UiSystem
             {
                 _pressed = b;
                 b.IsPressed = true;
-                SetPressedScale(b, b.PressedScale);
+                var r = b.SceneObject.GetComponent<UiRect>();
+                _pressedRestoreScale = r?.Scale ?? 1f;
+                if (r != null) r.Scale = _pressedRestoreScale * b.PressedScale;
                 input.ConsumedByUi = true;
+                input.UiOwnsGesture = true;
             }
             else if (_hit is UiSlider s)
             {
                 _dragging = s;
                 SetSliderFromPointer(s, input.PointerPosition);
                 input.ConsumedByUi = true;
+                input.UiOwnsGesture = true;
             }
         }
 
@@ -69,17 +74,13 @@ public sealed class UiSystem
                 if (b.IsAlive())
                 {
                     b.IsPressed = false;
-                    SetPressedScale(b, 1f);
+                    // Back to the scale the game had set, not to 1: a button may be drawn larger on purpose.
+                    var r = b.SceneObject.GetComponent<UiRect>();
+                    if (r != null) r.Scale = _pressedRestoreScale;
                     if (input.PointerUp && b.IsActiveAndEnabled && Contains(b, input.PointerPosition)) b.Click();
                 }
             }
         }
-    }
-
-    private static void SetPressedScale(UiButton b, float scale)
-    {
-        var r = b.SceneObject.GetComponent<UiRect>();
-        if (r != null) r.Scale = scale;
     }
 
     private void HitTest(SceneObject obj, Vector2 p)

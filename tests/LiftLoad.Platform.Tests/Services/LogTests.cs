@@ -1,0 +1,36 @@
+using Xunit;
+
+namespace LiftLoad.Platform.Tests.Services;
+
+public sealed class LogTests
+{
+    [Fact]
+    public void EverySinkGetsEveryMessageInOrder()
+    {
+        using var rt = new Runtime();
+        var a = new CapturingLogSink();
+        var b = new CapturingLogSink();
+        rt.LogSinks.Add(a);
+        rt.LogSinks.Add(b);
+
+        Log.Info("one");
+        Log.Warning("two");
+        Log.Error("three");
+        Log.Warning("two");
+
+        Assert.Equal([(LogLevel.Information, "one"), (LogLevel.Warning, "two"), (LogLevel.Error, "three"), (LogLevel.Warning, "two")], a.Entries);
+        Assert.Equal(a.Entries, b.Entries);
+        Assert.Equal(2, a.Count(LogLevel.Warning, "two"));
+        Assert.True(a.Contains(LogLevel.Error, "three"));
+        Assert.False(a.Contains(LogLevel.Warning, "three"));
+        Assert.True(a.ContainsText("hre"));
+        Assert.False(a.ContainsText("four"));
+    }
+
+    [Fact]
+    public void LoggingWithoutARuntime_DoesNotThrow()
+    {
+        using (new Runtime()) { }
+        Log.Warning("nobody is listening");
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text.Json;
+using Xunit;
+
+namespace LiftLoad.Platform.Tests.Services;
+
+public sealed class PreferencesStoreTests
+{
+    [Fact]
+    public void Values_SurviveANewStoreOnTheSameFile()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("sub/prefs.json");
+        var store = new PreferencesStore(path);
+        store.SetInt("level", 12);
+        store.SetString("name", "Ada \"the\" lifter");
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+
+        var again = new PreferencesStore(path);
+
+        Assert.Equal(12, again.GetInt("level"));
+        Assert.Equal("Ada \"the\" lifter", again.GetString("name"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(-1, again.GetInt("missing", -1));
+        Assert.Equal(-1, again.GetInt("name", -1));
+        Assert.Equal("dflt", again.GetString("level", "dflt"));
+    }
+
+    [Fact]
+    public void CrashMidWrite_LeavesThePreviousFileIntact_AndTheLeftoverTemporaryFileIsIgnored()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferencesStore(path);
+        store.SetInt("coins", 100);
+        var good = File.ReadAllText(path);
+
+        store.BeforeReplace = () => throw new InvalidOperationException("power cut");
+        Assert.Throws<InvalidOperationException>(() => store.SetInt("coins", 999));
+
+        Assert.Equal(good, File.ReadAllText(path));
+        Assert.True(File.Exists(path + ".tmp"));
+        var warnings = new List<string>();
+        var after = new PreferencesStore(path, warnings.Add);
+        Assert.Equal(100, after.GetInt("coins"));
+        Assert.Empty(warnings);
+
+        after.SetInt("coins", 150);
+        Assert.Equal(150, new PreferencesStore(path).GetInt("coins"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("garbage{")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    [InlineData("{\"coins\": 5, \"coins\": 6}")]
+    [InlineData("{\"coins\": 5")]
+    public void CorruptFile_IsKeptAsideWithAWarning_AndTheStoreStartsEmpty(string content)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, content);
+        var warnings = new List<string>();
+
+        var store = new PreferencesStore(path, warnings.Add);
+
+        Assert.False(store.HasKey("coins"));
+        var warning = Assert.Single(warnings);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.Contains(Path.GetFileName(aside), warning);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(path));
+
+        store.SetInt("coins", 1);
+        Assert.Equal(1, new PreferencesStore(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void CorruptFileTwice_KeepsBothCopiesAside()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "first");
+        _ = new PreferencesStore(path, _ => { });
+        File.WriteAllText(path, "second");
+        _ = new PreferencesStore(path, _ => { });
+
+        var kept = Directory.GetFiles(dir.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order();
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    [Fact]
+    public void CorruptFile_WarningReachesTheLogWhenNoCallbackIsGiven()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{oops");
+        using var rt = new Runtime();
+        var sink = new CapturingLogSink();
+        rt.LogSinks.Add(sink);
+
+        _ = new PreferencesStore(path);
+
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json"));
+    }
+
+    [Fact]
+    public void DeleteAll_EmptiesTheStoreAndItsFile()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        using var rt = new Runtime(new RuntimeOptions { Preferences = new PreferencesStore(path) });
+        Prefs.SetInt("a", 1);
+        Prefs.SetString("b", "x");
+
+        Prefs.DeleteAll();
+
+        Assert.False(Prefs.HasKey("a"));
+        Assert.False(new PreferencesStore(path).HasKey("b"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
+        Assert.Empty(doc.RootElement.EnumerateObject());
+    }
+
+    [Fact]
+    public void UnwritableFolder_LogsAWarningAndKeepsTheValueInMemory()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var rt = new Runtime();
+        var sink = new CapturingLogSink();
+        rt.LogSinks.Add(sink);
+        var store = new PreferencesStore(Path.Combine(blocker, "prefs.json"));
+
+        store.SetInt("a", 3);
+
+        Assert.Equal(3, store.GetInt("a"));
+        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+    }
+}

@@ -1,0 +1,64 @@
+using Xunit;
+
+namespace LiftLoad.Platform.Tests.Services;
+
+public sealed class TimeTests
+{
+    [Theory]
+    [InlineData(0.0625f, 1f)]
+    [InlineData(0.0625f, 0.5f)]
+    [InlineData(0.03125f, 2f)]
+    [InlineData(0.0625f, 0f)]
+    public void FrameTime_IsScaled_UnscaledTimeIsNot(float dt, float scale)
+    {
+        using var rt = new Runtime();
+        Time.TimeScale = scale;
+        rt.Run(4, dt);
+
+        Assert.Equal(dt * scale, Time.DeltaTime);
+        Assert.Equal(dt, Time.UnscaledDeltaTime);
+        Assert.Equal(4 * dt * scale, Time.TimeSinceStart);
+        Assert.Equal(4 * dt, Time.UnscaledTime);
+        Assert.Equal(4, Time.FrameCount);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void PhysicsSteps_AddUpToTheScaledTimeThatPassed(float scale)
+    {
+        using var rt = new Runtime();
+        var meter = new SceneObject("meter").AddComponent<StepMeter>();
+        Time.TimeScale = scale;
+        rt.Run(120, 1f / 60f);
+
+        Assert.Equal(Time.FixedDeltaTime, meter.LastDeltaTime);
+        Assert.InRange(meter.Total, 2f * scale - 0.05f, 2f * scale + 0.001f);
+    }
+
+    [Fact]
+    public void AStalledFrame_IsCappedAndABadFrameTimeCountsAsNone()
+    {
+        using var rt = new Runtime();
+        rt.Step(5f);
+        Assert.Equal(rt.Clock.MaxDeltaTime, Time.DeltaTime);
+        rt.Step(float.NaN);
+        rt.Step(-1f);
+        Assert.Equal(rt.Clock.MaxDeltaTime, Time.TimeSinceStart);
+        Time.TimeScale = -3f;
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    private sealed class StepMeter : Behaviour
+    {
+        public float Total { get; private set; }
+        public float LastDeltaTime { get; private set; }
+
+        protected internal override void OnPhysicsStep()
+        {
+            LastDeltaTime = Time.DeltaTime;
+            Total += Time.DeltaTime;
+        }
+    }
+}
