@@ -77,8 +77,8 @@ public static class ArtPalette
     public static readonly Color FloorTileA = Color.FromHex(0xFBE9D7);
     public static readonly Color FloorTileB = Color.FromHex(0xF3D6C6);
     public static readonly Color FloorBorder = Color.FromHex(0xD8B4C8);
-    public static readonly Color Wall = Color.FromHex(0xBEE0FA);
-    public static readonly Color WallLow = Color.FromHex(0x9FD0F2);
+    public static readonly Color Wall = Color.FromHex(0xC9EEDF);
+    public static readonly Color WallLow = Color.FromHex(0x9FDCC6);
     public static readonly Color Skirting = Color.FromHex(0xFFFFFF);
     public static readonly Color Bench = Color.FromHex(0x9FD8C4);
     public static readonly Color FrameBorder = Color.FromHex(0xFFFFFF);
