@@ -14,6 +14,7 @@ internal static class ArtShapes
     private static readonly Dictionary<int, Mesh> Cones = new();
     private static readonly Dictionary<int, Mesh> RoundedBoxes = new();
     private static readonly Dictionary<(int, uint, uint), Mesh> StripedBalls = new();
+    private static readonly Lock Gate = new();
 
     public static void Ball(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
         b.Add(MeshFactory.Sphere, centre, size, color);
@@ -34,16 +35,14 @@ internal static class ArtShapes
     public static void Rounded(MeshBuilder b, Vector3 centre, Vector3 size, Color color, float corner = 0.25f)
     {
         int key = (int)MathF.Round(corner * 100);
-        if (!RoundedBoxes.TryGetValue(key, out var mesh))
-            RoundedBoxes[key] = mesh = MeshFactory.RoundedBox(key / 100f, 4);
+        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, 4));
         b.Add(mesh, centre, size, color);
     }
 
     public static void Rounded(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color, float corner = 0.25f)
     {
         int key = (int)MathF.Round(corner * 100);
-        if (!RoundedBoxes.TryGetValue(key, out var mesh))
-            RoundedBoxes[key] = mesh = MeshFactory.RoundedBox(key / 100f, 4);
+        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, 4));
         b.Add(mesh, centre, size, rotation, color);
     }
 
@@ -55,8 +54,7 @@ internal static class ArtShapes
         if (length < 1e-4f) return;
         // A unit-height capsule scaled uniformly keeps round caps; its radius is a share of the length.
         int key = Math.Clamp((int)MathF.Round(radius / length * 200), 1, 100);
-        if (!Capsules.TryGetValue(key, out var mesh))
-            Capsules[key] = mesh = MeshFactory.CapsuleWithRadius(key / 200f);
+        var mesh = Cached(Capsules, key, static k => MeshFactory.CapsuleWithRadius(k / 200f));
         var centre = (from + to) * 0.5f;
         b.Add(mesh, centre, new Vector3(length), AlongY(axis), color);
     }
@@ -64,7 +62,7 @@ internal static class ArtShapes
     /// <summary>A soft rounded body of the given size (a capsule with short, squashed caps): torsos.</summary>
     public static void Pill(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
     {
-        if (!Capsules.TryGetValue(50, out var mesh)) Capsules[50] = mesh = MeshFactory.CapsuleWithRadius(0.25f);
+        var mesh = Cached(Capsules, 50, static k => MeshFactory.CapsuleWithRadius(k / 200f));
         b.Add(mesh, centre, new Vector3(size.X * 2, size.Y, size.Z * 2), rotation, color);
     }
 
@@ -88,7 +86,7 @@ internal static class ArtShapes
         float length = axis.Length();
         if (length < 1e-5f || rFrom <= 0) return;
         int key = Math.Clamp((int)MathF.Round(rTo / rFrom * 40), 0, 200);
-        if (!Cones.TryGetValue(key, out var mesh)) Cones[key] = mesh = MakeCone(key / 40f, 24);
+        var mesh = Cached(Cones, key, static k => MakeCone(k / 40f, 24));
         var scale = new Vector3(rFrom * 2, length, rFrom * 2 * depthScale);
         b.Add(mesh, (from + to) * 0.5f, scale, AlongY(axis), color);
     }
@@ -100,7 +98,7 @@ internal static class ArtShapes
     public static void StripedBall(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, int bands, Color a, Color c)
     {
         var key = (bands, Pack(a), Pack(c));
-        if (!StripedBalls.TryGetValue(key, out var mesh)) StripedBalls[key] = mesh = MakeStripedBall(bands, a, c, 24);
+        var mesh = Cached(StripedBalls, key, _ => MakeStripedBall(bands, a, c, 24));
         b.Add(mesh, centre, size, rotation, Color.White);
     }
 
@@ -118,6 +116,17 @@ internal static class ArtShapes
     public static Quaternion RotX(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
     public static Quaternion RotY(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
     public static Quaternion RotZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+
+    // Car and character meshes may be first built from different threads (tests, loaders); the caches
+    // are shared, so they are read and filled under one lock.
+    private static Mesh Cached<TKey>(Dictionary<TKey, Mesh> cache, TKey key, Func<TKey, Mesh> make) where TKey : notnull
+    {
+        lock (Gate)
+        {
+            if (!cache.TryGetValue(key, out var mesh)) cache[key] = mesh = make(key);
+            return mesh;
+        }
+    }
 
     private static uint Pack(Color c) =>
         ((uint)(c.R * 255) << 24) | ((uint)(c.G * 255) << 16) | ((uint)(c.B * 255) << 8) | (uint)(c.A * 255);
