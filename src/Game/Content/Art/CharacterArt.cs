@@ -1,23 +1,67 @@
-using System.Numerics;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content.Art;
 
+/// <summary>
+/// Builds the visible model of every character kind under the rig convention: a "Model" object with
+/// Body (Head as its child), LeftArm, RightArm, LeftLeg, RightLeg (or the four legs, Head and Tail of an
+/// animal), each one merged mesh pivoted at its joint, facing +Z, feet on y = 0. A kind's meshes are
+/// made on first use and shared by all its instances.
+/// </summary>
 public static class CharacterArt
 {
+    public const string ModelName = "Model";
+
+    private static readonly Dictionary<CharacterType, CharacterRig> Rigs = new();
+
+    /// <summary>
+    /// Creates "Model" under <paramref name="parent"/>. Call it before adding any other child so Model is
+    /// the first one. Each instance gets one material of its own (shared by its parts), so a character
+    /// can be tinted without touching the others.
+    /// </summary>
     public static SceneObject BuildModel(CharacterType type, Transform parent)
     {
-        var model = new SceneObject("Model", parent);
-        var body = new SceneObject("Body", model.Transform);
-        body.Transform.LocalPosition = new Vector3(0, Height(type) * 0.5f, 0);
-        body.Transform.LocalScale = new Vector3(Radius(type) * 2, Height(type), Radius(type) * 2);
-        var r = body.AddComponent<MeshRenderer>();
-        r.Mesh = MeshFactory.Capsule;
-        r.Material = new Material(Color.FromHex(0x3399FF));
+        ArgumentNullException.ThrowIfNull(parent);
+        var rig = RigFor(type);
+        var model = new SceneObject(ModelName, parent);
+        var material = new Material(Color.White) { Glossiness = 0.15f };
+        var created = new Transform[rig.Parts.Count];
+        for (int i = 0; i < rig.Parts.Count; i++)
+        {
+            var part = rig.Parts[i];
+            var owner = part.Parent < 0 ? model.Transform : created[part.Parent];
+            var obj = new SceneObject(part.Name, owner);
+            obj.Transform.LocalPosition = part.Joint;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = part.Mesh;
+            renderer.Material = material;
+            created[i] = obj.Transform;
+        }
         return model;
     }
 
-    public static float Height(CharacterType type) => 1.7f;
-    public static float Radius(CharacterType type) => 0.3f;
+    /// <summary>The top of the head (hat included) at the model's natural size.</summary>
+    public static float Height(CharacterType type) => RigFor(type).Height;
+
+    /// <summary>Radius of the footprint at natural size, for the agent and the collider.</summary>
+    public static float Radius(CharacterType type) => RigFor(type).Radius;
+
+    private static CharacterRig RigFor(CharacterType type)
+    {
+        lock (Rigs)
+        {
+            if (Rigs.TryGetValue(type, out var rig)) return rig;
+            rig = type switch
+            {
+                CharacterType.Lion => AnimalModelBuilder.Lion(),
+                CharacterType.Elephant => AnimalModelBuilder.Elephant(),
+                CharacterType.Zebra => AnimalModelBuilder.Zebra(),
+                _ => HumanModelBuilder.Build(CharacterLooks.For(type)
+                    ?? throw new ArgumentOutOfRangeException(nameof(type), type, "No model is drawn for this character kind.")),
+            };
+            Rigs[type] = rig;
+            return rig;
+        }
+    }
 }

@@ -1,0 +1,8 @@
+namespace LiftLoad.Game.Content.Art;
+
+internal enum Sleeves
+{
+    None,
+    Short,
+    Long,
+}
