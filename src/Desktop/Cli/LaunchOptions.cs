@@ -1,0 +1,24 @@
+namespace LiftLoad.Desktop.Cli;
+
+/// <summary>What the command line asked for; defaults are those of a normal windowed start.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultHeadlessFrames = 600;
+
+    /// <summary>The folder given with --data-dir, or null to resolve the default.</summary>
+    public string? DataDir { get; init; }
+    public WindowSize Size { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+    /// <summary>The build index given with --scene, or null when none was given.</summary>
+    public int? Scene { get; init; }
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool Demo { get; init; }
+    public int? Seed { get; init; }
+    public bool Verbose { get; init; }
+
+    /// <summary>Headless runs always end; a window runs until closed unless --frames is given.</summary>
+    public int? EffectiveFrames => Headless ? Frames ?? DefaultHeadlessFrames : Frames;
+}

@@ -1,0 +1,132 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace LiftLoad.Desktop.Cli;
+
+/// <summary>
+/// Reads the command line with System.CommandLine. Values are checked here so that every bad one
+/// is reported with the option's name before anything starts.
+/// </summary>
+public static class LaunchOptionsParser
+{
+    public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter? output = null)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for prefs.json and events.jsonl (default: $LIFTLOAD_DATA_DIR, else $XDG_DATA_HOME/liftload, else the user's data folder)",
+            HelpName = "DIR",
+            CustomParser = r =>
+            {
+                var v = Single(r);
+                if (string.IsNullOrWhiteSpace(v)) r.AddError("--data-dir needs a folder path, got an empty value");
+                return v;
+            },
+        };
+        var size = new Option<WindowSize>("--size")
+        {
+            Description = "Window size in pixels",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = r =>
+            {
+                if (WindowSize.TryParse(Single(r), out var s, out var problem)) return s;
+                r.AddError("--size " + problem);
+                return WindowSize.Default;
+            },
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in (borderless) fullscreen" };
+        var scene = new Option<int?>("--scene")
+        {
+            Description = "Build index of the first scene (default 0, the boot scene)",
+            HelpName = "INDEX",
+            CustomParser = r => WholeNumber(r, "--scene", 0, "a scene build index"),
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = $"Run this many frames, then quit (headless default: {LaunchOptions.DefaultHeadlessFrames})",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames", 1, "a number of frames"),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG file",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                var v = Single(r);
+                if (string.IsNullOrWhiteSpace(v)) r.AddError("--screenshot needs a file path, got an empty value");
+                else if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) r.AddError($"--screenshot saves PNG files; the path must end in .png, got '{v}'");
+                return v;
+            },
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window: fixed 1/60 s frames on a 1080x1920 screen" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene instead of the game" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the engine random source",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--seed", int.MinValue, "a whole number"),
+        };
+        var verbose = new Option<bool>("--verbose") { Description = "Log information messages to stderr" };
+
+        var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
+        {
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose,
+        };
+
+        // Response files would let "@name" arguments silently read files; nothing here needs them.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
+        {
+            var messages = new string[result.Errors.Count];
+            for (int i = 0; i < messages.Length; i++) messages[i] = result.Errors[i].Message;
+            return ParseOutcome.Fail(string.Join("; ", messages));
+        }
+
+        // --help and --version have actions of their own; anything else means "run".
+        if (result.Action != null)
+        {
+            var config = new InvocationConfiguration();
+            if (output != null) config.Output = output;
+            return ParseOutcome.Done(result.Invoke(config));
+        }
+
+        var options = new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Size = result.GetValue(size),
+            Fullscreen = result.GetValue(fullscreen),
+            Scene = result.GetValue(scene),
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            Demo = result.GetValue(demo),
+            Seed = result.GetValue(seed),
+            Verbose = result.GetValue(verbose),
+        };
+        if (options.Headless && options.ScreenshotPath != null)
+            return ParseOutcome.Fail("--screenshot needs a window and cannot be combined with --headless");
+        if (options.Headless && options.Fullscreen)
+            return ParseOutcome.Fail("--fullscreen needs a window and cannot be combined with --headless");
+        return ParseOutcome.Run(options);
+    }
+
+    private static string Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static int? WholeNumber(ArgumentResult r, string name, int min, string what)
+    {
+        var text = Single(r);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+        {
+            r.AddError($"{name} expects {what}, got '{text}'");
+            return null;
+        }
+        if (v < min)
+        {
+            r.AddError($"{name} must be at least {min}, got {v}");
+            return null;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text;
+using LiftLoad.Desktop.Cli;
+using LiftLoad.Desktop.Rendering;
+using LiftLoad.Platform;
+using Raylib_cs;
+
+namespace LiftLoad.Desktop.Hosting;
+
+/// <summary>
+/// The native window: a resizable portrait window, real frame time, the game letterboxed to 9:16
+/// when the window is wider, F11 / Alt+Enter for fullscreen, Esc to quit.
+/// </summary>
+public static class DesktopHost
+{
+    public const string Title = "LiftLoad";
+
+    public static int Run(LaunchOptions options)
+    {
+        var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
+        using var session = GameSession.Create(options, requested.Width, requested.Height);
+        var choice = session.ChooseScene(options);
+        if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
+
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var audio = new AudioDevice();
+            using var renderer = new SceneRenderer();
+            RunLoop(session, choice, options, renderer);
+            session.Quit();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer)
+    {
+        var runtime = session.Runtime;
+        var input = new WindowInput();
+        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.SetScreenSize(viewport.Width, viewport.Height);
+        session.LoadScene(choice);
+
+        var frames = options.EffectiveFrames;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.RequestQuit();
+            if (runtime.QuitRequested) break;
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+
+            int windowWidth = Raylib.GetScreenWidth();
+            int windowHeight = Raylib.GetScreenHeight();
+            viewport = Letterbox.Fit(windowWidth, windowHeight);
+            runtime.SetScreenSize(viewport.Width, viewport.Height);
+            input.Feed(runtime.Input, viewport);
+            runtime.Step(Raylib.GetFrameTime());
+            frame++;
+            bool last = frames is int n && frame >= n;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, viewport, windowWidth, windowHeight);
+            if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+    }
+
+    /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>
+    private static unsafe void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot folder for {full} could not be made: {e.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var bytes = Encoding.UTF8.GetBytes(full + "\0");
+        bool saved;
+        fixed (byte* p = bytes) saved = Raylib.ExportImage(image, (sbyte*)p);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {full}");
+        else Log.Error($"The screenshot could not be saved to {full}.");
+    }
+}

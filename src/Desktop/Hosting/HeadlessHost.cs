@@ -1,0 +1,32 @@
+using LiftLoad.Desktop.Cli;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Desktop.Hosting;
+
+/// <summary>The same runtime without a window: a fixed 1/60 s clock on a 1080x1920 screen, nothing drawn.</summary>
+public static class HeadlessHost
+{
+    public const int ScreenWidth = 1080;
+    public const int ScreenHeight = 1920;
+    public const float FrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
+        var choice = session.ChooseScene(options);
+        if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
+        session.LoadScene(choice);
+
+        var runtime = session.Runtime;
+        var frames = options.EffectiveFrames ?? LaunchOptions.DefaultHeadlessFrames;
+        int ran = 0;
+        while (ran < frames && !runtime.QuitRequested)
+        {
+            runtime.Step(FrameTime);
+            ran++;
+        }
+        Log.Info($"Headless run finished after {ran} frames.");
+        session.Quit();
+        return 0;
+    }
+}

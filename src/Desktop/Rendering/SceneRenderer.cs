@@ -1,0 +1,118 @@
+using System.Numerics;
+using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Ui;
+using LiftLoad.Platform;
+using Raylib_cs;
+
+namespace LiftLoad.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the runtime into the window's game viewport: background, shadow map, lit
+/// meshes, outline highlights, see-through meshes, particles, then world labels and the UI in 2D.
+/// Everything it needs per frame is kept between frames. Needs an open window.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color BarColor = new(14, 16, 22, 255);
+
+    private readonly FrameScene _scene = new();
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly ShadowPass _shadow;
+    private readonly LitPass _lit;
+    private readonly OutlinePass _outline;
+    private readonly ParticlePass _particles;
+    private readonly TextRenderer _text;
+    private readonly LabelPass _labels;
+    private readonly UiPass _ui;
+    private readonly DistanceComparer _farFirst = new();
+
+    public SceneRenderer()
+    {
+        _shadow = new ShadowPass(_meshes);
+        _lit = new LitPass(_meshes, _textures);
+        _outline = new OutlinePass(_meshes);
+        _particles = new ParticlePass();
+        _text = new TextRenderer();
+        _labels = new LabelPass(_text);
+        _ui = new UiPass(_text);
+    }
+
+    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight)
+    {
+        _meshes.BeginFrame();
+        _scene.Collect(runtime);
+        var camera = _scene.Camera;
+        var light = LightState.From(_scene.Light);
+        var aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
+
+        bool hasShadow = camera != null && _shadow.Render(_scene, camera, light, aspect);
+
+        Raylib.ClearBackground(BarColor);
+        DrawBackground(camera, viewport);
+
+        if (camera != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GpuState.SetViewport(viewport, windowHeight);
+            Raylib.BeginMode3D(GpuState.PlaceholderCamera);
+            GpuState.LoadCamera(camera.ViewMatrix, GlMatrices.PerspectiveLeftHanded(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+            Rlgl.DisableBackfaceCulling();
+            _lit.Begin(light, camera.Transform.Position, _shadow, hasShadow);
+            var opaque = _scene.Opaque;
+            for (int i = 0; i < opaque.Count; i++) _lit.Draw(opaque[i]);
+            var viewportSize = new Vector2(viewport.Width, viewport.Height);
+            for (int i = 0; i < _scene.Highlights.Count; i++) _outline.Draw(_scene, i, _lit, viewportSize);
+            DrawTransparent(camera);
+            _lit.End();
+            _particles.Draw(_scene.Particles, camera);
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        }
+
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        if (camera != null) _labels.Draw(_scene.Labels, camera, viewport);
+        _ui.Draw(runtime, viewport);
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawBackground(Camera? camera, ViewportRect vp)
+    {
+        var bg = camera?.BackgroundColor ?? new LiftLoad.Platform.Color(0.2f, 0.22f, 0.28f);
+        // A gentle vertical gradient: a touch lighter at the top, as under an open sky.
+        var top = RlColor.From(RlColor.Shade(bg, 1.08f).WithAlpha(1f));
+        var bottom = RlColor.From(RlColor.Shade(bg, 0.9f).WithAlpha(1f));
+        Raylib.DrawRectangleGradientV(vp.X, vp.Y, vp.Width, vp.Height, top, bottom);
+    }
+
+    private void DrawTransparent(Camera camera)
+    {
+        var list = _scene.Transparent;
+        if (list.Count == 0) return;
+        _farFirst.Eye = camera.Transform.Position;
+        list.Sort(_farFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < list.Count; i++) _lit.Draw(list[i]);
+        Rlgl.EnableDepthMask();
+    }
+
+    private sealed class DistanceComparer : IComparer<MeshRenderer>
+    {
+        public Vector3 Eye;
+
+        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
+            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+    }
+
+    public void Dispose()
+    {
+        _text.Dispose();
+        _particles.Dispose();
+        _outline.Dispose();
+        _lit.Dispose();
+        _shadow.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Rendering;
+using LiftLoad.Platform;
+using Raylib_cs;
+
+namespace LiftLoad.Desktop.Ui;
+
+/// <summary>
+/// Draws every canvas, lowest sort order first, walking each depth-first in child order and skipping
+/// inactive branches; within an object its images, sliders and texts are drawn in component order.
+/// </summary>
+public sealed class UiPass
+{
+    private readonly TextRenderer _text;
+    private readonly List<UiCanvas> _canvases = new(4);
+    private Vector2 _origin;
+
+    public UiPass(TextRenderer text) => _text = text;
+
+    public void Draw(Runtime runtime, ViewportRect viewport)
+    {
+        _origin = new Vector2(viewport.X, viewport.Y);
+        runtime.Ui.GetCanvases(_canvases);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            Walk(canvas.SceneObject, canvas.ScaleFactor, 1f);
+        }
+    }
+
+    private void Walk(SceneObject obj, float canvasScale, float visualScale)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rect = obj.GetComponent<UiRect>();
+        if (rect != null) visualScale *= rect.Scale;
+        var comps = obj.Components;
+        if (rect != null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case UiImage image when image.IsActiveAndEnabled:
+                        DrawImage(image, Screen(rect), canvasScale * visualScale);
+                        break;
+                    case UiSlider slider when slider.IsActiveAndEnabled:
+                        DrawSlider(slider, Screen(rect), canvasScale * visualScale);
+                        break;
+                    case UiText text when text.IsActiveAndEnabled && text.Text.Length > 0:
+                        DrawText(text, Screen(rect), canvasScale * visualScale);
+                        break;
+                }
+            }
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, canvasScale, visualScale);
+    }
+
+    private Rectangle Screen(UiRect rect)
+    {
+        var r = rect.ScreenRect;
+        return new Rectangle(r.X + _origin.X, r.Y + _origin.Y, r.Width, r.Height);
+    }
+
+    private static void DrawImage(UiImage image, Rectangle r, float scale)
+    {
+        var color = image.Color;
+        if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
+        var radius = image.CornerRadius * scale;
+        var shape = image.Shape;
+        if (image.DropShadow) Shadow(shape, r, radius, scale, color.A);
+
+        var c = RlColor.From(color);
+        switch (shape)
+        {
+            case UiShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
+            case UiShape.RoundedRectangle: UiShapes.RoundedRect(r, radius, c); break;
+            case UiShape.Circle: UiShapes.Circle(r, c); break;
+            case UiShape.Coin: UiShapes.Coin(r, color); break;
+            case UiShape.Cash: UiShapes.Cash(r, color); break;
+            case UiShape.ReplayIcon: UiShapes.Replay(r, c); break;
+            case UiShape.PlayIcon: UiShapes.Play(r, c); break;
+            case UiShape.Star: UiShapes.Star(r, c); break;
+            case UiShape.Check: UiShapes.Check(r, c); break;
+        }
+
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)
+        {
+            var w = image.OutlineWidth * scale;
+            var oc = RlColor.From(image.OutlineColor);
+            switch (shape)
+            {
+                case UiShape.Rectangle: Raylib.DrawRectangleLinesEx(r, w, oc); break;
+                case UiShape.RoundedRectangle: UiShapes.RoundedOutline(r, radius, w, oc); break;
+                case UiShape.Circle:
+                case UiShape.Coin: UiShapes.CircleOutline(r, w, oc); break;
+            }
+        }
+    }
+
+    private static void Shadow(UiShape shape, Rectangle r, float radius, float scale, float alpha)
+    {
+        switch (shape)
+        {
+            case UiShape.Rectangle: UiShapes.DropShadow(r, 0, scale, alpha, false); break;
+            case UiShape.RoundedRectangle: UiShapes.DropShadow(r, radius, scale, alpha, false); break;
+            case UiShape.Circle:
+            case UiShape.Coin: UiShapes.DropShadow(r, 0, scale, alpha, true); break;
+            default:
+                // Icons cast a crisp copy of themselves.
+                var offset = new Rectangle(r.X, r.Y + 6f * scale, r.Width, r.Height);
+                var sc = new Raylib_cs.Color((byte)20, (byte)24, (byte)40, (byte)(alpha * 70));
+                switch (shape)
+                {
+                    case UiShape.Cash: UiShapes.Cash(offset, new LiftLoad.Platform.Color(0.08f, 0.1f, 0.16f, alpha * 0.28f)); break;
+                    case UiShape.ReplayIcon: UiShapes.Replay(offset, sc); break;
+                    case UiShape.PlayIcon: UiShapes.Play(offset, sc); break;
+                    case UiShape.Star: UiShapes.Star(offset, sc); break;
+                    case UiShape.Check: UiShapes.Check(offset, sc); break;
+                }
+                break;
+        }
+    }
+
+    private static void DrawSlider(UiSlider slider, Rectangle r, float scale)
+    {
+        var barH = MathF.Max(2f, r.Height * 0.36f);
+        var bar = new Rectangle(r.X, r.Y + (r.Height - barH) * 0.5f, r.Width, barH);
+        UiShapes.RoundedRect(bar, barH * 0.5f, RlColor.From(slider.BackgroundColor));
+        var t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (t > 0) UiShapes.RoundedRect(new Rectangle(bar.X, bar.Y, MathF.Max(barH, bar.Width * t), barH), barH * 0.5f, RlColor.From(slider.FillColor));
+        var knob = new Vector2(bar.X + bar.Width * t, r.Y + r.Height * 0.5f);
+        var radius = r.Height * 0.5f;
+        Raylib.DrawCircleV(knob + new Vector2(0, 4f * scale), radius, new Raylib_cs.Color(20, 24, 40, 60));
+        Raylib.DrawCircleV(knob, radius, RlColor.From(slider.HandleColor));
+    }
+
+    private void DrawText(UiText text, Rectangle r, float scale)
+    {
+        var size = text.FontSize * scale;
+        if (size < 2f) return;
+        var extent = _text.Measure(text.Text, size);
+        float x = text.Alignment switch
+        {
+            TextAlignment.Left => r.X,
+            TextAlignment.Right => r.X + r.Width - extent.X,
+            _ => r.X + (r.Width - extent.X) * 0.5f,
+        };
+        var pos = new Vector2(x, r.Y + (r.Height - extent.Y) * 0.5f);
+        _text.DrawWithRim(text.Text, pos, size, RlColor.From(text.Color), text.OutlineWidth * scale, RlColor.From(text.OutlineColor));
+    }
+}

@@ -1,0 +1,104 @@
+using LiftLoad.Desktop.Cli;
+using Xunit;
+
+namespace LiftLoad.Desktop.Tests;
+
+public class LaunchOptionsParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_windowed_defaults()
+    {
+        var outcome = LaunchOptionsParser.Parse([]);
+        var o = Assert.IsType<LaunchOptions>(outcome.Options);
+        Assert.Equal(new WindowSize(540, 960), o.Size);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Frames);
+        Assert.Null(o.EffectiveFrames);
+        Assert.False(o.Headless || o.Demo || o.Fullscreen || o.Verbose);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var outcome = LaunchOptionsParser.Parse([
+            "--data-dir", "/tmp/ll", "--size", "720X1280", "--fullscreen", "--scene", "1", "--frames", "30",
+            "--screenshot", "/tmp/shot.PNG", "--demo", "--seed", "-7", "--verbose"]);
+        var o = Assert.IsType<LaunchOptions>(outcome.Options);
+        Assert.Equal("/tmp/ll", o.DataDir);
+        Assert.Equal(new WindowSize(720, 1280), o.Size);
+        Assert.True(o.Fullscreen && o.Demo && o.Verbose);
+        Assert.Equal(1, o.Scene);
+        Assert.Equal(30, o.EffectiveFrames);
+        Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
+        Assert.Equal(-7, o.Seed);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 600)]
+    [InlineData(new[] { "--frames", "5" }, 5)]
+    public void Headless_runs_a_bounded_number_of_frames(string[] extra, int expected)
+    {
+        var o = LaunchOptionsParser.Parse(["--headless", .. extra]).Options!;
+        Assert.True(o.Headless);
+        Assert.Equal(expected, o.EffectiveFrames);
+    }
+
+    [Theory]
+    [InlineData("--size", "540", "--size")]
+    [InlineData("--size", "540x", "--size")]
+    [InlineData("--size", "axb", "--size")]
+    [InlineData("--size", "-540x960", "--size")]
+    [InlineData("--size", "10x10", "--size")]
+    [InlineData("--frames", "-3", "--frames")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "many", "--frames")]
+    [InlineData("--scene", "-1", "--scene")]
+    [InlineData("--scene", "boot", "--scene")]
+    [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--screenshot", "/tmp/shot.jpg", "--screenshot")]
+    [InlineData("--data-dir", "", "--data-dir")]
+    public void A_bad_value_fails_with_exit_code_2_naming_the_option(string option, string value, string named)
+    {
+        var outcome = LaunchOptionsParser.Parse([option, value]);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains(named, outcome.Error);
+        Assert.DoesNotContain('\n', outcome.Error!);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--headless", "--screenshot", "/tmp/a.png" }, "--headless")]
+    [InlineData(new[] { "--headless", "--fullscreen" }, "--headless")]
+    public void Unknown_options_missing_values_and_clashes_fail_with_exit_code_2(string[] args, string named)
+    {
+        var outcome = LaunchOptionsParser.Parse(args);
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains(named, outcome.Error);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_exits_cleanly()
+    {
+        var output = new StringWriter();
+        var outcome = LaunchOptionsParser.Parse(["--help"], output);
+        Assert.Null(outcome.Options);
+        Assert.Null(outcome.Error);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Contains("--screenshot", output.ToString());
+    }
+
+    [Fact]
+    public void A_usage_error_is_one_message_line_and_a_hint()
+    {
+        var error = new StringWriter();
+        var code = UsageError.Report(error, "--size expects WIDTHxHEIGHT");
+        var lines = error.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, code);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("--size", lines[0]);
+        Assert.Contains("--help", lines[1]);
+    }
+}
