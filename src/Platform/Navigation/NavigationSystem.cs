@@ -1,11 +1,185 @@
+using System.Numerics;
+
 namespace LiftLoad.Platform;
 
-/// <summary>The navigation grid of one runtime and the agents walking on it.</summary>
+/// <summary>
+/// The navigation grid of one runtime and the agents walking on it. The grid is the union of every built,
+/// active surface; it is recomposed lazily after a surface is built, switched off or destroyed.
+/// Each frame (after the behaviours' updates) walking agents follow their paths, then every touching
+/// pair is pushed apart, then positions and turns are written to the transforms.
+/// </summary>
 public sealed class NavigationSystem
 {
+    // Resting agents only push each other out of overlaps deeper than this, so a settled crowd is still.
+    private const float RestTolerance = 0.02f;
+
     private readonly Runtime _runtime;
+    private readonly List<NavSurface> _surfaces = new();
+    private readonly List<NavSurfaceData> _parts = new();
+    private readonly List<NavAgent> _agents = new(64);
+    private bool _dirty;
 
     internal NavigationSystem(Runtime runtime) => _runtime = runtime;
 
-    internal void Update(float dt) { }
+    /// <summary>True when at least one surface has built walkable cells.</summary>
+    public bool HasGrid
+    {
+        get
+        {
+            EnsureGrid();
+            return Grid != null;
+        }
+    }
+
+    /// <summary>Counts grid rebuilds; lets callers notice that the walkable area changed.</summary>
+    public int GridVersion { get; private set; }
+
+    /// <summary>How far (horizontally) an agent may be from the walkable area and still be placed on it.</summary>
+    public float SnapDistance { get; set; } = 1f;
+
+    /// <summary>How far above or below its floor an agent may be and still be placed on it.</summary>
+    public float SnapHeight { get; set; } = 2f;
+
+    public int AgentCount => _agents.Count;
+
+    internal NavGrid? Grid { get; private set; }
+    internal NavPathfinder? Pathfinder { get; private set; }
+
+    /// <summary>True when <paramref name="position"/> (horizontally) lies on a walkable cell.</summary>
+    public bool IsWalkable(Vector3 position)
+    {
+        EnsureGrid();
+        return Grid != null && Grid.IsWalkable(position.X, position.Z);
+    }
+
+    /// <summary>The nearest walkable point within <paramref name="maxDistance"/>, at its floor height.</summary>
+    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 hit)
+    {
+        EnsureGrid();
+        hit = default;
+        return Grid != null && Grid.FindNearest(position.X, position.Z, maxDistance, out hit, out _);
+    }
+
+    internal void SurfaceBuilt(NavSurface surface)
+    {
+        if (!_surfaces.Contains(surface)) _surfaces.Add(surface);
+        _dirty = true;
+        EnsureGrid();
+    }
+
+    internal void SurfaceChanged() => _dirty = true;
+
+    internal void SurfaceRemoved(NavSurface surface)
+    {
+        if (_surfaces.Remove(surface)) _dirty = true;
+    }
+
+    internal void AddAgent(NavAgent agent)
+    {
+        EnsureGrid();
+        if (!_agents.Contains(agent)) _agents.Add(agent);
+        agent.PlaceOnGrid(Grid);
+    }
+
+    internal void RemoveAgent(NavAgent agent) => _agents.Remove(agent);
+
+    internal void EnsureGrid()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _parts.Clear();
+        for (int i = _surfaces.Count - 1; i >= 0; i--)
+            if (!_surfaces[i].IsAlive()) _surfaces.RemoveAt(i);
+        for (int i = 0; i < _surfaces.Count; i++)
+        {
+            var s = _surfaces[i];
+            if (s.Enabled && s.SceneObject.ActiveInHierarchy && s.Data != null) _parts.Add(s.Data);
+        }
+        Grid = NavGridComposer.Compose(_parts);
+        Pathfinder = Grid != null ? new NavPathfinder(Grid) : null;
+        GridVersion++;
+        for (int i = 0; i < _agents.Count; i++) _agents[i].GridChanged(Grid);
+    }
+
+    internal void Update(float dt)
+    {
+        EnsureGrid();
+        var grid = Grid;
+        if (grid == null || dt <= 0 || _agents.Count == 0) return;
+        var agents = _agents;
+        int count = agents.Count;
+        for (int i = 0; i < count; i++) agents[i].BeginFrame();
+        for (int i = 0; i < count; i++)
+            if (agents[i].Walking) agents[i].Steer(dt, grid, agents);
+        Separate(grid, agents);
+        for (int i = 0; i < count; i++) agents[i].EndFrame(dt, grid);
+    }
+
+    /// <summary>
+    /// Pushes touching agents apart. Two walkers share the push; a walker shoves a resting agent aside
+    /// (and is pushed back only when the other cannot give way); resting agents only part when they
+    /// overlap noticeably. A walker that runs into agents resting on or around its goal settles there.
+    /// </summary>
+    private static void Separate(NavGrid grid, List<NavAgent> agents)
+    {
+        int count = agents.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var a = agents[i];
+            if (!a.OnGrid) continue;
+            for (int j = i + 1; j < count; j++)
+            {
+                var b = agents[j];
+                if (!b.OnGrid) continue;
+                var delta = b.Flat - a.Flat;
+                float reach = a.Radius + b.Radius;
+                float d2 = delta.LengthSquared();
+                if (d2 >= reach * reach) continue;
+                float d = MathF.Sqrt(d2);
+                Vector2 n;
+                if (d > 1e-5f) n = delta / d;
+                else
+                {
+                    // Exactly on top of each other: part them along a direction fixed by their order.
+                    float angle = (i * 7 + j * 13) * 0.618f;
+                    n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                }
+                float overlap = reach - d;
+
+                if (a.Walking && !b.Walking && a.SettleIfGoalTaken(b))
+                {
+                    // The newcomer steps back out of the overlap; the ones already resting stay put.
+                    if (!a.Shift(grid, -n * overlap)) b.Shift(grid, n * overlap);
+                    continue;
+                }
+                if (b.Walking && !a.Walking && b.SettleIfGoalTaken(a))
+                {
+                    if (!b.Shift(grid, n * overlap)) a.Shift(grid, -n * overlap);
+                    continue;
+                }
+                bool wa = a.Walking, wb = b.Walking;
+                if (wa && wb)
+                {
+                    // Heading for the same spot: the one nearer to it goes first, the other gives way.
+                    float share = 0.5f;
+                    if (a.SharesGoalWith(b)) share = a.RemainingDistance <= b.RemainingDistance ? 0f : 1f;
+                    if (share < 1f && !b.Shift(grid, n * (overlap * (1 - share)))) share = 1f;
+                    if (share > 0f) a.Shift(grid, -n * (overlap * share));
+                }
+                else if (wa)
+                {
+                    if (!b.Shift(grid, n * overlap)) a.Shift(grid, -n * overlap);
+                }
+                else if (wb)
+                {
+                    if (!a.Shift(grid, -n * overlap)) b.Shift(grid, n * overlap);
+                }
+                else if (overlap > RestTolerance)
+                {
+                    a.Shift(grid, -n * (overlap * 0.5f));
+                    b.Shift(grid, n * (overlap * 0.5f));
+                }
+            }
+        }
+    }
 }
