@@ -16,6 +16,9 @@ public sealed class LevelBot
     private const float Frame = 1f / 60f;
     private static readonly float[] Heights = { 0.55f, 0.8f, 0.35f, 0.95f, 0.2f };
     private static readonly float[] Sides = { 0f, -0.22f, 0.22f };
+    private static readonly float[] CarDepths = { 0.4f, 1.0f, -0.2f };
+    private static readonly float[] CarHeights = { 1.2f, 0.5f, 2.0f, 2.6f };
+    private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
     private readonly Runtime _runtime;
     private readonly RaycastHit[] _hits = new RaycastHit[10];
@@ -140,10 +143,36 @@ public sealed class LevelBot
         return mid.Z > 0;
     }
 
-    private static Vector2 CarPoint(MainElevatorController car)
+    /// <summary>A screen point on the car's doorway where the finger touches no other car.</summary>
+    private Vector2 CarPoint(MainElevatorController car)
     {
-        var p = Camera.Main!.WorldToScreenPoint(car.Transform.Position + new Vector3(0f, 1.3f, 0f));
-        return new Vector2(p.X, p.Y);
+        var cam = Camera.Main!;
+        var input = GameInputController.instance!;
+        var t = car.Transform;
+        Vector2 fallback = default;
+        bool first = true;
+        foreach (var depth in CarDepths)
+            foreach (var h in CarHeights)
+                foreach (var side in CarSides)
+                {
+                    var world = t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side;
+                    var sp = cam.WorldToScreenPoint(world);
+                    if (sp.Z <= 0 || sp.X < 0 || sp.Y < 0 || sp.X > Screen.Width || sp.Y > Screen.Height) continue;
+                    var screen = new Vector2(sp.X, sp.Y);
+                    if (first) { fallback = screen; first = false; }
+                    int n = Physics.SphereCastNonAlloc(cam.ScreenPointToRay(screen), input.checkRadius, _hits, input.maxCheckDistance, input.selectableLM);
+                    bool hitsTarget = false;
+                    bool hitsOther = false;
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = _hits[i].Collider?.GetComponentInParent<MainElevatorController>();
+                        if (c == null) continue;
+                        if (c == car) hitsTarget = true;
+                        else hitsOther = true;
+                    }
+                    if (hitsTarget && !hitsOther) return screen;
+                }
+        return fallback;
     }
 
     private void Press(string buttonName)

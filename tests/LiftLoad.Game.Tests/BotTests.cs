@@ -1,0 +1,39 @@
+using LiftLoad.Game.Bot;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace LiftLoad.Game.Tests;
+
+/// <summary>Whole levels played only by pressing at screen points, as a player would.</summary>
+public sealed class BotTests
+{
+    private readonly ITestOutputHelper _out;
+
+    public BotTests(ITestOutputHelper output) => _out = output;
+
+    [Fact]
+    public void The_bot_wins_the_first_thirty_levels_from_a_fresh_store()
+    {
+        using var h = new GameHarness(seed: 3).Boot();
+        var bot = new LevelBot(h.Runtime);
+
+        var reports = bot.Play(30, r => _out.WriteLine(r.ToJson()));
+
+        Assert.Equal(30, reports.Count);
+        Assert.All(reports, r => Assert.True(r.Won, r.ToJson()));
+        Assert.Equal(30, h.Store.GetInt(TextResources.KEY_GAME_LEVEL));
+        for (int level = 0; level < 30; level++)
+        {
+            var name = "level_" + level;
+            var start = Assert.Single(h.Events.Events, e => e.Level == name && e.Status == ProgressionStatus.Start);
+            var complete = Assert.Single(h.Events.Events, e => e.Level == name && e.Status == ProgressionStatus.Complete);
+            Assert.Equal(-1, start.Score);
+            Assert.Equal(reports[level].Limits.Length, complete.Score);
+        }
+        Assert.DoesNotContain(h.Events.Events, e => e.Status == ProgressionStatus.Fail);
+    }
+}
