@@ -80,7 +80,7 @@ public static class LaunchOptionsParser
         if (result.Errors.Count > 0)
         {
             var messages = new string[result.Errors.Count];
-            for (int i = 0; i < messages.Length; i++) messages[i] = result.Errors[i].Message;
+            for (int i = 0; i < messages.Length; i++) messages[i] = result.Errors[i].Message.TrimEnd('.');
             return ParseOutcome.Fail(string.Join("; ", messages));
         }
 

@@ -5,41 +5,34 @@ using Raylib_cs;
 namespace LiftLoad.Desktop.Hosting;
 
 /// <summary>
-/// Feeds the window's mouse and touches to the runtime as the primary pointer, in viewport pixels.
-/// A press that starts on a letterbox bar is ignored until released.
+/// Feeds the window's pointer to the runtime in viewport pixels. The desktop windowing layer has no
+/// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
+/// pointer and raylib's touch points are passed on as they are. A press that starts on a letterbox
+/// bar is ignored until released.
 /// </summary>
 public sealed class WindowInput
 {
     private readonly Vector2[] _touches = new Vector2[10];
     private bool _held;
+    private bool _ignoring;
     private Vector2 _last;
 
     public void Feed(InputState input, ViewportRect viewport)
     {
-        int touches = Math.Min(Raylib.GetTouchPointCount(), _touches.Length);
-        bool down;
-        Vector2 windowPoint;
-        if (touches > 0)
+        int touches = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touches.Length);
+        for (int i = 0; i < touches; i++)
         {
-            for (int i = 0; i < touches; i++)
-            {
-                Letterbox.TryMapPointer(viewport, Raylib.GetTouchPosition(i), out var p);
-                _touches[i] = p;
-            }
-            down = true;
-            windowPoint = Raylib.GetTouchPosition(0);
-        }
-        else
-        {
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            windowPoint = Raylib.GetMousePosition();
+            Letterbox.TryMapPointer(viewport, Raylib.GetTouchPosition(i), out var p);
+            _touches[i] = p;
         }
         input.FeedTouches(_touches.AsSpan(0, touches));
 
-        var inside = Letterbox.TryMapPointer(viewport, windowPoint, out var point);
-        if (down && !_held && !inside) down = false;
-        _held = down;
-        if (inside || down) _last = point;
-        input.Feed(down, _last);
+        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);
+        if (!button) _ignoring = false;
+        else if (!_held && !inside) _ignoring = true;
+        _held = button && !_ignoring;
+        if (inside || _held) _last = point;
+        input.Feed(_held, _last);
     }
 }

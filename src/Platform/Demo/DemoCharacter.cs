@@ -26,12 +26,12 @@ internal static class DemoCharacter
         var head = new SceneObject("Head", body.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.66f, 0);
         Part(head, MeshFactory.Sphere, new Vector3(0, 0.17f, 0), new Vector3(0.34f, 0.36f, 0.34f), skin);
-        Part(head, MeshFactory.Sphere, new Vector3(0, 0.24f, -0.02f), new Vector3(0.36f, 0.26f, 0.36f), hair);
+        Part(head, MeshFactory.Sphere, new Vector3(0, 0.25f, -0.035f), new Vector3(0.355f, 0.25f, 0.34f), hair);
         Part(head, MeshFactory.Sphere, new Vector3(-0.065f, 0.19f, 0.155f), new Vector3(0.05f, 0.06f, 0.03f), new Color(0.15f, 0.12f, 0.12f));
         Part(head, MeshFactory.Sphere, new Vector3(0.065f, 0.19f, 0.155f), new Vector3(0.05f, 0.06f, 0.03f), new Color(0.15f, 0.12f, 0.12f));
 
-        Limb(model, "LeftArm", new Vector3(-0.29f, hip + 0.54f, 0), new Vector3(0.13f, 0.6f, 0.13f), shirt, skin, arm: true);
-        Limb(model, "RightArm", new Vector3(0.29f, hip + 0.54f, 0), new Vector3(0.13f, 0.6f, 0.13f), shirt, skin, arm: true);
+        Limb(model, "LeftArm", new Vector3(-0.27f, hip + 0.54f, 0), new Vector3(0.13f, 0.6f, 0.13f), shirt, skin, arm: true);
+        Limb(model, "RightArm", new Vector3(0.27f, hip + 0.54f, 0), new Vector3(0.13f, 0.6f, 0.13f), shirt, skin, arm: true);
         Limb(model, "LeftLeg", new Vector3(-0.11f, hip, 0), new Vector3(0.17f, 0.86f, 0.17f), trousers, new Color(0.25f, 0.22f, 0.26f), arm: false);
         Limb(model, "RightLeg", new Vector3(0.11f, hip, 0), new Vector3(0.17f, 0.86f, 0.17f), trousers, new Color(0.25f, 0.22f, 0.26f), arm: false);
         return root;

@@ -33,7 +33,7 @@ public static class EngineDemoScene
         BuildFloor();
         Obstacle("Crate", new Vector3(-2.2f, 0f, -2.5f), new Vector3(1.4f, 0.9f, 1.4f), Color.FromHex(0xFF8A7A));
         Obstacle("Bench", new Vector3(2.1f, 0f, 0.8f), new Vector3(1.2f, 0.6f, 2.6f), Color.FromHex(0x7FB7FF));
-        Obstacle("Block", new Vector3(-1.6f, 0f, 3.4f), new Vector3(1.1f, 1.3f, 1.1f), Color.FromHex(0xFFD66B));
+        Obstacle("Block", new Vector3(-1.6f, 0f, 3.4f), new Vector3(1.1f, 1.3f, 1.1f), Color.FromHex(0x8FE3C0));
 
         var nav = new SceneObject("Navigation");
         var surface = nav.AddComponent<NavSurface>();
@@ -46,7 +46,7 @@ public static class EngineDemoScene
         wanderers.Add(Character("Kid", new Vector3(-0.6f, 0, 0.9f), 1.1f, 1.0f, 45, 0x4CD3A0, 0x3D5A80, 0xF2C9A0, 0x5B3A29));
         wanderers.Add(Character("Woman", new Vector3(0.9f, 0, -1.2f), 1.62f, 0.95f, 120, 0xFF6F91, 0x4A4E69, 0xE8B48A, 0x2E1F1A));
         wanderers.Add(Character("Man", new Vector3(-0.3f, 0, -3.6f), 1.78f, 1.05f, 165, 0x5DA9E9, 0x2B2D42, 0xC68A62, 0x1E1E24));
-        var strong = Character("Body Builder", new Vector3(1.4f, 0, 3.2f), 1.85f, 1.35f, 240, 0xFFB347, 0x22333B, 0xB9774E, 0x151515);
+        var strong = Character("Body Builder", new Vector3(-1.3f, 0, 2.5f), 1.85f, 1.35f, 240, 0xFFB347, 0x22333B, 0xB9774E, 0x151515);
         wanderers.Add(strong);
         wanderers.Add(Character("Girl", new Vector3(-2.4f, 0, 0.6f), 1.3f, 0.95f, 70, 0xB388EB, 0x355070, 0xF5D0B0, 0xA0522D));
 
@@ -124,7 +124,7 @@ public static class EngineDemoScene
         var label = c.AddComponent<WorldLabel>();
         label.Text = $"{pounds} lb";
         label.Size = 0.24f;
-        label.Offset = new Vector3(0f, height + 0.35f, 0f);
+        label.Offset = new Vector3(0f, height + 0.55f, 0f);
         label.PlateColor = new Color(0.1f, 0.13f, 0.22f, 0.62f);
         return c.AddComponent<DemoWanderer>();
     }
