@@ -36,4 +36,28 @@ public sealed class BotTests
         }
         Assert.DoesNotContain(h.Events.Events, e => e.Status == ProgressionStatus.Fail);
     }
+
+    [Fact]
+    public void An_overloaded_car_keeps_the_level_open_until_the_load_is_moved_out()
+    {
+        var store = new PreferencesStore();
+        store.SetInt(TextResources.KEY_GAME_LEVEL, 8);
+        using var h = new GameHarness(seed: 5, store: store).Boot();
+        var bot = new LevelBot(h.Runtime) { OverloadFirst = true };
+        MainElevatorController? overloaded = null;
+        bot.BeforeCommands = plan =>
+        {
+            int smallest = 0;
+            for (int j = 1; j < plan.Limits.Length; j++) if (plan.Limits[j] < plan.Limits[smallest]) smallest = j;
+            overloaded = plan.Cars[smallest].mainElevatorController;
+        };
+
+        var report = bot.PlayLevel();
+
+        Assert.True(bot.OverloadHeldUnfinished);
+        Assert.True(report.Won, report.ToJson());
+        Assert.Equal(9, h.Store.GetInt(TextResources.KEY_GAME_LEVEL));
+        Assert.True(overloaded!.isMovingToFinish);
+        Assert.True(overloaded.passengersWeightLoad <= overloaded.currentElevatorModel!.maxWeight);
+    }
 }

@@ -13,7 +13,6 @@ namespace LiftLoad.Game.Bot;
 /// </summary>
 public sealed class LevelBot
 {
-    private const float Frame = 1f / 60f;
     private static readonly float[] Heights = { 0.55f, 0.8f, 0.35f, 0.95f, 0.2f };
     private static readonly float[] Sides = { 0f, -0.22f, 0.22f };
     private static readonly float[] CarDepths = { 0.4f, 1.0f, -0.2f };
@@ -21,15 +20,31 @@ public sealed class LevelBot
     private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
     private readonly Runtime _runtime;
+    private readonly IBotFrames _frames;
     private readonly RaycastHit[] _hits = new RaycastHit[10];
+    private Vector2 _pointer;
+    private bool _stopped;
 
-    public LevelBot(Runtime runtime, int maxFramesPerLevel = 60 * 120)
+    public LevelBot(Runtime runtime, IBotFrames? frames = null, int maxFramesPerLevel = 60 * 120)
     {
         _runtime = runtime;
+        _frames = frames ?? new RuntimeFrames(runtime);
         MaxFramesPerLevel = maxFramesPerLevel;
     }
 
     public int MaxFramesPerLevel { get; }
+
+    /// <summary>
+    /// Makes a wrong move first on levels with two or more cars: overloads the smallest car, waits until
+    /// the load has walked in and been seen as not finished, then plays the level properly.
+    /// </summary>
+    public bool OverloadFirst { get; set; }
+
+    /// <summary>Set on the last level where an overload was made: the level stayed unfinished while it lasted.</summary>
+    public bool OverloadHeldUnfinished { get; private set; }
+
+    /// <summary>True when the host closed while the bot played.</summary>
+    public bool Stopped => _stopped;
 
     /// <summary>Called once the crowd is out and the plan is made, before the first command (tests make mistakes here).</summary>
     public Action<LevelPlan>? BeforeCommands { get; set; }
@@ -43,7 +58,7 @@ public sealed class LevelBot
             var report = PlayLevel();
             reports.Add(report);
             onLevel?.Invoke(report);
-            if (!report.Won) break;
+            if (!report.Won || _stopped) break;
         }
         return reports;
     }
@@ -54,10 +69,12 @@ public sealed class LevelBot
         int start = _runtime.Clock.FrameCount;
         WaitFor(() => _runtime.ActiveSceneIndex == 1 && GameManager.instance!.gameState == GameState.NotStarted
                       && MenuManager.instance!.menuPanel!.ActiveInHierarchy, 600);
+        if (_stopped) return Abandoned(-1, start);
         int level = GameManager.instance!.CurrentLevel;
         Press("PlayButton");
         var characters = CharactersManager.instance!;
         WaitFor(() => characters.activeCharacterModels != null && !characters.initializingCharacters, 600);
+        if (_stopped) return Abandoned(level, start);
 
         var plan = LevelPlan.Read();
         var assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits);
@@ -67,7 +84,8 @@ public sealed class LevelBot
         BeforeCommands?.Invoke(plan);
 
         var game = GameManager.instance!;
-        while (game.gameState == GameState.Started && Frames(start) < MaxFramesPerLevel)
+        if (OverloadFirst && plan.Cars.Count >= 2) Overload(plan, start);
+        while (game.gameState == GameState.Started && Frames(start) < MaxFramesPerLevel && !_stopped)
         {
             if (!SendOne(plan)) Step();
         }
@@ -82,6 +100,61 @@ public sealed class LevelBot
             return report;
         }
         return new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), false);
+    }
+
+    /// <summary>Sends the heaviest characters into the smallest car until it is over its limit, and watches.</summary>
+    private void Overload(LevelPlan plan, int start)
+    {
+        OverloadHeldUnfinished = false;
+        int target = 0;
+        for (int j = 1; j < plan.Limits.Length; j++) if (plan.Limits[j] < plan.Limits[target]) target = j;
+        var car = plan.Cars[target].mainElevatorController!;
+        var order = new List<int>();
+        for (int i = 0; i < plan.Characters.Count; i++) order.Add(i);
+        order.Sort((a, b) => plan.Weights[b].CompareTo(plan.Weights[a]));
+        var chosen = new List<ElevatorCharacterController>();
+        float load = 0f;
+        foreach (var i in order)
+        {
+            if (load > plan.Limits[target]) break;
+            chosen.Add(plan.Characters[i].elevatorCharacterController!);
+            load += plan.Weights[i];
+        }
+        if (load <= plan.Limits[target]) return;
+
+        var input = GameInputController.instance!;
+        int guard = 0;
+        while (Frames(start) < MaxFramesPerLevel && !_stopped && guard++ < 200)
+        {
+            ElevatorCharacterController? next = null;
+            foreach (var c in chosen)
+                if (c.currentElevatorCtrl != car) { next = c; break; }
+            if (next == null) break;
+            if (!next.CanBeSelected() || !TryFindClearPoint(next, out var point)) { Step(); continue; }
+            Tap(point);
+            if (input.currentlySelectedCharacterCtrl != next)
+            {
+                // Someone else got the tap: put them down again where they stand.
+                if (input.currentlySelectedCharacterCtrl != null) Tap(point);
+                continue;
+            }
+            Tap(CarPoint(car));
+        }
+
+        bool AllIn()
+        {
+            foreach (var c in chosen) if (!c.IsInElevator()) return false;
+            return true;
+        }
+        for (int i = 0; i < 60 * 20 && !AllIn() && !_stopped; i++) Step();
+        // Hold a moment so the overload can be seen, and check the level does not end meanwhile.
+        bool unfinished = true;
+        for (int i = 0; i < 90 && !_stopped; i++)
+        {
+            Step();
+            if (GameManager.instance!.gameState != GameState.Started || car.CanElevatorMove()) unfinished = false;
+        }
+        OverloadHeldUnfinished = unfinished && AllIn();
     }
 
     /// <summary>Selects one character that is not yet heading for its car and sends it there.</summary>
@@ -187,15 +260,29 @@ public sealed class LevelBot
         throw new InvalidOperationException($"No button named {buttonName} is on screen.");
     }
 
-    private void Tap(Vector2 point) => _runtime.Tap(point, Frame);
+    private void Tap(Vector2 point)
+    {
+        _pointer = point;
+        Advance(true);
+        Advance(false);
+    }
 
-    private void Step() => _runtime.Step(Frame);
+    private void Step() => Advance(false);
+
+    private void Advance(bool held)
+    {
+        if (_stopped) return;
+        if (!_frames.Frame(held, _pointer)) _stopped = true;
+    }
 
     private void WaitFor(Func<bool> condition, int maxFrames)
     {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        if (!condition()) throw new TimeoutException("The game did not reach the state the bot waits for.");
+        for (int i = 0; i < maxFrames && !condition() && !_stopped; i++) Step();
+        if (!condition() && !_stopped) throw new TimeoutException("The game did not reach the state the bot waits for.");
     }
+
+    private LevelReport Abandoned(int level, int start) =>
+        new(level, "", Array.Empty<float>(), Array.Empty<float>(), Array.Empty<int>(), Frames(start), false);
 
     private int Frames(int start) => _runtime.Clock.FrameCount - start;
 }
