@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Levels the quality bot plays (from the save), or null for a normal run.</summary>
+    public int? Bot { get; init; }
+    /// <summary>The bot overloads a car first on every level with two or more cars, then plays it right.</summary>
+    public bool BotOverload { get; init; }
 
     /// <summary>Headless runs always end; a window runs until closed unless --frames is given.</summary>
     public int? EffectiveFrames => Headless ? Frames ?? DefaultHeadlessFrames : Frames;

@@ -69,10 +69,17 @@ public static class LaunchOptionsParser
             CustomParser = r => WholeNumber(r, "--seed", int.MinValue, "a whole number"),
         };
         var verbose = new Option<bool>("--verbose") { Description = "Log information messages to stderr" };
+        var bot = new Option<int?>("--bot")
+        {
+            Description = "Play this many levels from the save by tapping, print one JSON line per level; exit 0 when all are won",
+            HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--bot", 1, "a number of levels"),
+        };
+        var botOverload = new Option<bool>("--bot-overload") { Description = "With --bot: overload a car first on every level with two or more cars" };
 
         var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
         {
-            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose,
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload,
         };
 
         // Response files would let "@name" arguments silently read files; nothing here needs them.
@@ -104,7 +111,13 @@ public static class LaunchOptionsParser
             Demo = result.GetValue(demo),
             Seed = result.GetValue(seed),
             Verbose = result.GetValue(verbose),
+            Bot = result.GetValue(bot),
+            BotOverload = result.GetValue(botOverload),
         };
+        if (options.BotOverload && options.Bot == null)
+            return ParseOutcome.Fail("--bot-overload changes how the bot plays and needs --bot N");
+        if (options.Bot != null && (options.Demo || options.Scene is int sc && sc != 0))
+            return ParseOutcome.Fail("--bot plays the game from its boot scene and cannot be combined with --demo or --scene");
         if (options.Headless && options.ScreenshotPath != null)
             return ParseOutcome.Fail("--screenshot needs a window and cannot be combined with --headless");
         if (options.Headless && options.Fullscreen)

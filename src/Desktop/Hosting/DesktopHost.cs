@@ -29,6 +29,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
             return 1;
         }
+        int code;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -36,52 +37,29 @@ public static class DesktopHost
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var audio = new AudioDevice();
             using var renderer = new SceneRenderer();
-            RunLoop(session, choice, options, renderer);
+            code = RunLoop(session, choice, options, renderer);
             session.Quit();
         }
         finally
         {
             Raylib.CloseWindow();
         }
+        return code;
+    }
+
+    private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer)
+    {
+        var runtime = session.Runtime;
+        var window = new WindowFrame(runtime, renderer, options);
+        window.FitViewport();
+        session.LoadScene(choice);
+        if (options.Bot != null) return BotRun.Play(runtime, window, options, Console.Out);
+        while (window.Run(null)) { }
         return 0;
     }
 
-    private static void RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer)
-    {
-        var runtime = session.Runtime;
-        var input = new WindowInput();
-        var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        runtime.SetScreenSize(viewport.Width, viewport.Height);
-        session.LoadScene(choice);
-
-        var frames = options.EffectiveFrames;
-        int frame = 0;
-        while (!Raylib.WindowShouldClose())
-        {
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) runtime.RequestQuit();
-            if (runtime.QuitRequested) break;
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-
-            int windowWidth = Raylib.GetScreenWidth();
-            int windowHeight = Raylib.GetScreenHeight();
-            viewport = Letterbox.Fit(windowWidth, windowHeight);
-            runtime.SetScreenSize(viewport.Width, viewport.Height);
-            input.Feed(runtime.Input, viewport);
-            runtime.Step(Raylib.GetFrameTime());
-            frame++;
-            bool last = frames is int n && frame >= n;
-
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime, viewport, windowWidth, windowHeight);
-            if (last && options.ScreenshotPath != null) SaveScreenshot(options.ScreenshotPath);
-            Raylib.EndDrawing();
-            if (last) break;
-        }
-    }
-
     /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>
-    private static unsafe void SaveScreenshot(string path)
+    internal static unsafe void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         try

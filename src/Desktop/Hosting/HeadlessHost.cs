@@ -18,6 +18,12 @@ public static class HeadlessHost
         session.LoadScene(choice);
 
         var runtime = session.Runtime;
+        if (options.Bot != null)
+        {
+            int code = BotRun.Play(runtime, new LiftLoad.Game.Bot.RuntimeFrames(runtime), options, Console.Out);
+            session.Quit();
+            return code;
+        }
         var frames = options.EffectiveFrames ?? LaunchOptions.DefaultHeadlessFrames;
         int ran = 0;
         while (ran < frames && !runtime.QuitRequested)

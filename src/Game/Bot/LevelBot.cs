@@ -155,6 +155,14 @@ public sealed class LevelBot
             if (GameManager.instance!.gameState != GameState.Started || car.CanElevatorMove()) unfinished = false;
         }
         OverloadHeldUnfinished = unfinished && AllIn();
+
+        // Pick one of them up again, as a player about to fix it would, and let that show too.
+        var first = chosen[0];
+        if (first.CanBeSelected() && TryFindClearPoint(first, out var again))
+        {
+            Tap(again);
+            for (int i = 0; i < 60 && !_stopped; i++) Step();
+        }
     }
 
     /// <summary>Selects one character that is not yet heading for its car and sends it there.</summary>

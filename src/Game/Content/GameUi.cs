@@ -23,13 +23,13 @@ public static class GameUi
         // HUD: replay on the left, the level in the middle, the money on the right.
         var hud = UiFactory.Stretch("GamePlayPanel", root);
         var replay = UiFactory.IconButton("ReplayButton", hud.Transform, TopLeft, new Vector2(60, 70), 130, UiShape.ReplayIcon, Palette.ReplayOrange);
-        var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(0, 70), new Vector2(340, 130), UiShape.RoundedRectangle, Palette.PillDark, 65);
-        UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(170, 100), "Level", 54, Color.White, TextAlignment.Left);
-        var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(130, 110), "1", 80, Palette.Gold, TextAlignment.Right, 3);
-        var moneyPill = UiFactory.Image("MoneyPill", hud.Transform, TopRight, new Vector2(-50, 75), new Vector2(330, 120), UiShape.RoundedRectangle, Palette.PillDark, 60);
-        var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(130, 130), UiShape.Coin, Palette.Gold);
+        var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(-30, 72), new Vector2(300, 124), UiShape.RoundedRectangle, Palette.PillDark, 62);
+        UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(150, 100), "Level", 52, Color.White, TextAlignment.Left);
+        var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(110, 110), "1", 78, Palette.Gold, TextAlignment.Right, 3);
+        var moneyPill = UiFactory.Image("MoneyPill", hud.Transform, TopRight, new Vector2(-40, 74), new Vector2(300, 120), UiShape.RoundedRectangle, Palette.PillDark, 60);
+        var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(112, 112), UiShape.Coin, Palette.Gold);
         coin.UiPivotCentre();
-        var moneyText = UiFactory.Text("MoneyText", moneyPill.Transform, new Vector2(1f, 0.5f), new Vector2(-36, 0), new Vector2(210, 100), "0", 66, Color.White, TextAlignment.Right, 3);
+        var moneyText = UiFactory.Text("MoneyText", moneyPill.Transform, new Vector2(1f, 0.5f), new Vector2(-32, 0), new Vector2(170, 100), "0", 64, Color.White, TextAlignment.Right, 3);
         var hint = UiFactory.Text("Hint", hud.Transform, Bottom, new Vector2(0, -120), new Vector2(1000, 110), "", 52, Color.White, TextAlignment.Center, 5);
         hint.OutlineColor = new Color(0, 0, 0, 0.5f);
 

@@ -14,7 +14,7 @@ namespace LiftLoad.Game.Content;
 public static class MainScene
 {
     public const float LobbyHalfWidth = 7.5f;
-    public const float LobbyFront = -8f;
+    public const float LobbyFront = -13f;
     public const float LobbyBack = 8.5f;
 
     public static void Build()
@@ -34,8 +34,8 @@ public static class MainScene
         light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
         var sun = light.AddComponent<Light>();
         sun.Color = Color.FromHex(0xFFF4E0);
-        sun.Intensity = 1.05f;
-        sun.Ambient = Color.FromHex(0x9AA8C0);
+        sun.Intensity = 0.95f;
+        sun.Ambient = Color.FromHex(0x7D879C);
 
         var ui = GameUi.Build();
         var coinCollect = new SceneObject("CoinCollectPoint");
@@ -82,7 +82,7 @@ public static class MainScene
         var characters = new SceneObject("Characters").AddComponent<CharactersManager>();
         characters.characterModels = CharacterTemplates.Create();
         characters.spawnAmountPerType = 2;
-        characters.initSpawnPos = new Vector3(0f, 0f, -1f);
+        characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
     }
 

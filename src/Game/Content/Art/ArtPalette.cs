@@ -74,8 +74,8 @@ public static class ArtPalette
     public static readonly Color Pot = Color.FromHex(0xF08A5D);
 
     // Lobby.
-    public static readonly Color FloorTileA = Color.FromHex(0xFBE9D7);
-    public static readonly Color FloorTileB = Color.FromHex(0xF3D6C6);
+    public static readonly Color FloorTileA = Color.FromHex(0xEBD3BD);
+    public static readonly Color FloorTileB = Color.FromHex(0xDFC0AC);
     public static readonly Color FloorBorder = Color.FromHex(0xD8B4C8);
     public static readonly Color Wall = Color.FromHex(0xC9EEDF);
     public static readonly Color WallLow = Color.FromHex(0x9FDCC6);
