@@ -13,15 +13,10 @@ namespace LiftLoad.Game.Bot;
 /// </summary>
 public sealed class LevelBot
 {
-    private static readonly float[] Heights = { 0.55f, 0.8f, 0.35f, 0.95f, 0.2f };
-    private static readonly float[] Sides = { 0f, -0.22f, 0.22f };
-    private static readonly float[] CarDepths = { 0.4f, 1.0f, -0.2f };
-    private static readonly float[] CarHeights = { 1.2f, 0.5f, 2.0f, 2.6f };
-    private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
     private readonly Runtime _runtime;
     private readonly IBotFrames _frames;
-    private readonly RaycastHit[] _hits = new RaycastHit[10];
+    private readonly TapTargets _targets = new();
     private Vector2 _pointer;
     private bool _stopped;
 
@@ -185,76 +180,9 @@ public sealed class LevelBot
         return false;
     }
 
-    /// <summary>A screen point on the character where the finger would touch no other character.</summary>
-    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point)
-    {
-        var cam = Camera.Main!;
-        var input = GameInputController.instance!;
-        var capsule = target.GetComponent<CapsuleCollider>();
-        float height = capsule?.Height ?? 1.5f;
-        var basePos = target.Transform.Position;
-        var right = cam.Transform.Right;
-        point = default;
-        foreach (var h in Heights)
-            foreach (var s in Sides)
-            {
-                var world = basePos + new Vector3(0f, height * h, 0f) + right * s;
-                var sp = cam.WorldToScreenPoint(world);
-                if (sp.Z <= 0 || sp.X < 0 || sp.Y < 0 || sp.X > Screen.Width || sp.Y > Screen.Height) continue;
-                var screen = new Vector2(sp.X, sp.Y);
-                int n = Physics.SphereCastNonAlloc(cam.ScreenPointToRay(screen), input.checkRadius, _hits, input.maxCheckDistance, input.selectableLM);
-                bool hitsTarget = false;
-                bool hitsOther = false;
-                for (int i = 0; i < n; i++)
-                {
-                    var ch = _hits[i].Collider?.GetComponentInParent<ElevatorCharacterController>();
-                    if (ch == null) continue;
-                    if (ch == target) hitsTarget = true;
-                    else if (ch.CanBeSelected()) hitsOther = true;
-                }
-                if (hitsTarget && !hitsOther)
-                {
-                    point = screen;
-                    return true;
-                }
-            }
-        // Crowded: tap the middle anyway; whoever gets selected is sent to their own car.
-        var mid = cam.WorldToScreenPoint(basePos + new Vector3(0f, height * 0.55f, 0f));
-        point = new Vector2(mid.X, mid.Y);
-        return mid.Z > 0;
-    }
+    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point) => _targets.TryCharacterPoint(target, out point);
 
-    /// <summary>A screen point on the car's doorway where the finger touches no other car.</summary>
-    private Vector2 CarPoint(MainElevatorController car)
-    {
-        var cam = Camera.Main!;
-        var input = GameInputController.instance!;
-        var t = car.Transform;
-        Vector2 fallback = default;
-        bool first = true;
-        foreach (var depth in CarDepths)
-            foreach (var h in CarHeights)
-                foreach (var side in CarSides)
-                {
-                    var world = t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side;
-                    var sp = cam.WorldToScreenPoint(world);
-                    if (sp.Z <= 0 || sp.X < 0 || sp.Y < 0 || sp.X > Screen.Width || sp.Y > Screen.Height) continue;
-                    var screen = new Vector2(sp.X, sp.Y);
-                    if (first) { fallback = screen; first = false; }
-                    int n = Physics.SphereCastNonAlloc(cam.ScreenPointToRay(screen), input.checkRadius, _hits, input.maxCheckDistance, input.selectableLM);
-                    bool hitsTarget = false;
-                    bool hitsOther = false;
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = _hits[i].Collider?.GetComponentInParent<MainElevatorController>();
-                        if (c == null) continue;
-                        if (c == car) hitsTarget = true;
-                        else hitsOther = true;
-                    }
-                    if (hitsTarget && !hitsOther) return screen;
-                }
-        return fallback;
-    }
+    private Vector2 CarPoint(MainElevatorController car) => _targets.CarPoint(car);
 
     private void Press(string buttonName)
     {

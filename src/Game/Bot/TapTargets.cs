@@ -1,0 +1,119 @@
+using System.Numerics;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Bot;
+
+/// <summary>
+/// Where a finger should land to touch one thing: a point on a character that no other selectable
+/// character covers, a point in a car's doorway that no other car covers. Runs the same cast as the
+/// game's picking.
+/// </summary>
+public sealed class TapTargets
+{
+    private static readonly float[] Heights = { 0.55f, 0.8f, 0.35f, 0.95f, 0.2f };
+    private static readonly float[] Sides = { 0f, -0.22f, 0.22f };
+    private static readonly float[] CarDepths = { 0.4f, 1.0f, -0.2f };
+    private static readonly float[] CarHeights = { 1.2f, 0.5f, 2.0f, 2.6f };
+    private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
+
+    private readonly RaycastHit[] _hits = new RaycastHit[10];
+
+    /// <summary>A point on the character where the finger touches no other selectable character; else its middle.</summary>
+    public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
+    {
+        var cam = Camera.Main!;
+        var capsule = target.GetComponent<CapsuleCollider>();
+        float height = capsule?.Height ?? 1.5f;
+        var basePos = target.Transform.Position;
+        var right = cam.Transform.Right;
+        foreach (var h in Heights)
+            foreach (var s in Sides)
+            {
+                if (!OnScreen(cam, basePos + new Vector3(0f, height * h, 0f) + right * s, out var screen)) continue;
+                bool hitsTarget = false;
+                bool hitsOther = false;
+                int n = Cast(cam, screen);
+                for (int i = 0; i < n; i++)
+                {
+                    var ch = _hits[i].Collider?.GetComponentInParent<ElevatorCharacterController>();
+                    if (ch == null) continue;
+                    if (ch == target) hitsTarget = true;
+                    else if (ch.CanBeSelected()) hitsOther = true;
+                }
+                if (hitsTarget && !hitsOther)
+                {
+                    point = screen;
+                    return true;
+                }
+            }
+        // Crowded: the middle of the character; whoever gets selected is still a character.
+        return OnScreen(cam, basePos + new Vector3(0f, height * 0.55f, 0f), out point);
+    }
+
+    /// <summary>A point in the car's doorway where the finger touches no other car.</summary>
+    public Vector2 CarPoint(MainElevatorController car)
+    {
+        var cam = Camera.Main!;
+        var t = car.Transform;
+        Vector2 fallback = default;
+        bool first = true;
+        foreach (var depth in CarDepths)
+            foreach (var h in CarHeights)
+                foreach (var side in CarSides)
+                {
+                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen)) continue;
+                    if (first) { fallback = screen; first = false; }
+                    bool hitsTarget = false;
+                    bool hitsOther = false;
+                    int n = Cast(cam, screen);
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = _hits[i].Collider?.GetComponentInParent<MainElevatorController>();
+                        if (c == null) continue;
+                        if (c == car) hitsTarget = true;
+                        else hitsOther = true;
+                    }
+                    if (hitsTarget && !hitsOther) return screen;
+                }
+        return fallback;
+    }
+
+    /// <summary>A point on the floor where the finger touches neither a character nor a car.</summary>
+    public bool TryGroundPoint(Vector3 near, out Vector2 point, out Vector3 world)
+    {
+        var cam = Camera.Main!;
+        for (int ring = 0; ring < 6; ring++)
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                world = near + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * 0.6f);
+                if (!OnScreen(cam, world, out point)) continue;
+                int n = Cast(cam, point);
+                bool clear = n > 0;
+                for (int i = 0; i < n; i++)
+                {
+                    var col = _hits[i].Collider;
+                    if (col == null) continue;
+                    if (col.GetComponentInParent<ElevatorCharacterController>() != null || col.GetComponentInParent<MainElevatorController>() != null) clear = false;
+                }
+                if (clear) return true;
+            }
+        point = default;
+        world = default;
+        return false;
+    }
+
+    private int Cast(Camera cam, Vector2 screen)
+    {
+        var input = GameInputController.instance!;
+        return Physics.SphereCastNonAlloc(cam.ScreenPointToRay(screen), input.checkRadius, _hits, input.maxCheckDistance, input.selectableLM);
+    }
+
+    private static bool OnScreen(Camera cam, Vector3 world, out Vector2 screen)
+    {
+        var sp = cam.WorldToScreenPoint(world);
+        screen = new Vector2(sp.X, sp.Y);
+        return sp.Z > 0 && sp.X >= 0 && sp.Y >= 0 && sp.X <= Screen.Width && sp.Y <= Screen.Height;
+    }
+}
