@@ -27,4 +27,32 @@ public sealed class AllocationTests
         h.Run(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Taps_and_a_walking_crowd_allocate_nothing_per_frame()
+    {
+        using var f = new PlayFixture(15);
+        var targets = new LiftLoad.Game.Bot.TapTargets();
+        var points = new List<(System.Numerics.Vector2 Character, System.Numerics.Vector2 Car)>();
+        for (int i = 0; i < f.Crowd.Count; i++)
+        {
+            targets.TryCharacterPoint(f.Character(i), out var cp);
+            points.Add((cp, targets.CarPoint(f.Car(i % f.Cars.Count))));
+        }
+        // Warm up every path once: a selection, a command, walking, an arrival.
+        f.H.TapScreen(points[0].Character);
+        f.H.TapScreen(points[0].Car);
+        f.H.Run(240);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < points.Count; i++)
+        {
+            f.H.TapScreen(points[i].Character);
+            f.H.TapScreen(points[i].Car);
+            f.H.Run(6);
+        }
+        f.H.Run(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
@@ -67,7 +66,7 @@ public sealed class ElevatorCharacterController : Behaviour
     public void UpdateWeightUI()
     {
         if (weightTMP == null || currentCharacterModel == null) return;
-        weightTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0} lb", currentCharacterModel.characterWeight.ToString(CultureInfo.CurrentCulture));
+        weightTMP.Text = WeightTextCache.Character.Get(currentCharacterModel.characterWeight);
     }
 
     public void ToggleWeightUI(bool state) => weightUIHolder?.SceneObject.SetActive(state);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Effects;
@@ -27,13 +26,15 @@ public sealed class MainElevatorController : Behaviour
 
     /// <summary>Departure tolerance: a load this close to the limit counts as full.</summary>
     private const float FullTolerance = 0.1f;
+    /// <summary>Room for a crowded car, so assigning passengers never grows the lists during play.</summary>
+    private const int PassengerCapacity = 12;
 
     public ElevatorModel? currentElevatorModel;
     public Vector3 baseDoorScale;
     public bool doorsOpen;
     public TaskHandle doorAnimCor;
     public List<CharacterModel>? currentPassengers;
-    public List<int> currentPassengerIDs = new();
+    public List<int> currentPassengerIDs = new(PassengerCapacity);
     public float passengersWeightLoad;
     public bool canMove;
     public bool isMovingToFinish;
@@ -42,7 +43,7 @@ public sealed class MainElevatorController : Behaviour
     {
         currentElevatorModel = elevatorModel;
         if (rightDoor != null) baseDoorScale = rightDoor.LocalScale;
-        currentPassengers = new List<CharacterModel>();
+        currentPassengers = new List<CharacterModel>(PassengerCapacity);
         UpdateWeight(false);
         ToggleDoors(true);
     }
@@ -81,13 +82,13 @@ public sealed class MainElevatorController : Behaviour
         canMove = d >= 0f;
         if (d >= 0f)
         {
-            weightTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0}lbs", d.ToString("N0", CultureInfo.CurrentCulture));
+            weightTMP.Text = WeightTextCache.Car.Get(d);
             weightTMP.Color = positiveWeightColor;
             if (checkForFinish && MathF.Abs(d) < FullTolerance) MoveElevatorToFinish();
         }
         else
         {
-            weightTMP.Text = string.Format(CultureInfo.CurrentCulture, "{0}lbs", (-d).ToString("N0", CultureInfo.CurrentCulture));
+            weightTMP.Text = WeightTextCache.Car.Get(-d);
             weightTMP.Color = negativeWeightColor;
         }
     }
