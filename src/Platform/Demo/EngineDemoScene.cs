@@ -120,7 +120,7 @@ public static class EngineDemoScene
         agent.Radius = 0.28f * build;
         agent.Speed = 1.6f;
         agent.StoppingDistance = 0.1f;
-        c.AddComponent<AnimationController>();
+        c.AddComponent<AnimationController>().SetupCharacter();
         var label = c.AddComponent<WorldLabel>();
         label.Text = $"{pounds} lb";
         label.Size = 0.24f;
