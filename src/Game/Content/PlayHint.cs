@@ -19,6 +19,16 @@ public sealed class PlayHint : Behaviour
     public int lastLevelWithHelp = 1;
 
     private bool _enabledForLevel;
+
+    /// <summary>Someone still stands on the floor without a car to go to.</summary>
+    private static bool AnyoneWaiting()
+    {
+        var crowd = CharactersManager.instance!.activeCharacterModels;
+        if (crowd == null) return false;
+        foreach (var c in crowd)
+            if (c.elevatorCharacterController is { } ctrl && ctrl.canMove && ctrl.currentElevatorCtrl == null) return true;
+        return false;
+    }
     private string _shown = "";
 
     protected override void OnFirstFrame() => _enabledForLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) <= lastLevelWithHelp;
@@ -32,7 +42,7 @@ public sealed class PlayHint : Behaviour
             var input = GameInputController.instance!;
             if (input.currentlySelectedCharacterCtrl != null) next = TapCar;
             else if (!ElevatorsManager.instance!.CheckElevatorsForFinish()) next = Overloaded;
-            else next = TapCharacter;
+            else if (AnyoneWaiting()) next = TapCharacter;
         }
         if (!ReferenceEquals(next, _shown))
         {
