@@ -1,4 +1,3 @@
-using System.Globalization;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
@@ -20,27 +19,19 @@ public sealed class CarLabelTests
     [InlineData(2000f, new float[0], "2,000lbs", true)]
     public void The_label_shows_room_left_or_the_excess_in_the_second_colour(float limit, float[] load, string text, bool fits)
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("en-US");
-        try
-        {
-            using var h = new GameHarness().Boot();
-            var model = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0];
-            var car = model.mainElevatorController!;
-            model.maxWeight = limit;
-            int id = 1000;
-            foreach (var w in load) car.AddPassenger(new CharacterModel { charID = id++, characterWeight = w });
-            car.UpdateWeight(false);
+        using var culture = new CultureScope("en-US");
+        using var h = new GameHarness().Boot();
+        var model = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0];
+        var car = model.mainElevatorController!;
+        model.maxWeight = limit;
+        int id = 1000;
+        foreach (var w in load) car.AddPassenger(new CharacterModel { charID = id++, characterWeight = w });
+        car.UpdateWeight(false);
 
-            Assert.Equal(text, car.weightTMP!.Text);
-            Assert.Equal(fits ? Palette.LabelPositive : Palette.LabelNegative, car.weightTMP.Color);
-            Assert.Equal(fits, car.CanElevatorMove());
-            Assert.Equal(fits, ElevatorsManager.instance!.CheckElevatorsForFinish());
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        Assert.Equal(text, car.weightTMP!.Text);
+        Assert.Equal(fits ? Palette.LabelPositive : Palette.LabelNegative, car.weightTMP.Color);
+        Assert.Equal(fits, car.CanElevatorMove());
+        Assert.Equal(fits, ElevatorsManager.instance!.CheckElevatorsForFinish());
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -21,17 +20,9 @@ public sealed class MoneyTests
     [InlineData(1e36f, "")]
     public void Short_notation(float value, string expected)
     {
-        var previous = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("en-US");
-        try
-        {
-            using var h = new GameHarness().Boot();
-            Assert.Equal(expected, MoneyManager.instance!.FormatEveryThirdPower(value, "N0"));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var culture = new CultureScope("en-US");
+        using var h = new GameHarness().Boot();
+        Assert.Equal(expected, MoneyManager.instance!.FormatEveryThirdPower(value, "N0"));
     }
 
     [Fact]

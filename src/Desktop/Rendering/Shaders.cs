@@ -84,9 +84,9 @@ internal static class Shaders
             vec3 sky = ambient * mix(0.82, 1.08, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, glossiness)) * glossiness * 0.55 * shadow * step(0.0, ndl);
+            float specular = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, glossiness)) * glossiness * 0.55 * shadow * step(0.0, ndl);
             vec3 light = sky + lightColor * direct + ambient * rim;
-            finalColor = vec4(base.rgb * light + lightColor * spec, base.a);
+            finalColor = vec4(base.rgb * light + lightColor * specular, base.a);
         }
         """;
 

@@ -16,6 +16,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     private readonly string[] shortNotations = { "", "k", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc" };
     private AnimationController? cashAnimator;
+    private float loadedMoney;
     private int HASH_CASH_ANIMATE;
 
     public float currentMoney { get; private set; }
@@ -37,6 +38,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     public void LoadMergeConfig()
     {
         currentMoney = Prefs.GetInt(TextResources.KEY_MONEY, 0);
+        loadedMoney = currentMoney;
         MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
     }
 
@@ -45,6 +47,23 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         currentMoney = currentMoney + incomeMultiplier * amount;
         MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
         cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
+    }
+
+    // The balance is kept when the level's scene ends (next level, replay) or the game quits, not on every
+    // deck: each store write goes to the disk, and a burst brings dozens of decks in a second.
+    protected override void OnDestroyed() => StoreBalance();
+
+    protected override void OnQuit()
+    {
+        StoreBalance();
+        base.OnQuit();
+    }
+
+    private void StoreBalance()
+    {
+        if (currentMoney == loadedMoney) return;
+        loadedMoney = currentMoney;
+        Prefs.SetInt(TextResources.KEY_MONEY, (int)MathF.Min(MathF.Floor(currentMoney), int.MaxValue));
     }
 
     public bool HasBalance(float price) => price <= currentMoney;
