@@ -29,6 +29,9 @@ public sealed class LevelBot
 
     public int MaxFramesPerLevel { get; }
 
+    /// <summary>Frames the bot looks at the finish card before pressing Next.</summary>
+    public int FinishPauseFrames { get; set; } = 45;
+
     /// <summary>
     /// Makes a wrong move first on levels with two or more cars: overloads the smallest car, waits until
     /// the load has walked in and been seen as not finished, then plays the level properly.
@@ -89,6 +92,8 @@ public sealed class LevelBot
         if (won)
         {
             WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
+            // A moment on the finish card, as a player takes, before going on.
+            for (int i = 0; i < FinishPauseFrames && !_stopped; i++) Step();
             var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true);
             Press("NextButton");
             Step();
