@@ -128,7 +128,8 @@ internal sealed class ObjectRegistry
         if (!b.Created)
         {
             b.Created = true;
-            b.OnCreate();
+            try { b.OnCreate(); }
+            catch (Exception e) { Fail(b, nameof(Behaviour.OnCreate), e); }
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
         EnableIfActive(b);
@@ -139,7 +140,8 @@ internal sealed class ObjectRegistry
         if (!b.Created || b.EnableCalled || !b.Enabled || b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         b.EnableCalled = true;
         b.EngineActivated();
-        b.OnEnable();
+        try { b.OnEnable(); }
+        catch (Exception e) { Fail(b, nameof(Behaviour.OnEnable), e); }
         if (!b.Started) _pendingStart.Add(b);
     }
 
@@ -162,7 +164,8 @@ internal sealed class ObjectRegistry
     {
         if (!b.EnableCalled) return;
         b.EnableCalled = false;
-        b.OnDisable();
+        try { b.OnDisable(); }
+        catch (Exception e) { Fail(b, nameof(Behaviour.OnDisable), e); }
         b.EngineDeactivated();
     }
 
@@ -174,7 +177,8 @@ internal sealed class ObjectRegistry
             var b = _startBatch[i];
             if (b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
-            b.OnFirstFrame();
+            try { b.OnFirstFrame(); }
+            catch (Exception e) { Fail(b, nameof(Behaviour.OnFirstFrame), e); }
         }
         _startBatch.Clear();
     }
@@ -186,14 +190,32 @@ internal sealed class ObjectRegistry
         {
             var b = _behaviours[i];
             if ((b.Callbacks & which) == 0 || !b.Started || !b.IsActiveAndEnabled) continue;
-            switch (which)
+            try
             {
-                case BehaviourCallbacks.Update: b.OnUpdate(); break;
-                case BehaviourCallbacks.PhysicsStep: b.OnPhysicsStep(); break;
-                case BehaviourCallbacks.AfterUpdate: b.OnAfterUpdate(); break;
+                switch (which)
+                {
+                    case BehaviourCallbacks.Update: b.OnUpdate(); break;
+                    case BehaviourCallbacks.PhysicsStep: b.OnPhysicsStep(); break;
+                    case BehaviourCallbacks.AfterUpdate: b.OnAfterUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Fail(b, which switch
+                {
+                    BehaviourCallbacks.Update => nameof(Behaviour.OnUpdate),
+                    BehaviourCallbacks.PhysicsStep => nameof(Behaviour.OnPhysicsStep),
+                    _ => nameof(Behaviour.OnAfterUpdate),
+                }, e);
             }
         }
     }
+
+    /// <summary>
+    /// A fault in one behaviour's callback is logged and the frame goes on for everyone else, so one
+    /// broken script cannot take the whole game down.
+    /// </summary>
+    internal void Fail(Behaviour b, string callback, Exception e) => _runtime.ReportCallbackFailure(b, callback, e);
 
     public void QueueDestroy(SceneObject obj)
     {
@@ -243,7 +265,11 @@ internal sealed class ObjectRegistry
         if (c is Behaviour b)
         {
             _runtime.EngineTasks.StopOwnedBy(b, includeCalls: true);
-            if (created) b.OnDestroyed();
+            if (created)
+            {
+                try { b.OnDestroyed(); }
+                catch (Exception e) { Fail(b, nameof(Behaviour.OnDestroyed), e); }
+            }
         }
         if (created) c.EngineDestroyed();
     }
@@ -280,7 +306,9 @@ internal sealed class ObjectRegistry
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b.IsAlive() && b.Created) b.OnQuit();
+            if (!b.IsAlive() || !b.Created) continue;
+            try { b.OnQuit(); }
+            catch (Exception e) { Fail(b, nameof(Behaviour.OnQuit), e); }
         }
     }
 

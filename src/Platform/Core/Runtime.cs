@@ -215,6 +215,16 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Exceptions thrown by behaviour callbacks so far; each was logged as an error.</summary>
+    public int CallbackFailures { get; private set; }
+
+    internal void ReportCallbackFailure(Behaviour b, string callback, Exception e)
+    {
+        CallbackFailures++;
+        string owner = b.IsDestroyed ? b.GetType().Name : b.SceneObject.Name + "/" + b.GetType().Name;
+        Log.Error($"Unhandled exception in {owner}.{callback}: {e}");
+    }
+
     /// <summary>The host asks the game to end (a close button, Esc).</summary>
     public void RequestQuit() => QuitRequested = true;
 

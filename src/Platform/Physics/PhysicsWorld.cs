@@ -75,7 +75,11 @@ public sealed class PhysicsWorld : IDisposable
         _pressReceivers.Clear();
         hit.Collider.SceneObject.GetComponents(_pressReceivers);
         for (int i = 0; i < _pressReceivers.Count; i++)
-            if (_pressReceivers[i].IsActiveAndEnabled) _pressReceivers[i].OnPress();
+        {
+            if (!_pressReceivers[i].IsActiveAndEnabled) continue;
+            try { _pressReceivers[i].OnPress(); }
+            catch (Exception e) { _runtime.ReportCallbackFailure(_pressReceivers[i], nameof(Behaviour.OnPress), e); }
+        }
         _pressReceivers.Clear();
     }
 

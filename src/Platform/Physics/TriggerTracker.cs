@@ -114,8 +114,15 @@ internal sealed class TriggerTracker
         {
             var b = _receivers[i];
             if (!b.IsActiveAndEnabled) continue;
-            if (enter) b.OnTriggerEnter(other);
-            else b.OnTriggerLeave(other);
+            try
+            {
+                if (enter) b.OnTriggerEnter(other);
+                else b.OnTriggerLeave(other);
+            }
+            catch (Exception e)
+            {
+                b.SceneObject.Runtime.ReportCallbackFailure(b, enter ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnTriggerLeave), e);
+            }
         }
         _receivers.Clear();
     }

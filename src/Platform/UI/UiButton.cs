@@ -15,6 +15,8 @@ public sealed class UiButton : Behaviour
     /// <summary>Runs the click as if pressed (keyboard shortcuts, tests).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        try { OnClick?.Invoke(); }
+        catch (Exception e) { SceneObject.Runtime.ReportCallbackFailure(this, nameof(OnClick), e); }
     }
 }

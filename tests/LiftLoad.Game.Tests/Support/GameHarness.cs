@@ -74,7 +74,12 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        int failures = Runtime.CallbackFailures;
         Runtime.Dispose();
         SingletonStatics.ResetAll();
+        // The engine keeps going after a script fault; a test must not.
+        if (failures > 0)
+            throw new InvalidOperationException($"{failures} behaviour callback(s) threw during the test; see the log: " +
+                string.Join(" | ", Logs.Entries.FindAll(e => e.Level == LogLevel.Error).ConvertAll(e => e.Message)));
     }
 }
