@@ -12,6 +12,8 @@ namespace LiftLoad.Game.Content;
 /// </summary>
 public static class CharacterTemplates
 {
+    private const float MaxAgentRadius = 0.4f;
+
     public static List<CharacterModel> Create()
     {
         var list = new List<CharacterModel>(CharacterCatalog.Kinds.Length);
@@ -53,7 +55,9 @@ public static class CharacterTemplates
         outline.Width = 9f;
 
         var agent = root.AddComponent<NavAgent>();
-        agent.Radius = radius;
+        // Big bodies walk with a smaller footprint than they look, so four of any kind fit a car and
+        // a crowd in a doorway does not jam.
+        agent.Radius = MathF.Min(radius, MaxAgentRadius);
         agent.Speed = 3.6f;
         agent.Acceleration = 14f;
         agent.AngularSpeed = 720f;

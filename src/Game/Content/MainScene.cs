@@ -81,7 +81,7 @@ public static class MainScene
 
         var characters = new SceneObject("Characters").AddComponent<CharactersManager>();
         characters.characterModels = CharacterTemplates.Create();
-        characters.spawnAmountPerType = 2;
+        characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
     }

@@ -15,6 +15,10 @@ public sealed class NavAgent : Behaviour
     private const float StallSettleTime = 0.5f;
     private const float StallReplanTime = 1.5f;
     private const float ReplanCooldown = 0.25f;
+    // A walker jammed this long by others walks through them for a while: two crowds crossing in a
+    // doorway would otherwise hold each other up for good.
+    private const float GhostAfter = 0.8f;
+    private const float GhostDuration = 1.2f;
     // How near the goal another agent must stand for the goal to count as taken.
     private const float RestMargin = 0.05f;
 
@@ -34,6 +38,10 @@ public sealed class NavAgent : Behaviour
     private float _stallTime;
     private float _replanWait;
     private bool _blocked;
+    private float _ghostTime;
+    // Progress toward the goal over replans: a walker that keeps planning without getting closer is jammed.
+    private float _jamBest = float.MaxValue;
+    private float _jamTime;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -67,6 +75,9 @@ public sealed class NavAgent : Behaviour
 
     internal bool OnGrid => _onGrid;
     internal bool Walking => _hasPath && !IsStopped && _onGrid;
+
+    /// <summary>Jammed for a while: other agents neither push it nor are pushed by it.</summary>
+    internal bool Ghosting => _ghostTime > 0f && Walking;
     internal Vector2 Flat => new(_pos.X, _pos.Z);
 
     private NavigationSystem Navigation => SceneObject.Runtime.Navigation;
@@ -84,6 +95,8 @@ public sealed class NavAgent : Behaviour
         if (grid == null || nav.Pathfinder == null) return false;
         SyncWithTransform(grid);
         if (!_onGrid) return false;
+        _jamBest = float.MaxValue;
+        _jamTime = 0f;
         return Plan(grid, nav.Pathfinder, target);
     }
 
@@ -231,7 +244,7 @@ public sealed class NavAgent : Behaviour
         var from = Flat;
         var p = from;
         int next = _next;
-        var avoid = Avoidance(agents, Direction(p, Xz(_corners[_next])));
+        var avoid = Ghosting ? Vector2.Zero : Avoidance(agents, Direction(p, Xz(_corners[_next])));
         if (avoid != Vector2.Zero)
         {
             // Stepping aside: one straight step; the path is rejoined from wherever this ends.
@@ -335,6 +348,7 @@ public sealed class NavAgent : Behaviour
     {
         if (!_onGrid) return;
         _replanWait -= dt;
+        if (_ghostTime > 0f) _ghostTime -= dt;
         var moved = _pos - _frameStart;
         Velocity = moved / dt;
         if (Walking)
@@ -366,6 +380,17 @@ public sealed class NavAgent : Behaviour
     /// </summary>
     private void WatchProgress(float dt, NavGrid grid, float remaining)
     {
+        if (remaining < _jamBest - ProgressStep)
+        {
+            _jamBest = remaining;
+            _jamTime = 0f;
+        }
+        else if ((_jamTime += dt) > GhostAfter && _ghostTime <= 0f)
+        {
+            _ghostTime = GhostDuration;
+            _jamTime = 0f;
+            _jamBest = remaining;
+        }
         if (_blocked && _replanWait <= 0 && !grid.LineOfSight(_pos.X, _pos.Z, _corners[_next].X, _corners[_next].Z))
         {
             _replanWait = ReplanCooldown;
@@ -392,6 +417,7 @@ public sealed class NavAgent : Behaviour
 
     private void Arrive()
     {
+        _ghostTime = 0f;
         Velocity = Vector3.Zero;
         _hasPath = false;
         _arrived = true;

@@ -130,7 +130,7 @@ public sealed class NavigationSystem
             for (int j = i + 1; j < count; j++)
             {
                 var b = agents[j];
-                if (!b.OnGrid) continue;
+                if (!b.OnGrid || a.Ghosting || b.Ghosting) continue;
                 var delta = b.Flat - a.Flat;
                 float reach = a.Radius + b.Radius;
                 float d2 = delta.LengthSquared();
