@@ -62,7 +62,10 @@ public sealed class LevelBot
     }
 
     /// <summary>From the level's menu to the next level's menu.</summary>
-    public LevelReport PlayLevel()
+    public LevelReport PlayLevel() => PlayLevelWatching(null);
+
+    /// <summary>As <see cref="PlayLevel"/>, calling <paramref name="onFinish"/> in the frame the level is won.</summary>
+    public LevelReport PlayLevelWatching(Action? onFinish)
     {
         int start = _runtime.Clock.FrameCount;
         WaitFor(() => _runtime.ActiveSceneIndex == 1 && GameManager.instance!.gameState == GameState.NotStarted
@@ -91,6 +94,7 @@ public sealed class LevelBot
         bool won = game.gameState == GameState.GameFinished;
         if (won)
         {
+            onFinish?.Invoke();
             WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
             // A moment on the finish card, as a player takes, before going on.
             for (int i = 0; i < FinishPauseFrames && !_stopped; i++) Step();

@@ -405,7 +405,7 @@ public sealed class NavAgent : Behaviour
             return;
         }
         _stallTime += dt;
-        if (_stallTime > StallSettleTime && remaining < Radius * 4 + MathF.Max(0, StoppingDistance) + 0.3f) Arrive();
+        if (_stallTime > StallSettleTime && remaining < Radius * 2.5f + MathF.Max(0, StoppingDistance) + 0.3f) Arrive();
         else if (_stallTime > StallReplanTime) Replan(grid);
     }
 
