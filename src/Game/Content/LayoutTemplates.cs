@@ -18,9 +18,9 @@ public static class LayoutTemplates
     public static readonly LayoutDesign[] Designs =
     {
         new(ElevatorLayout.Single, new[] { Car(0, 4.6f, Back) },
-            new Vector3(0, 11f, -11f), new Vector3(40, 0, 0), 2.4f),
+            new Vector3(0, 9.5f, -9f), new Vector3(40, 0, 0), 2.4f),
         new(ElevatorLayout.Double, new[] { Car(-1.8f, 4.8f, Back), Car(1.8f, 4.8f, Back) },
-            new Vector3(0, 12f, -11.5f), new Vector3(41, 0, 0), 2.8f),
+            new Vector3(0, 11f, -10.5f), new Vector3(41, 0, 0), 2.8f),
         new(ElevatorLayout.Triple, new[] { Car(-3.4f, 5f, Back), Car(0, 5f, Back), Car(3.4f, 5f, Back) },
             new Vector3(0, 13.5f, -12.5f), new Vector3(42, 0, 0), 3.2f),
         new(ElevatorLayout.Quadruple, new[] { Car(-1.8f, 5.6f, Back), Car(1.8f, 5.6f, Back), Car(-4.7f, 1.4f, FacingRight), Car(4.7f, 1.4f, FacingLeft) },
