@@ -94,6 +94,15 @@ public sealed class GenerationTests
     }
 
     [Fact]
+    public void A_kind_authored_with_its_bounds_reversed_does_not_stop_the_generation()
+    {
+        using var f = new GenerationFixture(("Backwards", 150, 100), ("Fine", 50, 100));
+        var made = f.Generate(new[] { 300f, 200f }, 4);
+        Assert.False(CharactersManager.instance!.initializingCharacters);
+        Assert.NotEmpty(made[1]);
+    }
+
+    [Fact]
     public void Scale_follows_the_weight_against_the_heaviest_generated()
     {
         using var f = new GenerationFixture(("Heavy", 100, 250));

@@ -106,7 +106,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 var character = GetRandomCharModelForType(kinds[k]);
                 if (character != null)
                 {
-                    float w = RoundWeight(Math.Clamp(targetWeight, character.minCharacterWeight, character.maxCharacterWeight));
+                    // Clamped by hand: Math.Clamp throws on a kind authored with its bounds the wrong way round.
+                    float w = RoundWeight(MathF.Max(character.minCharacterWeight, MathF.Min(targetWeight, character.maxCharacterWeight)));
                     if (w > remaining) w = remaining;
                     bool spawned = false;
                     if (w >= 1f)
