@@ -1,0 +1,65 @@
+using System.Numerics;
+using LiftLoad.Game.Bot;
+using LiftLoad.Game.Effects;
+using LiftLoad.Game.Puzzle;
+
+namespace LiftLoad.Bench;
+
+/// <summary>
+/// The bot's frames during a level, timed from the moment the first car rides up (the win is under way:
+/// doors, confetti, cash decks flying) to the finish card. Counts the decks thrown and how the pools grew.
+/// </summary>
+public sealed class WinFrames : IBotFrames
+{
+    private readonly GameRun _run;
+    private int _decksAtStart = -1;
+    private int _effectsAtStart;
+
+    public WinFrames(GameRun run) => _run = run;
+
+    public FrameRecorder Recorder { get; } = new();
+    public bool Recording { get; private set; }
+    /// <summary>Most decks in the air at once.</summary>
+    public int DecksThrown { get; private set; }
+    public int DeckPoolGrowth { get; private set; }
+    public int EffectPoolGrowth { get; private set; }
+
+    public bool Frame(bool pointerHeld, Vector2 pointer)
+    {
+        if (!Recording && AnyCarRiding())
+        {
+            Recording = true;
+            _decksAtStart = MoneyBunchManager.instance!.spawnedDecks!.Count;
+            _effectsAtStart = EffectCopies();
+        }
+        if (Recording) Recorder.Begin();
+        _run.Step(pointerHeld, pointer);
+        if (Recording)
+        {
+            Recorder.End();
+            int active = 0;
+            foreach (var d in MoneyBunchManager.instance!.spawnedDecks!) if (d.obj != null && d.obj.ActiveSelf) active++;
+            DecksThrown = Math.Max(DecksThrown, active);
+            DeckPoolGrowth = Math.Max(DeckPoolGrowth, MoneyBunchManager.instance.spawnedDecks.Count - _decksAtStart);
+            EffectPoolGrowth = Math.Max(EffectPoolGrowth, EffectCopies() - _effectsAtStart);
+        }
+        return !_run.Runtime.QuitRequested;
+    }
+
+    private static bool AnyCarRiding()
+    {
+        var layout = ElevatorsManager.instance?.currentElevatorLayoutModel;
+        if (layout?.elevatorModels == null) return false;
+        foreach (var car in layout.elevatorModels)
+            if (car.mainElevatorController != null && car.mainElevatorController.isMovingToFinish) return true;
+        return false;
+    }
+
+    private static int EffectCopies()
+    {
+        int n = 0;
+        var pools = EffectsManager.instance?.spawnedEffects;
+        if (pools != null) foreach (var list in pools.Values) n += list.Count;
+        return n;
+    }
+}
