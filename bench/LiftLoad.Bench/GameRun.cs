@@ -14,14 +14,16 @@ namespace LiftLoad.Bench;
 public sealed class GameRun : IDisposable
 {
     public const float Frame = 1f / 60f;
-    /// <summary>From this level on every level has six cars and twelve characters: the heaviest crowd.</summary>
+    /// <summary>From this level on every level has six cars.</summary>
     public const int SixCarLevel = 26;
+    /// <summary>With this seed the six-car level draws the largest crowd the generation makes: 20.</summary>
+    public const int HeaviestCrowdSeed = 2;
 
     private readonly TapTargets _targets = new();
     private readonly List<Vector2> _walkTaps = new();
     private int _walkFrame;
 
-    public GameRun(int level, int seed = 11)
+    public GameRun(int level, int seed = HeaviestCrowdSeed)
     {
         SingletonStatics.ResetAll();
         Store = new PreferencesStore();
@@ -98,6 +100,8 @@ public sealed class GameRun : IDisposable
         }
         Step(press, point);
     }
+
+    public int CrowdSize => CharactersManager.instance!.activeCharacterModels!.Count;
 
     /// <summary>Walking agents right now.</summary>
     public int Walkers()

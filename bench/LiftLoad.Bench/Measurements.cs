@@ -12,7 +12,7 @@ namespace LiftLoad.Bench;
 public static class Measurements
 {
     public const string Menu = "menu, six cars, crowd standing";
-    public const string Walking = "six cars, crowd of 12 all walking";
+    public const string Walking = "six cars, crowd of 20 all walking";
     public const string Win = "win: six cars, decks flying";
     public const string Restart = "restart the level (one frame)";
 
@@ -56,7 +56,7 @@ public static class Measurements
             rec.End();
             walkers += run.Walkers();
         }
-        return rec.Stats(Walking) with { Note = $"{walkers / (double)frames:0.0} of 12 walking on average" };
+        return rec.Stats(Walking) with { Note = $"{walkers / (double)frames:0.0} of {run.CrowdSize} walking on average" };
     }
 
     /// <summary>The win of a six-car level; warm: after levels played for the warm-up time.</summary>
@@ -73,7 +73,7 @@ public static class Measurements
         bool won = run.PlayLevel(frames);
         return frames.Recorder.Stats(Win) with
         {
-            Note = $"{(won ? "won" : "NOT WON")}; {frames.DecksThrown} decks at once; pools grew by {frames.DeckPoolGrowth} decks, {frames.EffectPoolGrowth} effects",
+            Note = $"{(won ? "won" : "NOT WON")}; {frames.Crowd} characters; {frames.DecksThrown} decks at once; pools grew by {frames.DeckPoolGrowth} decks, {frames.EffectPoolGrowth} effects",
         };
     }
 

@@ -21,6 +21,7 @@ public sealed class WinFrames : IBotFrames
     public bool Recording { get; private set; }
     /// <summary>Most decks in the air at once.</summary>
     public int DecksThrown { get; private set; }
+    public int Crowd { get; private set; }
     public int DeckPoolGrowth { get; private set; }
     public int EffectPoolGrowth { get; private set; }
 
@@ -29,6 +30,7 @@ public sealed class WinFrames : IBotFrames
         if (!Recording && AnyCarRiding())
         {
             Recording = true;
+            Crowd = LiftLoad.Game.Puzzle.CharactersManager.instance!.activeCharacterModels!.Count;
             _decksAtStart = MoneyBunchManager.instance!.spawnedDecks!.Count;
             _effectsAtStart = EffectCopies();
         }
