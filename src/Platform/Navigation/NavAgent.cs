@@ -10,21 +10,8 @@ namespace LiftLoad.Platform;
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
-    private const float ArriveEpsilon = 0.001f;
-    private const float ProgressStep = 0.05f;
-    private const float StallSettleTime = 0.5f;
-    private const float StallReplanTime = 1.5f;
-    private const float ReplanCooldown = 0.25f;
-    // A walker jammed this long by others walks through them for a while: two crowds crossing in a
-    // doorway would otherwise hold each other up for good.
-    private const float GhostAfter = 0.8f;
-    private const float GhostDuration = 1.2f;
-    // How near the goal another agent must stand for the goal to count as taken.
-    private const float RestMargin = 0.05f;
-
-    private Vector3[] _corners = new Vector3[32];
-    private int _cornerCount;
-    private int _next;
+    private readonly NavPath _path = new();
+    private readonly NavProgress _progress = new();
     private bool _hasPath;
     private bool _arrived;
     private bool _onGrid;
@@ -34,14 +21,7 @@ public sealed class NavAgent : Behaviour
     private float _speed;
     private float _yaw;
     private int _seenVersion = -1;
-    private float _stallBest;
-    private float _stallTime;
-    private float _replanWait;
     private bool _blocked;
-    private float _ghostTime;
-    // Progress toward the goal over replans: a walker that keeps planning without getting closer is jammed.
-    private float _jamBest = float.MaxValue;
-    private float _jamTime;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -59,26 +39,28 @@ public sealed class NavAgent : Behaviour
     /// <summary>True while there is a path not yet walked to its end.</summary>
     public bool HasPath => _hasPath;
     /// <summary>The planned path: where it started, its corners, its end.</summary>
-    public ReadOnlySpan<Vector3> PathCorners => _corners.AsSpan(0, _cornerCount);
+    public ReadOnlySpan<Vector3> PathCorners => _path.Corners;
 
     /// <summary>Distance along the rest of the path; 0 without a path or once arrived.</summary>
-    public float RemainingDistance
+    public float RemainingDistance => _hasPath ? _path.Remaining(Flat) : 0;
+
+    /// <summary>
+    /// True while walking through others: neither pushing nor pushed, nor stepping aside. A walker jammed
+    /// by others for a while does this on its own; <see cref="PassThroughOthers"/> asks for it.
+    /// </summary>
+    public bool IsPassingThroughOthers => _progress.GhostTime > 0f && Walking;
+
+    /// <summary>Walks through other agents for <paramref name="seconds"/> (or until it arrives), as a jammed walker does.</summary>
+    public void PassThroughOthers(float seconds)
     {
-        get
-        {
-            if (!_hasPath) return 0;
-            float sum = Distance(Flat, Xz(_corners[_next]));
-            for (int i = _next; i < _cornerCount - 1; i++) sum += Distance(Xz(_corners[i]), Xz(_corners[i + 1]));
-            return sum;
-        }
+        if (seconds > 0f) _progress.PassThrough(seconds);
     }
 
     internal bool OnGrid => _onGrid;
     internal bool Walking => _hasPath && !IsStopped && _onGrid;
-
-    /// <summary>Jammed for a while: other agents neither push it nor are pushed by it.</summary>
-    internal bool Ghosting => _ghostTime > 0f && Walking;
+    internal bool Ghosting => IsPassingThroughOthers;
     internal Vector2 Flat => new(_pos.X, _pos.Z);
+    internal float CurrentSpeed => _speed;
 
     private NavigationSystem Navigation => SceneObject.Runtime.Navigation;
 
@@ -95,8 +77,7 @@ public sealed class NavAgent : Behaviour
         if (grid == null || nav.Pathfinder == null) return false;
         SyncWithTransform(grid);
         if (!_onGrid) return false;
-        _jamBest = float.MaxValue;
-        _jamTime = 0f;
+        _progress.NewDestination();
         return Plan(grid, nav.Pathfinder, target);
     }
 
@@ -203,13 +184,11 @@ public sealed class NavAgent : Behaviour
             _seenVersion = Transform.Version;
         }
         if (!finder.FindPath(start, goal)) return false;
-        _cornerCount = finder.Smooth(_pos, end, ref _corners);
-        _next = 1;
+        _path.Take(finder, _pos, end);
         _hasPath = true;
         _arrived = false;
         Destination = end;
-        _stallBest = RemainingDistance;
-        _stallTime = 0;
+        _progress.NewPlan(RemainingDistance);
         return true;
     }
 
@@ -225,11 +204,10 @@ public sealed class NavAgent : Behaviour
     /// <summary>Moves along the path: speed eased by acceleration, slowing to stop at the end.</summary>
     internal void Steer(float dt, NavGrid grid, List<NavAgent> agents)
     {
-        float reach = grid.CellSize * 0.5f;
-        while (_next < _cornerCount - 1 && Distance(Flat, Xz(_corners[_next])) <= reach) _next++;
+        _path.SkipReached(Flat, grid.CellSize * NavTuning.CornerReachCells);
         float stop = MathF.Max(0, StoppingDistance);
         float remaining = RemainingDistance;
-        if (remaining <= stop + ArriveEpsilon)
+        if (remaining <= stop + NavTuning.ArriveEpsilon)
         {
             Arrive();
             return;
@@ -243,21 +221,21 @@ public sealed class NavAgent : Behaviour
 
         var from = Flat;
         var p = from;
-        int next = _next;
-        var avoid = Ghosting ? Vector2.Zero : Avoidance(agents, Direction(p, Xz(_corners[_next])));
+        int next = _path.Next;
+        var avoid = Ghosting ? Vector2.Zero : NavAvoidance.Sidestep(this, agents, Direction(p, _path.Corner(next)));
         if (avoid != Vector2.Zero)
         {
             // Stepping aside: one straight step; the path is rejoined from wherever this ends.
-            var dir = Direction(p, Xz(_corners[_next])) + avoid;
+            var dir = Direction(p, _path.Corner(next)) + avoid;
             if (dir.LengthSquared() > 1e-8f) p += Vector2.Normalize(dir) * MathF.Min(budget, remaining - stop);
         }
         else
         {
             while (budget > 1e-6f)
             {
-                var corner = Xz(_corners[next]);
-                bool last = next == _cornerCount - 1;
-                float dist = Distance(p, corner);
+                var corner = _path.Corner(next);
+                bool last = _path.IsLast(next);
+                float dist = Vector2.Distance(p, corner);
                 float usable = last ? dist - stop : dist;
                 if (usable <= budget)
                 {
@@ -276,33 +254,7 @@ public sealed class NavAgent : Behaviour
         var step = p - from;
         if (step.LengthSquared() > 1e-12f) _moveDir = Vector2.Normalize(step);
         if (!Shift(grid, step)) _blocked = true;
-        else _next = next;
-    }
-
-    /// <summary>Steers sideways around agents just ahead, each to its own left, so head-on pairs pass.</summary>
-    private Vector2 Avoidance(List<NavAgent> agents, Vector2 dir)
-    {
-        if (dir == Vector2.Zero) return Vector2.Zero;
-        var left = new Vector2(-dir.Y, dir.X);
-        var sum = Vector2.Zero;
-        var goal = new Vector2(Destination.X, Destination.Z);
-        for (int i = 0; i < agents.Count; i++)
-        {
-            var o = agents[i];
-            if (o == this || !o._onGrid) continue;
-            float clear = Radius + o.Radius;
-            // One standing on the goal is not walked around: we settle against it instead.
-            if (Distance(o.Flat, goal) < clear) continue;
-            var rel = o.Flat - Flat;
-            float along = Vector2.Dot(rel, dir);
-            float look = clear + _speed * 0.4f + 0.2f;
-            if (along <= 0 || along > look) continue;
-            float lateral = dir.X * rel.Y - dir.Y * rel.X;
-            if (MathF.Abs(lateral) >= clear) continue;
-            float weight = (1 - along / look) * (1 - MathF.Abs(lateral) / clear);
-            sum += (lateral > 0 ? -left : left) * weight;
-        }
-        return sum * 1.5f;
+        else _path.Next = next;
     }
 
     /// <summary>Touching <paramref name="other"/>, at rest on or around our goal: the goal is taken, stop here.</summary>
@@ -310,15 +262,15 @@ public sealed class NavAgent : Behaviour
     {
         var goal = Xz(Destination);
         float clear = Radius + other.Radius;
-        bool onGoal = Distance(other.Flat, goal) < clear + RestMargin;
-        bool sameGoal = other._arrived && Distance(Xz(other.Destination), goal) < clear;
+        bool onGoal = Vector2.Distance(other.Flat, goal) < clear + NavTuning.RestMargin;
+        bool sameGoal = other._arrived && Vector2.Distance(Xz(other.Destination), goal) < clear;
         if (!onGoal && !sameGoal) return false;
         Arrive();
         return true;
     }
 
     internal bool SharesGoalWith(NavAgent other) =>
-        Distance(Xz(Destination), Xz(other.Destination)) < Radius + other.Radius;
+        Vector2.Distance(Xz(Destination), Xz(other.Destination)) < Radius + other.Radius;
 
     /// <summary>Moves by <paramref name="delta"/> over walkable cells only, sliding along the edge when blocked.</summary>
     internal bool Shift(NavGrid grid, Vector2 delta)
@@ -347,14 +299,13 @@ public sealed class NavAgent : Behaviour
     internal void EndFrame(float dt, NavGrid grid)
     {
         if (!_onGrid) return;
-        _replanWait -= dt;
-        if (_ghostTime > 0f) _ghostTime -= dt;
+        _progress.Tick(dt);
         var moved = _pos - _frameStart;
         Velocity = moved / dt;
         if (Walking)
         {
             float remaining = RemainingDistance;
-            if (remaining <= MathF.Max(0, StoppingDistance) + ArriveEpsilon) Arrive();
+            if (remaining <= MathF.Max(0, StoppingDistance) + NavTuning.ArriveEpsilon) Arrive();
             else WatchProgress(dt, grid, remaining);
         }
         else if (IsStopped) _speed = 0;
@@ -380,33 +331,22 @@ public sealed class NavAgent : Behaviour
     /// </summary>
     private void WatchProgress(float dt, NavGrid grid, float remaining)
     {
-        if (remaining < _jamBest - ProgressStep)
+        _progress.TrackJam(dt, remaining);
+        var next = _path.NextCorner;
+        if (_blocked && _progress.ReplanReady && !grid.LineOfSight(_pos.X, _pos.Z, next.X, next.Z))
         {
-            _jamBest = remaining;
-            _jamTime = 0f;
-        }
-        else if ((_jamTime += dt) > GhostAfter && _ghostTime <= 0f)
-        {
-            _ghostTime = GhostDuration;
-            _jamTime = 0f;
-            _jamBest = remaining;
-        }
-        if (_blocked && _replanWait <= 0 && !grid.LineOfSight(_pos.X, _pos.Z, _corners[_next].X, _corners[_next].Z))
-        {
-            _replanWait = ReplanCooldown;
+            _progress.StartReplanCooldown();
             Replan(grid);
             return;
         }
         // Slow walkers count smaller steps as progress.
-        if (remaining < _stallBest - MathF.Min(ProgressStep, MathF.Max(0, Speed) * 0.1f))
+        float minStep = MathF.Min(NavTuning.ProgressStep, MathF.Max(0, Speed) * NavTuning.SlowProgressShare);
+        float settleWithin = Radius * NavTuning.SettleRadii + MathF.Max(0, StoppingDistance) + NavTuning.SettleSlack;
+        switch (_progress.TrackStall(dt, remaining, minStep, settleWithin))
         {
-            _stallBest = remaining;
-            _stallTime = 0;
-            return;
+            case NavProgressVerdict.Settle: Arrive(); break;
+            case NavProgressVerdict.Replan: Replan(grid); break;
         }
-        _stallTime += dt;
-        if (_stallTime > StallSettleTime && remaining < Radius * 2.5f + MathF.Max(0, StoppingDistance) + 0.3f) Arrive();
-        else if (_stallTime > StallReplanTime) Replan(grid);
     }
 
     private void Replan(NavGrid grid)
@@ -417,7 +357,7 @@ public sealed class NavAgent : Behaviour
 
     private void Arrive()
     {
-        _ghostTime = 0f;
+        _progress.StopPassingThrough();
         Velocity = Vector3.Zero;
         _hasPath = false;
         _arrived = true;
@@ -425,7 +365,6 @@ public sealed class NavAgent : Behaviour
     }
 
     private static Vector2 Xz(Vector3 v) => new(v.X, v.Z);
-    private static float Distance(Vector2 a, Vector2 b) => Vector2.Distance(a, b);
 
     private static Vector2 Direction(Vector2 from, Vector2 to)
     {

@@ -10,9 +10,6 @@ namespace LiftLoad.Platform;
 /// </summary>
 public sealed class NavigationSystem
 {
-    // Resting agents only push each other out of overlaps deeper than this, so a settled crowd is still.
-    private const float RestTolerance = 0.02f;
-
     private readonly Runtime _runtime;
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavSurfaceData> _parts = new();
@@ -174,7 +171,7 @@ public sealed class NavigationSystem
                 {
                     if (!a.Shift(grid, -n * overlap)) b.Shift(grid, n * overlap);
                 }
-                else if (overlap > RestTolerance)
+                else if (overlap > NavTuning.RestTolerance)
                 {
                     a.Shift(grid, -n * (overlap * 0.5f));
                     b.Shift(grid, n * (overlap * 0.5f));
