@@ -66,11 +66,12 @@ internal static class NavSurfaceBaker
     {
         var wb = c.WorldBounds;
         CellRange(data, wb, 0, out int x0, out int z0, out int x1, out int z1);
+        var cut = c is BoxCollider box ? new BoxCut(box, 0) : default;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
             float px = data.OriginX + (x + 0.5f) * data.CellSize, pz = data.OriginZ + (z + 0.5f) * data.CellSize;
-            if (!VerticalSpan(c, wb, px, pz, 0, out _, out float top)) continue;
+            if (!VerticalSpan(c, cut, wb, px, pz, 0, out _, out float top)) continue;
             int i = z * data.Width + x;
             if (data.State[i] == NavSurfaceData.Empty || top > data.Height[i]) data.Height[i] = top;
             data.State[i] = NavSurfaceData.Floor;
@@ -85,13 +86,14 @@ internal static class NavSurfaceBaker
     {
         var wb = c.WorldBounds;
         CellRange(data, wb, margin, out int x0, out int z0, out int x1, out int z1);
+        var cut = c is BoxCollider box ? new BoxCut(box, margin) : default;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
             int i = z * data.Width + x;
             if (data.State[i] != NavSurfaceData.Floor) continue;
             float px = data.OriginX + (x + 0.5f) * data.CellSize, pz = data.OriginZ + (z + 0.5f) * data.CellSize;
-            if (!VerticalSpan(c, wb, px, pz, margin, out float bottom, out float top)) continue;
+            if (!VerticalSpan(c, cut, wb, px, pz, margin, out float bottom, out float top)) continue;
             float floor = data.Height[i];
             if (top > floor + FloorClearance && bottom < floor + headroom) data.State[i] = NavSurfaceData.Blocked;
         }
@@ -106,11 +108,11 @@ internal static class NavSurfaceBaker
     }
 
     /// <summary>Where the vertical line through (x, z) enters and leaves the collider grown by <paramref name="margin"/>.</summary>
-    private static bool VerticalSpan(Collider c, Bounds wb, float x, float z, float margin, out float bottom, out float top)
+    private static bool VerticalSpan(Collider c, in BoxCut cut, Bounds wb, float x, float z, float margin, out float bottom, out float top)
     {
         switch (c)
         {
-            case BoxCollider box: return BoxSpan(box, wb, x, z, margin, out bottom, out top);
+            case BoxCollider: return BoxSpan(cut, wb, x, z, out bottom, out top);
             case SphereCollider:
             {
                 var center = wb.Center;
@@ -125,24 +127,39 @@ internal static class NavSurfaceBaker
         }
     }
 
+    /// <summary>A box's own space and grown extent, worked out once per collider rather than per cell.</summary>
+    private readonly struct BoxCut
+    {
+        public readonly bool Valid;
+        public readonly Matrix4x4 ToLocal;
+        public readonly Vector3 Down;
+        public readonly Vector3 Lo;
+        public readonly Vector3 Hi;
+
+        public BoxCut(BoxCollider box, float margin)
+        {
+            Valid = Matrix4x4.Invert(box.Transform.LocalToWorld, out ToLocal);
+            Down = Vector3.TransformNormal(-Vector3.UnitY, ToLocal);
+            var s = box.Transform.LossyScale;
+            var half = box.Size * 0.5f;
+            var grow = new Vector3(Grow(margin, s.X), Grow(margin, s.Y), Grow(margin, s.Z));
+            Lo = box.Center - half - grow;
+            Hi = box.Center + half + grow;
+        }
+    }
+
     // A box may be turned or tilted (a ramp), so the line is cut against it in its own space.
-    private static bool BoxSpan(BoxCollider box, Bounds wb, float x, float z, float margin, out float bottom, out float top)
+    private static bool BoxSpan(in BoxCut cut, Bounds wb, float x, float z, out float bottom, out float top)
     {
         bottom = top = 0;
-        var toWorld = box.Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(toWorld, out var toLocal)) return false;
+        if (!cut.Valid) return false;
         float startY = wb.Max.Y + 1f;
-        var o = Vector3.Transform(new Vector3(x, startY, z), toLocal);
-        var d = Vector3.TransformNormal(-Vector3.UnitY, toLocal);
-        var s = box.Transform.LossyScale;
-        var half = box.Size * 0.5f;
-        var grow = new Vector3(Grow(margin, s.X), Grow(margin, s.Y), Grow(margin, s.Z));
-        var lo = box.Center - half - grow;
-        var hi = box.Center + half + grow;
+        var o = Vector3.Transform(new Vector3(x, startY, z), cut.ToLocal);
+        var d = cut.Down;
         float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
-        if (!Slab(o.X, d.X, lo.X, hi.X, ref tMin, ref tMax)) return false;
-        if (!Slab(o.Y, d.Y, lo.Y, hi.Y, ref tMin, ref tMax)) return false;
-        if (!Slab(o.Z, d.Z, lo.Z, hi.Z, ref tMin, ref tMax)) return false;
+        if (!Slab(o.X, d.X, cut.Lo.X, cut.Hi.X, ref tMin, ref tMax)) return false;
+        if (!Slab(o.Y, d.Y, cut.Lo.Y, cut.Hi.Y, ref tMin, ref tMax)) return false;
+        if (!Slab(o.Z, d.Z, cut.Lo.Z, cut.Hi.Z, ref tMin, ref tMax)) return false;
         // The direction keeps its world length through the inverse map, so t is in world units.
         top = startY - tMin;
         bottom = startY - tMax;

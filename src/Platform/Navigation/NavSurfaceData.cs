@@ -33,6 +33,12 @@ internal sealed class NavSurfaceData
     public float MaxX => OriginX + Width * CellSize;
     public float MaxZ => OriginZ + Depth * CellSize;
 
+    /// <summary>Same place, cells and contents: a grid composed from one serves the other.</summary>
+    public bool SameAs(NavSurfaceData o) =>
+        ReferenceEquals(this, o) ||
+        (OriginX == o.OriginX && OriginZ == o.OriginZ && CellSize == o.CellSize && Width == o.Width && Depth == o.Depth &&
+         AgentRadius == o.AgentRadius && State.AsSpan().SequenceEqual(o.State) && Height.AsSpan().SequenceEqual(o.Height));
+
     public bool TrySample(float x, float z, out byte state, out float height)
     {
         int cx = (int)MathF.Floor((x - OriginX) / CellSize);

@@ -14,7 +14,27 @@ public sealed class NavigationSystem
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavSurfaceData> _parts = new();
     private readonly List<NavAgent> _agents = new(64);
+    private readonly List<ComposedGrid> _composed = new(MaxComposedGrids);
     private bool _dirty;
+
+    // A game has a handful of layouts; each one's grid is composed once and reused on every load of it.
+    private const int MaxComposedGrids = 8;
+
+    private sealed class ComposedGrid(NavSurfaceData[] parts, NavGrid? grid, NavPathfinder? finder)
+    {
+        public NavSurfaceData[] Parts { get; } = parts;
+        public NavGrid? Grid { get; } = grid;
+        public NavPathfinder? Finder { get; } = finder;
+        public int LastUsed { get; set; }
+
+        public bool Matches(List<NavSurfaceData> parts)
+        {
+            if (parts.Count != Parts.Length) return false;
+            for (int i = 0; i < parts.Count; i++)
+                if (!Parts[i].SameAs(parts[i])) return false;
+            return true;
+        }
+    }
 
     internal NavigationSystem(Runtime runtime) => _runtime = runtime;
 
@@ -92,10 +112,32 @@ public sealed class NavigationSystem
             var s = _surfaces[i];
             if (s.Enabled && s.SceneObject.ActiveInHierarchy && s.Data != null) _parts.Add(s.Data);
         }
-        Grid = NavGridComposer.Compose(_parts);
-        Pathfinder = Grid != null ? new NavPathfinder(Grid) : null;
+        var composed = Compose();
+        Grid = composed.Grid;
+        Pathfinder = composed.Finder;
         GridVersion++;
         for (int i = 0; i < _agents.Count; i++) _agents[i].GridChanged(Grid);
+    }
+
+    /// <summary>The grid of the current parts: one composed before from the same contents, or a new one.</summary>
+    private ComposedGrid Compose()
+    {
+        for (int i = 0; i < _composed.Count; i++)
+        {
+            if (!_composed[i].Matches(_parts)) continue;
+            _composed[i].LastUsed = GridVersion;
+            return _composed[i];
+        }
+        var grid = NavGridComposer.Compose(_parts);
+        var made = new ComposedGrid(_parts.ToArray(), grid, grid != null ? new NavPathfinder(grid) : null) { LastUsed = GridVersion };
+        if (_composed.Count == MaxComposedGrids)
+        {
+            int oldest = 0;
+            for (int i = 1; i < _composed.Count; i++) if (_composed[i].LastUsed < _composed[oldest].LastUsed) oldest = i;
+            _composed.RemoveAt(oldest);
+        }
+        _composed.Add(made);
+        return made;
     }
 
     internal void Update(float dt)
