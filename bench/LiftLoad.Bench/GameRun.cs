@@ -78,8 +78,11 @@ public sealed class GameRun : IDisposable
         }
     }
 
-    /// <summary>One frame of the walking crowd: a press on a character or on its floor point, or a release.</summary>
-    public void WalkingFrame()
+    /// <summary>
+    /// The input of the next frame of the walking crowd: a press on a character or on its floor point, or
+    /// none. Worked out before the frame is timed: finding a clear tap point is the bench's work, not the game's.
+    /// </summary>
+    public (bool Held, Vector2 Point) NextWalkingInput()
     {
         var crowd = CharactersManager.instance!.activeCharacterModels!;
         int slot = _walkFrame++ % (crowd.Count * 4);
@@ -92,13 +95,19 @@ public sealed class GameRun : IDisposable
             if (phase == 0) press = _targets.TryCharacterPoint(crowd[who].elevatorCharacterController!, out point);
             else if (phase == 2)
             {
-                // Back and forth: odd rounds return to where the crowd came from.
+                // Back and forth: odd rounds send each one to another's point.
                 int round = _walkFrame / (crowd.Count * 4);
                 point = _walkTaps[round % 2 == 0 ? who : (who + _walkTaps.Count / 2) % _walkTaps.Count];
                 press = GameInputController.instance!.currentlySelectedCharacterCtrl != null;
             }
         }
-        Step(press, point);
+        return (press, point);
+    }
+
+    public void WalkingFrame()
+    {
+        var (held, point) = NextWalkingInput();
+        Step(held, point);
     }
 
     public int CrowdSize => CharactersManager.instance!.activeCharacterModels!.Count;

@@ -51,8 +51,9 @@ public static class Measurements
         int walkers = 0;
         for (int i = 0; i < frames; i++)
         {
+            var (held, point) = run.NextWalkingInput();
             rec.Begin();
-            run.WalkingFrame();
+            run.Step(held, point);
             rec.End();
             walkers += run.Walkers();
         }

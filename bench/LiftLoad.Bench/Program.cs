@@ -33,6 +33,7 @@ public static class Program
                 case "--runs" when next != null: runs = int.Parse(next, c); i++; break;
                 case "--only" when next != null: only = next; i++; break;
                 case "--quick": quick = true; break;
+                case "--alloc": AllocProbe.Run(); return 0;
                 default:
                     Console.Error.WriteLine($"LiftLoad.Bench: unknown option '{args[i]}'. Options: --warmup SECONDS, --frames N, --runs N, --only TEXT, --quick");
                     return 2;

@@ -7,13 +7,14 @@ namespace LiftLoad.Bench;
 
 /// <summary>
 /// The bot's frames during a level, timed from the moment the first car rides up (the win is under way:
-/// doors, confetti, cash decks flying) to the finish card. Counts the decks thrown and how the pools grew.
+/// doors, confetti, cash decks flying) to the finish card's first frame. Counts the decks thrown and how the pools grew.
 /// </summary>
 public sealed class WinFrames : IBotFrames
 {
     private readonly GameRun _run;
     private int _decksAtStart = -1;
     private int _effectsAtStart;
+    private bool _done;
 
     public WinFrames(GameRun run) => _run = run;
 
@@ -27,7 +28,12 @@ public sealed class WinFrames : IBotFrames
 
     public bool Frame(bool pointerHeld, Vector2 pointer)
     {
-        if (!Recording && AnyCarRiding())
+        if (Recording && LiftLoad.Game.Core.MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy)
+        {
+            Recording = false;
+            _done = true;
+        }
+        if (!Recording && !_done && AnyCarRiding())
         {
             Recording = true;
             Crowd = LiftLoad.Game.Puzzle.CharactersManager.instance!.activeCharacterModels!.Count;

@@ -68,12 +68,14 @@ public static class MainScene
         ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
-        effects.effectPerType = 3;
+        // Sized for a six-car win (one "correct" and one cash burst per car), so a win never grows the pool.
+        effects.effectPerType = 6;
         effects.effectModels = EffectTemplates.Create();
 
         var cash = new SceneObject("Cash").AddComponent<MoneyBunchManager>();
         cash.moneyDeckPrefab = CashDeckTemplate.Create();
-        cash.initialSpawnAmount = 20;
+        // Six cars throw at most nine decks each.
+        cash.initialSpawnAmount = 54;
 
         var elevators = new SceneObject("Elevators").AddComponent<ElevatorsManager>();
         elevators.onboardingLevelModels = LevelTables.Onboarding();
