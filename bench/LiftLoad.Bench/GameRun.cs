@@ -73,7 +73,8 @@ public sealed class GameRun : IDisposable
             var c = crowd[i].elevatorCharacterController!;
             var at = c.Transform.Position;
             // Left and right halves swap sides: the two groups cross in the middle.
-            var target = new Vector3(-at.X * 0.9f + (i % 3 - 1) * 0.4f, 0f, at.Z + (i % 2 == 0 ? 0.8f : -0.8f));
+            float side = at.X < 0 ? 1f : -1f;
+            var target = new Vector3(side * (2f + (i % 4) * 0.7f), 0f, at.Z + (i % 2 == 0 ? 2f : -2f));
             if (_targets.TryGroundPoint(target, out var floor, out _)) _walkTaps.Add(floor);
         }
     }

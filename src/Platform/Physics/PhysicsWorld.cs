@@ -192,6 +192,31 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Brings every body up to date with its collider, rigidbody and transform.</summary>
+    /// <summary>
+    /// Each placement setter updates the body's bounds and broad-phase entry: a moved body gets one such
+    /// update, and a part that did not change is not set. A teleported dynamic body is always set whole.
+    /// </summary>
+    private static void Place(RigidBody body, Vector3 position, Quaternion rotation, bool dynamic)
+    {
+        if (dynamic)
+        {
+            body.Position = position;
+            body.Orientation = rotation;
+            return;
+        }
+        Vector3 was = body.Position;
+        Quaternion turned = body.Orientation;
+        bool move = was != position;
+        bool turn = turned != rotation;
+        if (move && turn)
+        {
+            body.Data.Orientation = rotation;
+            body.Position = position;
+        }
+        else if (move) body.Position = position;
+        else if (turn) body.Orientation = rotation;
+    }
+
     private void SyncBodies()
     {
         for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
@@ -227,8 +252,7 @@ public sealed class PhysicsWorld : IDisposable
         if (moved)
         {
             // Dynamic bodies own their placement; a changed version means the game moved it (a teleport).
-            body.Position = t.Position;
-            body.Orientation = t.Rotation;
+            Place(body, t.Position, t.Rotation, motion == MotionType.Dynamic);
             c.SyncedVersion = version;
             if (motion == MotionType.Dynamic) body.SetActivationState(true);
         }
