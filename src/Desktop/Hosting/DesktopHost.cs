@@ -16,6 +16,8 @@ public static class DesktopHost
 
     public static int Run(LaunchOptions options)
     {
+        // The font's glyphs are rasterised while the window opens, not before the first frame.
+        var font = FontAtlasJob.Start();
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
         using var session = GameSession.Create(options, requested.Width, requested.Height);
         var choice = session.ChooseScene(options);
@@ -33,10 +35,11 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var audio = new AudioDevice();
-            using var renderer = new SceneRenderer();
+            using var renderer = new SceneRenderer(font);
             code = RunLoop(session, choice, options, renderer);
             session.Quit();
         }

@@ -19,6 +19,7 @@ public sealed class WindowFrame : IBotFrames
     private readonly SceneRenderer _renderer;
     private readonly LaunchOptions _options;
     private readonly WindowInput _input = new();
+    private readonly WindowTimings _timings = new();
     private ViewportRect _viewport;
     private int _frame;
 
@@ -41,9 +42,12 @@ public sealed class WindowFrame : IBotFrames
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Run((bool Held, Vector2 Position)? botPointer)
     {
-        if (Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _runtime.RequestQuit();
-        if (_runtime.QuitRequested) return false;
+        if (Raylib.WindowShouldClose() || _runtime.QuitRequested)
+        {
+            _timings.Report();
+            return false;
+        }
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
 
@@ -71,6 +75,8 @@ public sealed class WindowFrame : IBotFrames
         _renderer.Draw(_runtime, _viewport, windowWidth, windowHeight);
         if (last && _options.ScreenshotPath != null) DesktopHost.SaveScreenshot(_options.ScreenshotPath);
         Raylib.EndDrawing();
+        _timings.FrameShown();
+        if (last) _timings.Report();
         return !last;
     }
 }

@@ -27,13 +27,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiPass _ui;
     private readonly DistanceComparer _farFirst = new();
 
-    public SceneRenderer()
+    public SceneRenderer() : this(FontAtlasJob.Start())
+    {
+    }
+
+    /// <summary>A renderer whose text uses the font <paramref name="font"/> is preparing.</summary>
+    public SceneRenderer(FontAtlasJob font)
     {
         _shadow = new ShadowPass(_meshes);
         _lit = new LitPass(_meshes, _textures);
         _outline = new OutlinePass(_meshes);
         _particles = new ParticlePass();
-        _text = new TextRenderer();
+        _text = new TextRenderer(font);
         _labels = new LabelPass(_text);
         _ui = new UiPass(_text);
     }

@@ -17,7 +17,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>Capital height as a share of the font size, for DejaVu-like sans fonts.</summary>
     public const float CapHeightRatio = 0.73f;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private Font _font;
     private readonly bool _ownsFont;
@@ -25,16 +25,22 @@ public sealed unsafe class TextRenderer : IDisposable
     private readonly bool _sdf;
     private byte[] _utf8 = new byte[256];
 
-    public TextRenderer()
+    public TextRenderer() : this(FontAtlasJob.Start())
     {
-        var path = FontLocator.Find();
+    }
+
+    /// <summary>Takes the glyphs <paramref name="job"/> prepared (waiting for it if need be) and uploads the atlas.</summary>
+    public TextRenderer(FontAtlasJob job)
+    {
+        job.Wait();
+        var path = job.Path;
         if (path == null)
         {
             Log.Warning("No TrueType font was found on this system; text uses raylib's built-in font.");
             _font = Raylib.GetFontDefault();
             return;
         }
-        if (TryLoadSdf(path, out _font) && ShaderLoader.TryLoad("text", null, Shaders.SdfTextFragment, out _sdfShader))
+        if (job.TryTakeFont(out _font) && ShaderLoader.TryLoad("text", null, Shaders.SdfTextFragment, out _sdfShader))
         {
             _sdf = true;
             _ownsFont = true;
@@ -53,43 +59,6 @@ public sealed unsafe class TextRenderer : IDisposable
         Raylib.GenTextureMipmaps(ref _font.Texture);
         Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         Log.Info($"Font: {path} (bitmap)");
-    }
-
-    private static bool TryLoadSdf(string path, out Font font)
-    {
-        font = default;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The font {path} could not be read: {e.Message}");
-            return false;
-        }
-        fixed (byte* bytes = data)
-        fixed (int* cps = Codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(bytes, data.Length, SdfBaseSize, cps, Codepoints.Length, FontType.Sdf);
-            if (glyphs == null) return false;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, SdfBaseSize, 0, 1);
-            if (atlas.Data == null)
-            {
-                Raylib.UnloadFontData(glyphs, Codepoints.Length);
-                return false;
-            }
-            font.BaseSize = SdfBaseSize;
-            font.GlyphCount = Codepoints.Length;
-            font.GlyphPadding = 0;
-            font.Glyphs = glyphs;
-            font.Recs = recs;
-            font.Texture = Raylib.LoadTextureFromImage(atlas);
-            Raylib.UnloadImage(atlas);
-        }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font.Texture.Id != 0;
     }
 
     private static int[] BuildCodepoints()

@@ -24,6 +24,16 @@ public static class MeshFactory
     /// <summary>A capsule of height 1 whose radius is <paramref name="radius"/> (at most 0.5).</summary>
     public static Mesh CapsuleWithRadius(float radius) => MakeCapsule(24, 8, Math.Clamp(radius, 0.01f, 0.5f));
 
+    /// <summary>As <see cref="CapsuleWithRadius(float)"/> with <paramref name="slices"/> around and <paramref name="capStacks"/> rings per cap; a new mesh per call.</summary>
+    public static Mesh CapsuleWithRadius(float radius, int slices, int capStacks) =>
+        MakeCapsule(Math.Max(3, slices), Math.Max(1, capStacks), Math.Clamp(radius, 0.01f, 0.5f));
+
+    /// <summary>A unit-diameter sphere of <paramref name="slices"/> by <paramref name="stacks"/>; a new mesh per call.</summary>
+    public static Mesh SphereWith(int slices, int stacks) => MakeSphere(Math.Max(3, slices), Math.Max(2, stacks));
+
+    /// <summary>A unit cylinder of <paramref name="slices"/> sides; a new mesh per call.</summary>
+    public static Mesh CylinderWith(int slices) => MakeCylinder(Math.Max(3, slices));
+
     /// <summary>A box with rounded vertical edges, for friendlier props (car frames, panels).</summary>
     public static Mesh RoundedBox(float radius, int segments = 4) => MakeRoundedBox(Math.Clamp(radius, 0.01f, 0.5f), segments);
 

@@ -10,6 +10,14 @@ namespace LiftLoad.Game.Content.Art;
 /// </summary>
 internal static class ArtShapes
 {
+    // The art is seen from a camera far above: a character stands some fifty pixels tall, its head
+    // fifteen. These counts keep a character to a few thousand triangles with the same silhouettes.
+    private const int RoundSlices = 12;
+    private const int SphereStacks = 8;
+    private const int CapStacks = 3;
+
+    private static readonly Mesh Sphere = MeshFactory.SphereWith(RoundSlices, SphereStacks);
+    private static readonly Mesh Cylinder = MeshFactory.CylinderWith(RoundSlices);
     private static readonly Dictionary<int, Mesh> Capsules = new();
     private static readonly Dictionary<int, Mesh> Cones = new();
     private static readonly Dictionary<int, Mesh> RoundedBoxes = new();
@@ -17,13 +25,13 @@ internal static class ArtShapes
     private static readonly Lock Gate = new();
 
     public static void Ball(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
-        b.Add(MeshFactory.Sphere, centre, size, color);
+        b.Add(Sphere, centre, size, color);
 
     public static void Ball(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        b.Add(MeshFactory.Sphere, centre, size, rotation, color);
+        b.Add(Sphere, centre, size, rotation, color);
 
     public static void Ball(MeshBuilder b, Vector3 centre, float diameter, Color color) =>
-        b.Add(MeshFactory.Sphere, centre, new Vector3(diameter), color);
+        b.Add(Sphere, centre, new Vector3(diameter), color);
 
     public static void Block(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
         b.Add(MeshFactory.Box, centre, size, color);
@@ -54,7 +62,7 @@ internal static class ArtShapes
         if (length < 1e-4f) return;
         // A unit-height capsule scaled uniformly keeps round caps; its radius is a share of the length.
         int key = Math.Clamp((int)MathF.Round(radius / length * 200), 1, 100);
-        var mesh = Cached(Capsules, key, static k => MeshFactory.CapsuleWithRadius(k / 200f));
+        var mesh = Cached(Capsules, key, static k => MeshFactory.CapsuleWithRadius(k / 200f, RoundSlices, CapStacks));
         var centre = (from + to) * 0.5f;
         b.Add(mesh, centre, new Vector3(length), AlongY(axis), color);
     }
@@ -62,7 +70,7 @@ internal static class ArtShapes
     /// <summary>A soft rounded body of the given size (a capsule with short, squashed caps): torsos.</summary>
     public static void Pill(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color)
     {
-        var mesh = Cached(Capsules, 50, static k => MeshFactory.CapsuleWithRadius(k / 200f));
+        var mesh = Cached(Capsules, 50, static k => MeshFactory.CapsuleWithRadius(k / 200f, RoundSlices, CapStacks));
         b.Add(mesh, centre, new Vector3(size.X * 2, size.Y, size.Z * 2), rotation, color);
     }
 
@@ -72,12 +80,12 @@ internal static class ArtShapes
         var axis = to - from;
         float length = axis.Length();
         if (length < 1e-5f) return;
-        b.Add(MeshFactory.Cylinder, (from + to) * 0.5f, new Vector3(radius * 2, length, radius * 2), AlongY(axis), color);
+        b.Add(Cylinder, (from + to) * 0.5f, new Vector3(radius * 2, length, radius * 2), AlongY(axis), color);
     }
 
     /// <summary>A flattened cylinder (an oval disc) with separate X and Z radii, standing along Y.</summary>
     public static void Disc(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color) =>
-        b.Add(MeshFactory.Cylinder, centre, size, rotation, color);
+        b.Add(Cylinder, centre, size, rotation, color);
 
     /// <summary>A cone cut at the top: radius <paramref name="rFrom"/> at <paramref name="from"/>, <paramref name="rTo"/> at <paramref name="to"/>.</summary>
     public static void Cone(MeshBuilder b, Vector3 from, Vector3 to, float rFrom, float rTo, Color color, float depthScale = 1f)
@@ -86,7 +94,7 @@ internal static class ArtShapes
         float length = axis.Length();
         if (length < 1e-5f || rFrom <= 0) return;
         int key = Math.Clamp((int)MathF.Round(rTo / rFrom * 40), 0, 200);
-        var mesh = Cached(Cones, key, static k => MakeCone(k / 40f, 24));
+        var mesh = Cached(Cones, key, static k => MakeCone(k / 40f, RoundSlices));
         var scale = new Vector3(rFrom * 2, length, rFrom * 2 * depthScale);
         b.Add(mesh, (from + to) * 0.5f, scale, AlongY(axis), color);
     }
@@ -98,7 +106,7 @@ internal static class ArtShapes
     public static void StripedBall(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, int bands, Color a, Color c)
     {
         var key = (bands, Pack(a), Pack(c));
-        var mesh = Cached(StripedBalls, key, _ => MakeStripedBall(bands, a, c, 24));
+        var mesh = Cached(StripedBalls, key, _ => MakeStripedBall(bands, a, c, RoundSlices));
         b.Add(mesh, centre, size, rotation, Color.White);
     }
 
