@@ -111,6 +111,28 @@ public sealed class GameRun : IDisposable
         Step(held, point);
     }
 
+    /// <summary>Triangles drawn per character of the crowd: mean and most.</summary>
+    public (double Mean, int Max) TrianglesPerCharacter()
+    {
+        var meshes = new List<MeshRenderer>();
+        var skinned = new List<SkinnedMeshRenderer>();
+        var crowd = CharactersManager.instance!.activeCharacterModels!;
+        long sum = 0;
+        int max = 0;
+        foreach (var m in crowd)
+        {
+            var o = m.elevatorCharacterController!.SceneObject;
+            o.GetComponentsInChildren(meshes);
+            o.GetComponentsInChildren(skinned);
+            int n = 0;
+            foreach (var r in meshes) n += (r.Mesh?.Indices.Length ?? 0) / 3;
+            foreach (var r in skinned) n += (r.Mesh?.Indices.Length ?? 0) / 3;
+            sum += n;
+            max = Math.Max(max, n);
+        }
+        return (sum / (double)Math.Max(1, crowd.Count), max);
+    }
+
     public int CrowdSize => CharactersManager.instance!.activeCharacterModels!.Count;
 
     /// <summary>Walking agents right now.</summary>

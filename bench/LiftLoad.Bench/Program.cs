@@ -65,8 +65,19 @@ public static class Program
                 Spread(cold, s => s.MeanMs), Spread(cold, s => s.P99Ms), Spread(cold, s => s.MaxMs), Spread(cold, s => s.BytesPerFrame, "F0"), cold[^1].Note));
         }
         w.WriteLine();
-        if (quick) return 0;
+        if (quick)
+        {
+            using var run = new GameRun(GameRun.SixCarLevel);
+            var (mean, most) = run.TrianglesPerCharacter();
+            w.WriteLine(string.Create(c, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
+            return 0;
+        }
 
+        using (var run = new GameRun(GameRun.SixCarLevel))
+        {
+            var (mean, most) = run.TrianglesPerCharacter();
+            w.WriteLine(string.Create(c, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
+        }
         var sw = Stopwatch.StartNew();
         var gen = Measurements.CrowdGeneration();
         w.WriteLine(string.Create(c, $"crowd generation, levels 0-999: {gen.TotalMs:F0} ms in all (load and one character per frame), mean {gen.MeanMs:F2} ms per level, slowest {gen.MaxMs:F2} ms"));
