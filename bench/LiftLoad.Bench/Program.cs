@@ -33,9 +33,9 @@ public static class Program
                 case "--runs" when next != null: runs = int.Parse(next, c); i++; break;
                 case "--only" when next != null: only = next; i++; break;
                 case "--quick": quick = true; break;
-                case "--alloc": AllocProbe.Run(); return 0;
+                case "--allocations": AllocationProbe.Run(Console.Out); return 0;
                 default:
-                    Console.Error.WriteLine($"LiftLoad.Bench: unknown option '{args[i]}'. Options: --warmup SECONDS, --frames N, --runs N, --only TEXT, --quick");
+                    Console.Error.WriteLine($"LiftLoad.Bench: unknown option '{args[i]}'. Options: --warmup SECONDS, --frames N, --runs N, --only TEXT, --quick, --allocations");
                     return 2;
             }
         }
@@ -65,19 +65,9 @@ public static class Program
                 Spread(cold, s => s.MeanMs), Spread(cold, s => s.P99Ms), Spread(cold, s => s.MaxMs), Spread(cold, s => s.BytesPerFrame, "F0"), cold[^1].Note));
         }
         w.WriteLine();
-        if (quick)
-        {
-            using var run = new GameRun(GameRun.SixCarLevel);
-            var (mean, most) = run.TrianglesPerCharacter();
-            w.WriteLine(string.Create(c, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
-            return 0;
-        }
+        PrintTriangles(w);
+        if (quick) return 0;
 
-        using (var run = new GameRun(GameRun.SixCarLevel))
-        {
-            var (mean, most) = run.TrianglesPerCharacter();
-            w.WriteLine(string.Create(c, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
-        }
         var sw = Stopwatch.StartNew();
         var gen = Measurements.CrowdGeneration();
         w.WriteLine(string.Create(c, $"crowd generation, levels 0-999: {gen.TotalMs:F0} ms in all (load and one character per frame), mean {gen.MeanMs:F2} ms per level, slowest {gen.MaxMs:F2} ms"));
@@ -85,6 +75,13 @@ public static class Program
         w.WriteLine(string.Create(c, $"memory after a full collection: {mem.After10Mb:F1} MB after 10 bot levels, {mem.After300Mb:F1} MB after 300: ratio {mem.After300Mb / mem.After10Mb:F3}"));
         w.WriteLine(string.Create(c, $"(generation and memory took {sw.Elapsed.TotalSeconds:F1} s)"));
         return 0;
+    }
+
+    private static void PrintTriangles(TextWriter w)
+    {
+        using var run = new GameRun(GameRun.SixCarLevel);
+        var (mean, most) = run.TrianglesPerCharacter();
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
     }
 
     private static string Spread(List<FrameStats> runs, Func<FrameStats, double> pick, string format = "F3")
