@@ -22,6 +22,8 @@ public sealed class NavAgent : Behaviour
     private float _yaw;
     private int _seenVersion = -1;
     private bool _blocked;
+    // A jam replan waiting for a frame with search time to spare.
+    private bool _replanDue;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -87,6 +89,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Drops the path; the agent stands where it is.</summary>
     public void ResetPath()
     {
+        _replanDue = false;
         _hasPath = false;
         _arrived = false;
         _speed = 0;
@@ -184,6 +187,7 @@ public sealed class NavAgent : Behaviour
             _seenVersion = Transform.Version;
         }
         if (!finder.FindPath(start, goal)) return false;
+        _replanDue = false;
         _path.Take(finder, _pos, end);
         _hasPath = true;
         _arrived = false;
@@ -332,6 +336,11 @@ public sealed class NavAgent : Behaviour
     private void WatchProgress(float dt, NavGrid grid, float remaining)
     {
         _progress.TrackJam(dt, remaining);
+        if (_replanDue)
+        {
+            Replan(grid);
+            return;
+        }
         var next = _path.NextCorner;
         if (_blocked && _progress.ReplanReady && !grid.LineOfSight(_pos.X, _pos.Z, next.X, next.Z))
         {
@@ -349,14 +358,22 @@ public sealed class NavAgent : Behaviour
         }
     }
 
+    /// <summary>Plans again from here when this frame has a search to spare; else in a later frame, walking on meanwhile.</summary>
     private void Replan(NavGrid grid)
     {
-        var finder = Navigation.Pathfinder;
+        var nav = Navigation;
+        if (!nav.TryTakeReplan())
+        {
+            _replanDue = true;
+            return;
+        }
+        var finder = nav.Pathfinder;
         if (finder == null || !Plan(grid, finder, Destination)) ResetPath();
     }
 
     private void Arrive()
     {
+        _replanDue = false;
         _progress.StopPassingThrough();
         Velocity = Vector3.Zero;
         _hasPath = false;

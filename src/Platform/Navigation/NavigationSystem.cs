@@ -59,6 +59,23 @@ public sealed class NavigationSystem
 
     public int AgentCount => _agents.Count;
 
+    /// <summary>
+    /// Searches that walkers stuck in a jam may start in one frame; the rest plan in the next frames, so a
+    /// crowd that jams all at once never spends a frame on twenty searches. Destinations set by the game
+    /// are planned at once and do not count.
+    /// </summary>
+    public int MaxReplansPerFrame { get; set; } = 2;
+
+    private int _replansLeft;
+
+    /// <summary>Takes one of this frame's replans; false when they are used up.</summary>
+    internal bool TryTakeReplan()
+    {
+        if (_replansLeft <= 0) return false;
+        _replansLeft--;
+        return true;
+    }
+
     internal NavGrid? Grid { get; private set; }
     internal NavPathfinder? Pathfinder { get; private set; }
 
@@ -145,6 +162,7 @@ public sealed class NavigationSystem
         EnsureGrid();
         var grid = Grid;
         if (grid == null || dt <= 0 || _agents.Count == 0) return;
+        _replansLeft = MaxReplansPerFrame;
         var agents = _agents;
         int count = agents.Count;
         for (int i = 0; i < count; i++) agents[i].BeginFrame();

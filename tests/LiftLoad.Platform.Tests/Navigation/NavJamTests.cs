@@ -33,9 +33,19 @@ public sealed class NavJamTests
 
     [Theory]
     [MemberData(nameof(Jams))]
-    public void Every_jam_ends_with_the_walkers_through_or_settled(string name, bool corridor, Walker[] walkers, float[] maxGap, bool passesThrough, float seconds)
+    public void Every_jam_ends_with_the_walkers_through_or_settled(string name, bool corridor, Walker[] walkers, float[] maxGap, bool passesThrough, float seconds) =>
+        Play(name, corridor, walkers, maxGap, passesThrough, seconds, replansPerFrame: null);
+
+    /// <summary>Jammed walkers plan again one per frame at most: every jam still ends the same way.</summary>
+    [Theory]
+    [MemberData(nameof(Jams))]
+    public void Every_jam_ends_the_same_with_one_replan_per_frame(string name, bool corridor, Walker[] walkers, float[] maxGap, bool passesThrough, float seconds) =>
+        Play(name, corridor, walkers, maxGap, passesThrough, seconds, replansPerFrame: 1);
+
+    private static void Play(string name, bool corridor, Walker[] walkers, float[] maxGap, bool passesThrough, float seconds, int? replansPerFrame)
     {
         using var w = new NavWorld();
+        if (replansPerFrame is int budget) w.Runtime.Navigation.MaxReplansPerFrame = budget;
         w.Floor(-6, -6, 6, 6);
         if (corridor)
         {
