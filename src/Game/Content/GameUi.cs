@@ -42,6 +42,7 @@ public static class GameUi
         var menuLevel = UiFactory.Text("MenuLevel", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(600, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
+        var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, Bottom, new Vector2(0, -40), new Vector2(320, 96), "Free mode", Palette.NextBlue, 50);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
@@ -71,6 +72,7 @@ public static class GameUi
             MoneyText = moneyText,
             HintText = hint,
             PlayButton = play,
+            FreeModeButton = freeMode,
             HudReplayButton = replay,
             RetryButton = retry,
             NextButton = next,
