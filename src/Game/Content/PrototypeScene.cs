@@ -14,7 +14,7 @@ public static class PrototypeScene
 {
     /// <summary>Each car's capacity, left to right.</summary>
     public static readonly int[] CarCapacities = { 140, 120, 100 };
-    private static readonly Vector3 DecorCorner = new(-5.6f, 0f, -5.6f);
+    private static readonly Vector3 DecorCorner = new(5.0f, 0f, 0.6f);
 
     public static void Build()
     {
