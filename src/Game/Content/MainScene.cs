@@ -66,6 +66,7 @@ public static class MainScene
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         effects.effectPerType = 3;
