@@ -119,6 +119,8 @@ public sealed class ElevatorCharacterController : Behaviour
                     isCharacterInElevator = currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
                     if (isCharacterInElevator)
                     {
+                        // A passenger holds its place: others walking in must not shove it back out of the doors.
+                        if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
@@ -129,6 +131,25 @@ public sealed class ElevatorCharacterController : Behaviour
         else if (isWalking)
         {
             ToggleWalking(false);
+        }
+    }
+
+    /// <summary>
+    /// After everyone has moved: a passenger shoved off its car's floor by others walking in is no longer
+    /// in, and walks back to its spot (arriving again there). A leaving car's passengers are final.
+    /// </summary>
+    protected override void OnAfterUpdate()
+    {
+        if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
+        if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
+        isCharacterInElevator = false;
+        _spotBest = float.MaxValue;
+        _stuckTime = 0f;
+        _replanWait = 0f;
+        if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
+        {
+            navMeshAgent.Release();
+            navMeshAgent.SetDestination(_spot);
         }
     }
 
@@ -225,6 +246,7 @@ public sealed class ElevatorCharacterController : Behaviour
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = elevatorCtrl;
+        RejoinCrowd();
         // One spot per passenger instead of a random point: random points collide in a full car.
         _spot = currentCharacterModel != null ? elevatorCtrl.TakeSpot(currentCharacterModel) : elevatorCtrl.GetRandomPositionInElevator();
         _spotBest = float.MaxValue;
@@ -243,8 +265,15 @@ public sealed class ElevatorCharacterController : Behaviour
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = null;
+        RejoinCrowd();
         navMeshAgent?.SetDestination(worldPos);
         DeselectCharacter();
+    }
+
+    /// <summary>A passenger leaving its car walks among the others again.</summary>
+    private void RejoinCrowd()
+    {
+        if (navMeshAgent != null && canMove && !navMeshAgent.Enabled) navMeshAgent.Enabled = true;
     }
 
     public CharacterModel? GetCharacterModel() => currentCharacterModel;

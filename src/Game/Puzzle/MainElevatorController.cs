@@ -34,6 +34,8 @@ public sealed class MainElevatorController : Behaviour
     private const float FullTolerance = 0.1f;
     /// <summary>Room for a crowded car, so assigning passengers never grows the lists during play.</summary>
     private const int PassengerCapacity = 12;
+    /// <summary>How many passengers get a spot of their own.</summary>
+    public const int PassengerRoom = PassengerCapacity;
 
     public ElevatorModel? currentElevatorModel;
     public Vector3 baseDoorScale;
