@@ -136,6 +136,7 @@ public sealed class MainElevatorController : Behaviour
         currentPassengers?.Remove(characterModel);
         passengersWeightLoad -= characterModel.characterWeight;
         UpdateWeight(false);
+        RefreshIncomingChip();
     }
 
     public Vector3 GetRandomPositionInElevator()
@@ -186,7 +187,10 @@ public sealed class MainElevatorController : Behaviour
         return sum;
     }
 
-    protected override void OnUpdate()
+    // Every frame, as sends change whom the car waits for; arrivals and removals refresh at once.
+    protected override void OnUpdate() => RefreshIncomingChip();
+
+    private void RefreshIncomingChip()
     {
         if (incomingChip == null) return;
         float incoming = isMovingToFinish ? 0f : IncomingWeight();
@@ -206,6 +210,7 @@ public sealed class MainElevatorController : Behaviour
         // Departing while someone is still walking in would carry them up without ever arriving,
         // and the level could then never finish; so the car also waits for every passenger.
         UpdateWeight(IsLastPassenger(characterModel.charID) && AllPassengersArrived());
+        RefreshIncomingChip();
     }
 
     private bool AllPassengersArrived()
