@@ -18,8 +18,8 @@ public static class CarBuilder
     private const float WallThickness = 0.2f;
     /// <summary>How far inside the walls and doors a passenger must stand to count as in the car.</summary>
     private const float FloorMargin = 0.3f;
-    /// <summary>The warning sign sits this far to the left of the load label's centre (car's local x).</summary>
-    private const float SignOffset = 1.55f;
+    /// <summary>The warning sign sits this far above the load label's centre: beside it a sign could seem to belong to the next car.</summary>
+    private const float SignOffset = 0.85f;
 
     public static ElevatorModel Build(Transform layoutRoot, int id, CarPlacement placement, Color accent)
     {
@@ -66,7 +66,7 @@ public static class CarBuilder
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
         chipObj.SetActive(false);
 
-        var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(SignOffset, 0f, 0.05f));
+        var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));
         var cue = car.AddComponent<OverloadSign>();
         cue.sign = sign;
         cue.label = labelObj.Transform;
