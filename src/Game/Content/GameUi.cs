@@ -70,9 +70,9 @@ public static class GameUi
         var finished = UiFactory.Stretch("GameFinishedPanel", root);
         Dim(finished.Transform);
         var winCard = Card(finished.Transform, "Level complete!", "Everyone is on their way up.", Palette.PlayGreen, UiShape.Check);
-        var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -70), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
-        var rewardPill = UiFactory.Image("RewardPill", winCard, Top, new Vector2(0, 405), new Vector2(400, 110), UiShape.RoundedRectangle, Palette.RewardCream, 55);
-        UiFactory.Image("RewardCoin", rewardPill.Transform, new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(90, 90), UiShape.Coin, Palette.Gold);
+        var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -55), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
+        var rewardPill = UiFactory.Image("RewardPill", winCard, Top, new Vector2(0, 398), new Vector2(400, 104), UiShape.RoundedRectangle, Palette.RewardCream, 55);
+        UiFactory.Image("RewardCoin", rewardPill.Transform, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(86, 86), UiShape.Coin, Palette.Gold);
         var reward = UiFactory.Text("RewardText", rewardPill.Transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(250, 100), "+0", 76, Palette.RewardInk, TextAlignment.Center);
         reward.UiPivotCentre();
         reward.SceneObject.GetComponent<UiRect>()!.Position = new Vector2(-155, 0);
