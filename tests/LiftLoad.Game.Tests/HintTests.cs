@@ -85,6 +85,23 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void When_nothing_fits_any_more_the_hand_points_at_the_replay_button()
+    {
+        using var f = new PlayFixture(5);
+        // A car gone with room nobody used: the crowd no longer fits the cars that are left.
+        var smallest = f.Cars.FindIndex(c => c.maxWeight == f.Cars.Min(m => m.maxWeight));
+        f.Car(smallest).isMovingToFinish = true;
+        Assert.Equal(HintOutcome.Unsolvable, HintFinder.Find().Outcome);
+
+        var hand = f.H.Find<HintHand>();
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(3);
+        Assert.True(hand.IsShowing);
+        var replay = f.H.Button("ReplayButton").SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(HandTipAtRest(hand), replay) < 2f);
+    }
+
+    [Fact]
     public void Following_hints_from_a_scrambled_placement_wins_the_level()
     {
         using var f = new PlayFixture(12, seed: 9);

@@ -11,15 +11,19 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class CommandHistory : Behaviour
 {
-    /// <summary>Room for a long level, so recording never grows the list during play.</summary>
-    private const int Capacity = 64;
+    /// <summary>Steps kept; past this the oldest is forgotten, so recording never grows the list in play.</summary>
+    public const int Capacity = 64;
 
     private readonly List<PlayerCommand> _commands = new(Capacity);
 
     public int Count => _commands.Count;
 
     /// <summary>Called by the picking for each command it carries out.</summary>
-    public void Record(in PlayerCommand command) => _commands.Add(command);
+    public void Record(in PlayerCommand command)
+    {
+        if (_commands.Count == Capacity) _commands.RemoveAt(0);
+        _commands.Add(command);
+    }
 
     /// <summary>True when the newest command can be taken back now.</summary>
     public bool CanUndo()
