@@ -115,6 +115,8 @@ public sealed class RandomPressTests(ITestOutputHelper output)
         bool selected = GameInputController.instance?.currentlySelectedCharacterCtrl != null;
         int roll = rng.Next(100);
         if (roll < 2 && TryButton(h, "ReplayButton", out var replay)) { h.TapScreen(replay); return; }
+        if (roll >= 96 && roll < 98 && TryButton(h, "UndoButton", out var undo)) { h.TapScreen(undo); return; }
+        if (roll >= 98 && TryButton(h, "HintButton", out var hint)) { h.TapScreen(hint); return; }
         if (crowd != null && crowd.Count > 0 && roll < (selected ? 35 : 70))
         {
             var c = crowd[rng.Next(crowd.Count)].elevatorCharacterController!;
