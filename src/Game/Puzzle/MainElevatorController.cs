@@ -66,6 +66,8 @@ public sealed class MainElevatorController : Behaviour
         currentPassengers = new List<CharacterModel>(PassengerCapacity);
         PassengerSpots.Fill(_spots, spawnBoundaries, -Transform.Forward);
         Array.Fill(_spotOwner, -1);
+        // Makes the chip's texts now, at set-up, rather than on the first send.
+        IncomingText.Get(0f);
         UpdateWeight(false);
         ToggleDoors(true);
     }
