@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.RayCastFilterPre _rayAllPre;
-    private readonly DynamicTree.RayCastFilterPost _rayAllPost;
+    private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _rigidbodyEpoch;
@@ -52,7 +52,7 @@ public sealed class PhysicsWorld : IDisposable
         _rayPre = PassesMask;
         _rayPost = static _ => true;
         _rayAllPre = PassesMaskAndAccept;
-        _rayAllPost = CollectRayHit;
+        _rayCollect = CollectRayHit;
         _sweepPre = PassesMask;
         _sweepPost = CollectSweepHit;
     }
@@ -91,12 +91,17 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
+    /// <summary>Writes every collider the ray meets into <paramref name="results"/>, unsorted.</summary>
+    public int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask) =>
+        RaycastAll(ray, results, maxDistance, layerMask, null);
+
     /// <summary>
-    /// Writes every collider the ray meets into <paramref name="results"/>, unsorted; <paramref name="accept"/>
-    /// (a cached delegate, or null for all) skips colliders before their shape is tested.
+    /// As <see cref="RaycastAll(Ray, RaycastHit[], float, int)"/>; <paramref name="accept"/> (a cached
+    /// delegate, or null for all) skips colliders before their shape is tested.
     /// </summary>
     internal int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask, Predicate<Collider>? accept)
     {
+        ArgumentNullException.ThrowIfNull(results);
         if (_disposed || results.Length == 0 || !(maxDistance > 0f)) return 0;
         SyncBodies();
         _queryMask = layerMask;
@@ -109,8 +114,8 @@ public sealed class PhysicsWorld : IDisposable
         JVector direction = ray.Direction;
         try
         {
-            // As with the sweep: each hit is recorded and rejected, so the cast goes on to the next one.
-            _world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayAllPre, _rayAllPost,
+            // As with the sweep: record each hit and reject it, so the cast goes on to the next one.
+            _world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayAllPre, _rayCollect,
                 out _, out _, out _);
         }
         finally
