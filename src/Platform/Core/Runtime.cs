@@ -5,7 +5,7 @@ namespace LiftLoad.Platform;
 /// <summary>
 /// One running game: objects, services and subsystems, stepped frame by frame by a host (the desktop
 /// window or a test). The static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read the current one.
-/// Frame order: presses (UI, then scene objects), first frames, fixed steps (physics-step callbacks, physics, triggers), updates,
+/// Frame order: UI presses, first frames, presses on scene objects, fixed steps (physics-step callbacks, physics, triggers), updates,
 /// navigation, engine tasks and delayed calls, scheduler tasks, animation and particles, after-updates,
 /// destruction, a pending scene load.
 /// </summary>
@@ -159,9 +159,11 @@ public sealed class Runtime : IDisposable
 
         Ui.ProcessPointer(Input);
         if (Input.PointerDown && !Input.ConsumedByUi) PressesDispatched++;
-        Pointer.Route(Input);
 
         Objects.RunFirstFrames();
+        // After the first frames, so a behaviour has set itself up before its first press; before the
+        // updates, so a press sees what the previous frame's updates wrote.
+        Pointer.Route(Input);
 
         _fixedAccumulator += Clock.DeltaTime;
         var fixedDt = Clock.FixedDeltaTime;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace LiftLoad.Platform;
 
 /// <summary>
-/// Hands the presses the UI did not take to scene objects, after the UI and before the frame's first
-/// frames and updates, so a behaviour sees what the previous frame's updates left. A press goes to the
+/// Hands the presses the UI did not take to scene objects, after the UI and the frame's first frames and
+/// before its updates, so a behaviour is set up before its first press and sees what the previous
+/// frame's updates left. A press goes to the
 /// <see cref="Behaviour.OnPress"/> of the behaviours on the object of the collider it lands on; a click
 /// (released over the object it began on) to their <see cref="Behaviour.OnPointerClick"/>.
 /// <para>One ray per press, and none at all while no behaviour in the runtime takes presses. Trigger

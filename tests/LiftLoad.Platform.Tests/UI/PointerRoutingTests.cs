@@ -20,6 +20,14 @@ public sealed class PointerRoutingTests
         protected internal override void OnPointerClick() => Clicks++;
     }
 
+    private sealed class FirstFrameFirst : Behaviour
+    {
+        public readonly List<string> Calls = new();
+        protected internal override void OnFirstFrame() => Calls.Add("first frame");
+        protected internal override void OnPress() => Calls.Add("press");
+        protected internal override void OnUpdate() => Calls.Add("update");
+    }
+
     private sealed class RayProbe : Behaviour
     {
         public bool Seen;
@@ -147,5 +155,17 @@ public sealed class PointerRoutingTests
 
         Assert.Equal((0, 0), (l.Presses, l.Clicks));
         Assert.Equal(0, rt.Pointer.Casts);
+    }
+
+    [Fact]
+    public void A_press_in_a_behaviours_first_frame_comes_after_its_set_up_and_before_its_update()
+    {
+        using var rt = NewScene();
+        var box = PhysicsScene.Add<BoxCollider>("box", Vector3.Zero);
+        var b = box.SceneObject.AddComponent<FirstFrameFirst>();
+
+        rt.Tap(Centre);
+
+        Assert.Equal(new[] { "first frame", "press", "update", "update" }, b.Calls);
     }
 }
