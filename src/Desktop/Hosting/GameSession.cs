@@ -25,7 +25,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, int screenWidth, int screenHeight)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"));
+        // Written on a thread of its own: a flush to the disk must not hold up a frame.
+        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"), writeInBackground: true);
         var runtime = new Runtime(new RuntimeOptions
         {
             ScreenWidth = screenWidth,
@@ -34,7 +35,8 @@ public sealed class GameSession : IDisposable
             Preferences = prefs,
         });
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
-        runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")));
+        // An unwritable folder was reported once already; the events add no second warning.
+        runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")) { ReportFailures = prefs.CanSave });
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
@@ -64,5 +66,7 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         Runtime.Dispose();
+        // The quit's own writes (the balance, the first-game marker) reach the disk before the process ends.
+        Runtime.Preferences.Dispose();
     }
 }

@@ -6,19 +6,29 @@ namespace LiftLoad.Platform;
 /// <summary>
 /// Appends each progression event to a file as one JSON object per line:
 /// status, level, subLevel, score and the UTC time. Each line is flushed to the disk when written.
+/// Only a regular file is appended to (a FIFO would block the game); a file whose last line was torn
+/// by a crash gets its line ended first, so the next event stays whole. A failure is reported once
+/// until an event gets through again.
 /// </summary>
 public sealed class JsonLinesProgressionSink : IProgressionSink
 {
     private readonly string _path;
+    private bool _failureReported;
 
     public JsonLinesProgressionSink(string path) => _path = Path.GetFullPath(path);
 
     public string FilePath => _path;
 
+    /// <summary>False when the data folder was already reported unwritable: failures then stay quiet.</summary>
+    public bool ReportFailures { get; init; } = true;
+
     public void Send(in ProgressionEvent e)
     {
         try
         {
+            var kind = FileKinds.Of(_path);
+            if (kind is FileKind.Directory or FileKind.Other)
+                throw new IOException($"{_path} is not a regular file");
             var dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using var ms = new MemoryStream();
@@ -33,13 +43,22 @@ public sealed class JsonLinesProgressionSink : IProgressionSink
                 w.WriteEndObject();
             }
             ms.WriteByte((byte)'\n');
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (fs.Length > 0)
+            {
+                fs.Seek(-1, SeekOrigin.End);
+                if (fs.ReadByte() != '\n') fs.WriteByte((byte)'\n');
+            }
+            fs.Seek(0, SeekOrigin.End);
             fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
             fs.Flush(true);
+            _failureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"An analytics event could not be written to {_path}: {ex.Message}");
+            if (_failureReported || !ReportFailures) return;
+            _failureReported = true;
+            Log.Warning($"analytics events will not be kept: {_path} cannot be written ({ex.Message})");
         }
     }
 
@@ -55,7 +74,7 @@ public sealed class JsonLinesProgressionSink : IProgressionSink
     public static List<ProgressionEvent> ReadAll(string path)
     {
         var list = new List<ProgressionEvent>();
-        if (!File.Exists(path)) return list;
+        if (FileKinds.Of(path) != FileKind.Regular) return list;
         foreach (var line in File.ReadLines(path, Encoding.UTF8))
         {
             try
