@@ -16,16 +16,16 @@ public static class DesktopHost
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath != null && ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"{UsageError.ProgramName}: {shotProblem}");
+            return 1;
+        }
         // Checked before anything starts: without a display the window library crashes the process.
         var noDisplay = DisplayCheck.Problem();
         if (noDisplay != null)
         {
             Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
-            return 1;
-        }
-        if (options.ScreenshotPath != null && ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
-        {
-            Console.Error.WriteLine($"{UsageError.ProgramName}: {shotProblem}");
             return 1;
         }
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);

@@ -149,7 +149,7 @@ public sealed class PreferencesStore : IDisposable
         if (kind != FileKind.Regular)
         {
             // Never opened: a FIFO blocks the reader until someone writes to it.
-            KeepAside(kind == FileKind.Directory ? "is a folder, not a file" : "is not a regular file");
+            KeepAside(kind == FileKind.Directory ? "are a folder, not a file" : "are not a regular file");
             return;
         }
         try
@@ -157,13 +157,13 @@ public sealed class PreferencesStore : IDisposable
             var length = new FileInfo(path).Length;
             if (length > MaxFileBytes)
             {
-                KeepAside($"is {length:N0} bytes, larger than a save can be");
+                KeepAside($"are {length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes, more than a save can be");
                 return;
             }
             var text = ReadBounded(path);
             if (text == null)
             {
-                KeepAside("grew larger than a save can be while it was read");
+                KeepAside("grew larger than a save can be while they were read");
                 return;
             }
             if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the file does not hold a JSON object");
@@ -203,7 +203,7 @@ public sealed class PreferencesStore : IDisposable
         {
             if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside, overwrite: false);
-            _warn($"The saved preferences at {path} {problem}; they were kept as {aside} and the game starts from defaults.");
+            _warn($"The saved preferences at {path} {problem}; the file was kept as {aside} and the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
