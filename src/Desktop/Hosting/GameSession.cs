@@ -13,10 +13,13 @@ public sealed class GameSession : IDisposable
 {
     private bool _quit;
 
-    private GameSession(Runtime runtime, string dataDir)
+    private readonly JsonLinesProgressionSink _events;
+
+    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events)
     {
         Runtime = runtime;
         DataDir = dataDir;
+        _events = events;
     }
 
     public Runtime Runtime { get; }
@@ -36,12 +39,13 @@ public sealed class GameSession : IDisposable
         });
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
         // An unwritable folder was reported once already; the events add no second warning.
-        runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")) { ReportFailures = prefs.CanSave });
+        var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
+        runtime.Analytics.Sinks.Add(events);
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir);
+        return new GameSession(runtime, dataDir, events);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -66,7 +70,9 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         Runtime.Dispose();
-        // The quit's own writes (the balance, the first-game marker) reach the disk before the process ends.
+        // The quit's own writes (the balance, the first-game marker) and the last events reach the disk
+        // before the process ends.
         Runtime.Preferences.Dispose();
+        _events.Dispose();
     }
 }

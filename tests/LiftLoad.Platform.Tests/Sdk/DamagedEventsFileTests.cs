@@ -62,6 +62,24 @@ public sealed class DamagedEventsFileTests
     }
 
     [Fact]
+    public void Background_events_reach_the_file_whole_and_in_order()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("events.jsonl");
+        File.WriteAllText(path, "{\"status\":\"Sta");
+        using (var sink = new JsonLinesProgressionSink(path, writeInBackground: true))
+        {
+            for (int i = 0; i < 50; i++) sink.Send(new ProgressionEvent(ProgressionStatus.Start, "level_" + i, "", -1, DateTime.UtcNow));
+            sink.Flush();
+            Assert.Equal(50, JsonLinesProgressionSink.ReadAll(path).Count);
+            sink.Send(new ProgressionEvent(ProgressionStatus.Complete, "level_50", "", 1, DateTime.UtcNow));
+        }
+
+        var read = JsonLinesProgressionSink.ReadAll(path);
+        Assert.Equal(Enumerable.Range(0, 51).Select(i => "level_" + i), read.Select(e => e.Level));
+    }
+
+    [Fact]
     public void A_folder_already_reported_unwritable_adds_no_warning_of_its_own()
     {
         using var dir = new TempFolder();
