@@ -11,6 +11,8 @@ public static class DisplayCheck
     public const string ServerHint =
         "on a server run it under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run --project src/Desktop (or use --headless)";
 
+    private const int ConnectAttempts = 5;
+
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 
@@ -35,10 +37,16 @@ public static class DisplayCheck
     {
         try
         {
-            var d = XOpenDisplay(display);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
+            // A busy X server now and then refuses a connection it accepts a moment later.
+            for (int attempt = 0; attempt < ConnectAttempts; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                var d = XOpenDisplay(display);
+                if (d == IntPtr.Zero) continue;
+                XCloseDisplay(d);
+                return true;
+            }
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
