@@ -59,13 +59,30 @@ public static class MainScene
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
         input.maxCheckDistance = 50f;
+        var history = managers.AddComponent<CommandHistory>();
+        input.commandHistory = history;
 
         ui.PlayButton.OnClick += menu.PlayGame;
+        ui.MenuTapArea.OnClick += menu.PlayGame;
+        ui.FreeModeButton.OnClick += OpenFreeMode;
         ui.NextButton.OnClick += menu.NextLevel;
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
+        var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
+        undo.history = history;
+        undo.button = ui.UndoButton;
+        undo.background = ui.UndoButton.SceneObject.GetComponent<UiImage>();
+        undo.icon = ui.UndoButton.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiImage>();
+        var hintHand = ui.GamePlayPanel.AddComponent<HintHand>();
+        hintHand.hand = ui.HintHand;
+        hintHand.ring = ui.HintRing;
+        hintHand.replayButton = ui.HudReplayButton;
+        hintHand.history = history;
+        ui.HintButton.OnClick += hintHand.ShowHint;
+        ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win (one "correct" and one cash burst per car), so a win never grows the pool.
@@ -88,6 +105,13 @@ public static class MainScene
         characters.maxCharactersPerTypePerElevator = 5;
     }
 
+    /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
+    public static void OpenFreeMode()
+    {
+        TaskScheduler.StopAll();
+        Scenes.Load(GameBuild.PrototypeScene);
+    }
+
     /// <summary>The generated levels' layouts, each entry a layout template with its crowd bounds.</summary>
     public static List<ElevatorLayoutModel> LayoutList()
     {
@@ -99,7 +123,8 @@ public static class MainScene
         return list;
     }
 
-    private static void BuildLobby()
+    /// <summary>The lobby with its floor, walkable area and walls; free mode stands in the same one.</summary>
+    internal static void BuildLobby()
     {
         var lobby = new SceneObject("Lobby");
         float width = LobbyHalfWidth * 2f;

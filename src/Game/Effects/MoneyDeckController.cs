@@ -48,6 +48,7 @@ public sealed class MoneyDeckController : Behaviour
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
+        MoneyBunchManager.instance!.DeckSettled();
         MoneyManager.instance!.AddMoney(moneyValue);
         SceneObject.SetActive(false);
     }

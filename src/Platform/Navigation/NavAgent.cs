@@ -48,19 +48,22 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>
     /// True while walking through others: neither pushing nor pushed, nor stepping aside. A walker jammed
-    /// by others for a while does this on its own; <see cref="PassThroughOthers"/> asks for it.
+    /// by others for a while does this on its own; <see cref="WalkThroughOthers"/> asks for it.
     /// </summary>
-    public bool IsPassingThroughOthers => _progress.GhostTime > 0f && Walking;
+    public bool IsWalkingThroughOthers => _progress.GhostTime > 0f && Walking;
 
-    /// <summary>Walks through other agents for <paramref name="seconds"/> (or until it arrives), as a jammed walker does.</summary>
-    public void PassThroughOthers(float seconds)
+    /// <summary>
+    /// Walks through other agents for <paramref name="seconds"/> (or until it arrives), as a jammed walker
+    /// does: for a walker a crowd holds up for good. Call after <see cref="SetDestination"/>.
+    /// </summary>
+    public void WalkThroughOthers(float seconds)
     {
-        if (seconds > 0f) _progress.PassThrough(seconds);
+        if (seconds > 0f) _progress.WalkThrough(seconds);
     }
 
     internal bool OnGrid => _onGrid;
     internal bool Walking => _hasPath && !IsStopped && _onGrid;
-    internal bool Ghosting => IsPassingThroughOthers;
+    internal bool Ghosting => IsWalkingThroughOthers;
     internal Vector2 Flat => new(_pos.X, _pos.Z);
     internal float CurrentSpeed => _speed;
 
@@ -374,7 +377,7 @@ public sealed class NavAgent : Behaviour
     private void Arrive()
     {
         _replanDue = false;
-        _progress.StopPassingThrough();
+        _progress.StopWalkingThrough();
         Velocity = Vector3.Zero;
         _hasPath = false;
         _arrived = true;

@@ -40,9 +40,9 @@ internal sealed class NavProgress
         _stallTime = 0;
     }
 
-    public void PassThrough(float seconds) => _ghostTime = MathF.Max(_ghostTime, seconds);
+    public void WalkThrough(float seconds) => _ghostTime = MathF.Max(_ghostTime, seconds);
 
-    public void StopPassingThrough() => _ghostTime = 0f;
+    public void StopWalkingThrough() => _ghostTime = 0f;
 
     public void Tick(float dt)
     {

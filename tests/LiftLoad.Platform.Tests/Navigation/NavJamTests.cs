@@ -11,7 +11,7 @@ namespace LiftLoad.Platform.Tests.Navigation;
 public sealed class NavJamTests
 {
     /// <summary>A walker from one point to another; without a goal it stands at rest where it starts.</summary>
-    public sealed record Walker(float X, float Z, float? GoalX = null, float? GoalZ = null, bool PassThrough = false);
+    public sealed record Walker(float X, float Z, float? GoalX = null, float? GoalZ = null, bool WalkThrough = false);
 
     public static TheoryData<string, bool, Walker[], float[], bool, float> Jams => new()
     {
@@ -27,8 +27,8 @@ public sealed class NavJamTests
         { "two groups of three swapping sides on open floor", false,
             new[] { new Walker(-3, -1, 3, -1), new Walker(-3, 0, 3, 0), new Walker(-3, 1, 3, 1), new Walker(3, -1, -3, -1), new Walker(3, 0, -3, 0), new Walker(3, 1, -3, 1) },
             new[] { 0.05f, 0.05f, 0.05f, 0.05f, 0.05f, 0.05f }, false, 8f },
-        { "asked to pass through one at rest in a corridor", true,
-            new[] { new Walker(-3, 0, 3, 0, PassThrough: true), new Walker(0, 0) }, new[] { 0.05f, float.MaxValue }, true, 4f },
+        { "asked to walk through one at rest in a corridor", true,
+            new[] { new Walker(-3, 0, 3, 0, WalkThrough: true), new Walker(0, 0) }, new[] { 0.05f, float.MaxValue }, true, 4f },
     };
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class NavJamTests
             var wk = walkers[i];
             if (wk.GoalX is not float gx) continue;
             Assert.True(agents[i].SetDestination(new Vector3(gx, 0, wk.GoalZ!.Value)), name);
-            if (wk.PassThrough) agents[i].PassThroughOthers(3f);
+            if (wk.WalkThrough) agents[i].WalkThroughOthers(3f);
         }
 
         bool passed = false;
@@ -69,7 +69,7 @@ public sealed class NavJamTests
         {
             foreach (var a in agents)
             {
-                if (a.IsPassingThroughOthers) passed = true;
+                if (a.IsWalkingThroughOthers) passed = true;
                 if (a.HasPath) return false;
             }
             return true;
