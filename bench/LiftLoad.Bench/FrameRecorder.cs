@@ -25,6 +25,17 @@ public sealed class FrameRecorder
         _times.Add(_sw.Elapsed.TotalMilliseconds);
     }
 
+    /// <summary>Which recorded frame took longest (0 for the first).</summary>
+    public int SlowestIndex
+    {
+        get
+        {
+            int at = 0;
+            for (int i = 1; i < _times.Count; i++) if (_times[i] > _times[at]) at = i;
+            return at;
+        }
+    }
+
     public void Clear()
     {
         _times.Clear();

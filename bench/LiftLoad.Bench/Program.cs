@@ -25,6 +25,8 @@ public static class Program
             switch (args[i])
             {
                 case ChildFlag when next != null:
+                    // As the desktop host does while its window opens.
+                    LiftLoad.Platform.PhysicsWarmUp.Run();
                     var stats = Measurements.Run(next, warm: false, 0, frames);
                     Console.WriteLine("RESULT\t" + stats.ToLine());
                     return 0;

@@ -32,6 +32,7 @@ public static class DesktopHost
         var font = FontAtlasJob.Start();
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
         using var session = GameSession.Create(options, requested.Width, requested.Height);
+        var physicsWarmUp = PhysicsWarmUp.Start();
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
 
@@ -52,7 +53,7 @@ public static class DesktopHost
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var audio = new AudioDevice();
             using var renderer = new SceneRenderer(font);
-            code = RunLoop(session, choice, options, renderer);
+            code = RunLoop(session, choice, options, renderer, physicsWarmUp);
             session.Quit();
         }
         finally
@@ -62,11 +63,13 @@ public static class DesktopHost
         return code;
     }
 
-    private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer)
+    private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer, Thread physicsWarmUp)
     {
         var runtime = session.Runtime;
         var window = new WindowFrame(runtime, renderer, options);
         window.FitViewport();
+        // Done by now (it ran while the window opened); the game's world steps only after it.
+        physicsWarmUp.Join();
         session.LoadScene(choice);
         int code = 0;
         if (options.Bot != null) code = BotRun.Play(runtime, window, options, Console.Out, () => window.ReachedFrameLimit);
