@@ -7,7 +7,7 @@ namespace LiftLoad.Desktop.Rendering;
 
 /// <summary>
 /// World labels, drawn in 2D after the 3D scene: projected with the engine camera, sized from their
-/// world height at their depth, far ones first, each on a soft rounded plate.
+/// world height (times their object's scale) at their depth, far ones first, each on a soft rounded plate.
 /// </summary>
 public sealed class LabelPass
 {
@@ -41,7 +41,7 @@ public sealed class LabelPass
         for (int i = 0; i < count; i++)
         {
             var (label, screen) = _order[i];
-            var capPixels = label.Size * viewport.Height / (2f * screen.Z * tan);
+            var capPixels = label.DrawnSize * viewport.Height / (2f * screen.Z * tan);
             var size = capPixels / TextRenderer.CapHeightRatio;
             if (size < MinPixels) continue;
             DrawOne(label, new Vector2(screen.X + viewport.X, screen.Y + viewport.Y), size);
@@ -58,14 +58,15 @@ public sealed class LabelPass
             _ => anchor.X - extent.X * 0.5f,
         };
         var topLeft = new Vector2(x, anchor.Y - extent.Y * 0.5f);
-        if (label.Plate && label.PlateColor.A > 0.001f)
+        var plateColor = label.DrawnPlateColor;
+        if (label.Plate && plateColor.A > 0.001f)
         {
             var padX = size * 0.38f;
             var padY = size * 0.1f;
             var plate = new Rectangle(topLeft.X - padX, topLeft.Y - padY, extent.X + padX * 2, extent.Y + padY * 2);
             var soft = new Rectangle(plate.X - 1.5f, plate.Y - 1.5f + size * 0.06f, plate.Width + 3f, plate.Height + 3f);
-            Raylib.DrawRectangleRounded(soft, 1f, 16, RlColor.From(label.PlateColor, 0.35f));
-            Raylib.DrawRectangleRounded(plate, 1f, 16, RlColor.From(label.PlateColor));
+            Raylib.DrawRectangleRounded(soft, 1f, 16, RlColor.From(plateColor, 0.35f));
+            Raylib.DrawRectangleRounded(plate, 1f, 16, RlColor.From(plateColor));
         }
         _text.Draw(label.Text, topLeft, size, RlColor.From(label.Color));
     }
