@@ -6,5 +6,4 @@ public static class Liveness
     public static bool IsAlive(this Component? c) => c is not null && c.IsAttached && !c.IsDestroyed && !c.SceneObject.IsDestroyed;
     public static bool IsAlive(this SceneObject? o) => o is not null && !o.IsDestroyed;
     public static bool IsAlive(this Transform? t) => t is not null && !t.SceneObject.IsDestroyed;
-    public static bool IsAlive(this ITextLabel? label) => label is Component c ? c.IsAlive() : label is not null;
 }

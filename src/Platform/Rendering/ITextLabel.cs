@@ -2,7 +2,7 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// What world and screen text labels have in common, so one effect (a typewriter, a fade) can drive
-/// either. Implemented by components: test liveness through <see cref="Liveness.IsAlive(ITextLabel?)"/>.
+/// either. Implemented by components: a label is alive while its component is.
 /// </summary>
 public interface ITextLabel
 {

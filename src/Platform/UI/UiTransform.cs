@@ -50,11 +50,7 @@ public sealed class UiTransform
     public Quaternion Rotation
     {
         get => Rect.WorldRotation;
-        set
-        {
-            var parent = Quaternion.Normalize(Rect.WorldRotation * Quaternion.Inverse(Rect.LocalRotation));
-            Rect.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(parent) * value);
-        }
+        set => Rect.WorldRotation = value;
     }
 
     public Vector3 LocalScale
