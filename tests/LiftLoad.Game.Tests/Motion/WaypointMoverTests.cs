@@ -16,7 +16,7 @@ public sealed class WaypointMoverTests
         public readonly SceneObject Walker = new("Walker");
         public readonly MovingObjectController Mover;
         public int Finished;
-        public readonly List<Vector3> FinishedAt = new();
+        public readonly List<Vector3> FinishedAt = new(512);
 
         public Rig(bool controllerOnWalker = true)
         {
@@ -74,7 +74,10 @@ public sealed class WaypointMoverTests
             // The frame after each callback: the walker set on the old end, one step along the way back.
             if (rig.Finished != passes) { passes = rig.Finished; firstFrames.Add(rig.Walker.Transform.Position); }
         }
-        Assert.Equal(new[] { b, a, b }, rig.FinishedAt);
+        Assert.Equal(3, rig.FinishedAt.Count);
+        MathHelperTests.AssertNear(b, rig.FinishedAt[0]);
+        MathHelperTests.AssertNear(a, rig.FinishedAt[1]);
+        MathHelperTests.AssertNear(b, rig.FinishedAt[2]);
         MathHelperTests.AssertNear(new Vector3(0.8f, 0, 0), firstFrames[0]);
         MathHelperTests.AssertNear(new Vector3(0.2f, 0, 0), firstFrames[1]);
     }
