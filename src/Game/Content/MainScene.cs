@@ -2,6 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Content.Art;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Effects;
+using LiftLoad.Game.Motion;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -55,6 +56,12 @@ public static class MainScene
         var money = managers.AddComponent<MoneyManager>();
         money.cashImg = ui.CoinIcon.SceneObject;
         CashBump.Attach(ui.CoinIcon.SceneObject);
+        // The coin turns slowly about its upright axis, like a coin on a counter top.
+        var coinSpin = ui.CoinIcon.SceneObject.AddComponent<SpinObj>();
+        coinSpin.direction = Vector3.UnitY;
+        coinSpin.spinSpeed = 45f;
+        managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
+        managers.AddComponent<CoroutineUtils>();
         var input = managers.AddComponent<GameInputController>();
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
