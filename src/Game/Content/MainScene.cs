@@ -72,7 +72,10 @@ public static class MainScene
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
-        ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+        var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
+        hint.text = ui.HintText;
+        TapPointer.Build(hint);
+        managers.AddComponent<FullCarSparkle>();
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         effects.effectPerType = 3;
@@ -112,6 +115,7 @@ public static class MainScene
         var centre = new Vector3(0f, 0f, (LobbyBack + LobbyFront) * 0.5f);
         lobby.Transform.Position = centre;
         LobbyArt.Build(lobby.Transform, width, depth);
+        LobbyWindow.Build(LobbyBack);
 
         // The floor is tapped (ground layer) and walked on (walkable layer): two colliders.
         var ground = new SceneObject("Ground", lobby.Transform) { Layer = TextResources.LAYER_GROUND };

@@ -37,13 +37,14 @@ public sealed class MovingObjectController : Behaviour
 
     /// <summary>
     /// The route. A back-and-forth pass goes on in this same task with the points reversed into one of two
-    /// buffers made here, so an endless patrol makes no garbage after its first turn.
+    /// buffers made at its start, so an endless patrol makes no garbage once it walks.
     /// </summary>
     private IEnumerator<Wait> LerpPosition(Transform objTransform, List<Vector3> movingPoints, float movementSpeed, float rotationSpeed,
         float randomRadius, bool canReverseRoute, Action? _OnMovementFinish)
     {
-        List<Vector3>? front = null;
-        List<Vector3>? back = null;
+        // Made up front, so the turns themselves make no garbage.
+        var front = canReverseRoute ? new List<Vector3>(movingPoints.Count) : null;
+        var back = canReverseRoute ? new List<Vector3>(movingPoints.Count) : null;
         var route = movingPoints;
         while (true)
         {
@@ -70,9 +71,7 @@ public sealed class MovingObjectController : Behaviour
 
             // A pass that took no frame would restart in the same step forever: give it one.
             if (!waited) yield return Wait.Frame;
-            front ??= new List<Vector3>(route.Count);
-            back ??= new List<Vector3>(route.Count);
-            var next = ReferenceEquals(route, front) ? back : front;
+            var next = ReferenceEquals(route, front) ? back! : front!;
             next.Clear();
             for (int i = route.Count - 1; i >= 0; i--) next.Add(route[i]);
             route = next;

@@ -140,7 +140,7 @@ public sealed class WaypointMoverTests
     }
 
     [Fact]
-    public void An_endless_patrol_makes_no_garbage_after_its_first_turn()
+    public void An_endless_patrol_makes_no_garbage_once_it_walks()
     {
         using var rig = new Rig();
         rig.Go(new List<Vector3> { new(0, 0, 0), new(1, 0, 0) }, reverse: true, radius: 0.2f, speed: 4f);
