@@ -20,6 +20,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     public Camera? mainCam;
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
     public ElevatorCharacterController? currentlySelectedCharacterCtrl;
+    /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
+    public CommandHistory? commandHistory;
 
     public override void Init()
     {
@@ -76,13 +78,20 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         var selected = currentlySelectedCharacterCtrl;
         if (groundHit && selected != null)
         {
+            commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
             selected.MoveCharacterToGroundPos(groundPoint);
             currentlySelectedCharacterCtrl = null;
         }
         else if (selected != null && targetCar != null)
         {
             var model = selected.GetCharacterModel();
-            if (model != null && targetCar.AddPassenger(model)) selected.MoveCharacterToElevator(targetCar);
+            var from = selected.currentElevatorCtrl;
+            var fromPosition = selected.Transform.Position;
+            if (model != null && targetCar.AddPassenger(model))
+            {
+                selected.MoveCharacterToElevator(targetCar);
+                commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
+            }
             else selected.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
