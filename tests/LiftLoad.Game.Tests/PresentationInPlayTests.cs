@@ -17,7 +17,7 @@ public sealed class PresentationInPlayTests
     private static UiText HintLabel() => Scenes.FindFirst<PlayHint>()!.text!;
 
     [Fact]
-    public void The_help_line_is_typed_and_moves_on_as_the_player_acts_with_the_arrow_over_what_to_tap()
+    public void The_help_line_is_typed_and_moves_on_as_the_player_acts()
     {
         using var f = new PlayFixture(level: 0);
         var label = HintLabel();
@@ -27,25 +27,46 @@ public sealed class PresentationInPlayTests
         f.H.RunSeconds(1.5f);
         Assert.Equal(PlayHint.TapCharacter, label.Text);
 
-        var pointer = Scenes.FindFirst<TapPointer>()!;
-        var arrow = pointer.arrow!;
-        Assert.True(arrow.ActiveSelf);
-        var first = f.Character(0);
-        var overHead = first.Transform.Position + new Vector3(0, pointer.overCharacter * MathF.Max(1f, first.Transform.LocalScale.Y), 0);
-        Assert.True(Vector3.Distance(overHead, pointer.Transform.Position) < 1e-3f);
-        // It faces the camera: its forward runs from the camera through it.
-        var fromCamera = Vector3.Normalize(arrow.Transform.Position - Camera.Main!.Transform.Position);
-        Assert.True(Vector3.Dot(fromCamera, arrow.Transform.Forward) > 0.999f);
-
-        f.TapCharacter(first);
-        Assert.Same(first, f.Selected);
+        f.TapCharacter(f.Character(0));
         f.H.Run(2);
         Assert.True(label.Text.Length is > 0 and < 10, $"typing had only begun, saw '{label.Text}'");
         Assert.StartsWith(label.Text, PlayHint.TapCar);
         f.H.RunSeconds(1.5f);
         Assert.Equal(PlayHint.TapCar, label.Text);
-        var car = f.Car(0);
-        Assert.True(Vector2.Distance(f.H.ScreenPointOf(car.Transform.Position + new Vector3(0, 3.4f, 0)), f.H.ScreenPointOf(pointer.Transform.Position)) < 1f);
+    }
+
+    [Fact]
+    public void An_arrow_facing_the_camera_marks_the_selected_character_and_follows_the_selection()
+    {
+        using var f = new PlayFixture(level: 20);
+        var marker = Scenes.FindFirst<SelectionMarker>()!;
+        var arrow = marker.arrow!;
+        Assert.False(arrow.ActiveSelf);
+        var first = f.Character(0);
+        f.TapCharacter(first);
+        f.H.Run(2);
+        Assert.True(arrow.ActiveSelf);
+        Assert.True(Vector3.Distance(marker.TipOver(first), marker.Transform.Position) < 1e-3f);
+        var fromCamera = Vector3.Normalize(arrow.Transform.Position - Camera.Main!.Transform.Position);
+        Assert.True(Vector3.Dot(fromCamera, arrow.Transform.Forward) > 0.999f);
+        // Screen-wise it sits right above the character's label.
+        var label = f.H.ScreenPointOf(first.weightUIHolder!.Position);
+        var tip = f.H.ScreenPointOf(marker.Transform.Position);
+        Assert.True(tip.Y < label.Y && MathF.Abs(tip.X - label.X) < 40f, $"tip {tip}, label {label}");
+
+        // Another one the player can reach with a tap (some stand behind others).
+        ElevatorCharacterController? second = null;
+        for (int i = 1; i < f.Crowd.Count && second == null; i++)
+        {
+            f.TapCharacter(f.Character(i));
+            f.H.Run(2);
+            if (f.Selected == f.Character(i)) second = f.Character(i);
+        }
+        Assert.NotNull(second);
+        Assert.True(Vector3.Distance(marker.TipOver(second!), marker.Transform.Position) < 1e-3f);
+        f.TapCar(f.Car(0));
+        f.H.Run(2);
+        Assert.False(arrow.ActiveSelf);
     }
 
     [Fact]

@@ -77,7 +77,7 @@ public static class MainScene
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
         hint.text = ui.HintText;
-        TapPointer.Build(hint);
+        SelectionMarker.Build();
         managers.AddComponent<FullCarSparkle>();
         var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
         undo.history = history;
