@@ -43,8 +43,8 @@ public static class EffectTemplates
         var fx = root.AddComponent<FXNearInteractableController>();
         fx.minRateOverTime = 4f;
         fx.maxRateOverTime = 22f;
-        fx.minFXScale = 0.1f;
-        fx.maxFXScale = 0.22f;
+        fx.minFXScale = 0.14f;
+        fx.maxFXScale = 0.3f;
         var p = root.AddComponent<ParticleSystem>();
         // Decoration only: its draws stay out of the game's seeded sequence.
         p.RandomSource = EngineRandom.Presentation;
