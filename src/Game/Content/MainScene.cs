@@ -77,6 +77,7 @@ public static class MainScene
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
         hint.text = ui.HintText;
+        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
         SelectionMarker.Build();
         managers.AddComponent<FullCarSparkle>();
         var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();

@@ -35,7 +35,7 @@ public sealed class PlayHint : Behaviour
     /// <summary>What the line says once typed out (the label may still be typing it).</summary>
     public string Advice => _shown;
 
-    protected override void OnFirstFrame() => _enabledForLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) <= lastLevelWithHelp;
+    protected override void OnFirstFrame() => _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
 
     protected override void OnUpdate()
     {

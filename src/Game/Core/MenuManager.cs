@@ -43,7 +43,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
                     Hide(menuPanel, gameOverPanel, gameFinishedPanel);
                     if (levelTMP != null)
                     {
-                        var shown = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) + 1;
+                        var shown = StoredProgress.Level + 1;
                         levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
                     }
                 }
@@ -71,7 +71,12 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
     public void NextLevel() => GameManager.instance!.PlayNextLevel(false);
 
-    public void ReplayLevel() => GameManager.instance!.PlayNextLevel(true);
+    public void ReplayLevel()
+    {
+        // A won level has already stored the next index: a replay now would fail a level never played.
+        if (GameManager.instance!.gameState == GameState.GameFinished) return;
+        GameManager.instance!.PlayNextLevel(true);
+    }
 
     public Transform? GetCoinCollectTarget() => coinCollectTr;
 

@@ -48,6 +48,7 @@ public sealed class MoneyDeckController : Behaviour
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
+        MoneyBunchManager.instance!.DeckSettled();
         var money = MoneyManager.instance!;
         money.AddMoney(moneyValue);
         CreditPopup.Show(money.incomeMultiplier * moneyValue);
