@@ -70,6 +70,34 @@ public sealed class PresentationInPlayTests
     }
 
     [Fact]
+    public void The_overload_sign_turns_its_face_to_the_camera_even_on_a_side_car()
+    {
+        using var f = new PlayFixture(level: 20);
+        // A car along a side wall: it faces the middle, not the camera.
+        int side = -1;
+        for (int i = 0; i < f.Cars.Count && side < 0; i++)
+            if (MathF.Abs(f.Car(i).Transform.Forward.X) > 0.9f) side = i;
+        Assert.True(side >= 0);
+        var car = f.Car(side);
+        // Everyone into that car: it shows its load (and the sign) as they arrive.
+        for (int i = 0; i < f.Crowd.Count; i++)
+        {
+            var c = f.Character(i);
+            f.TapCharacter(c);
+            if (f.Selected != c) continue;
+            f.TapCar(car);
+            f.H.Run(2);
+        }
+        Assert.True(f.H.RunUntil(() => car.overloadSign!.IsOverloaded, 1500));
+        f.H.Run(2);
+        var sign = car.overloadSign!.sign!.Transform;
+        var face = sign.Find("Face")!;
+        var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - sign.Position);
+        Assert.True(Vector3.Dot(face.Forward, toCamera) > 0.999f, $"face {face.Forward}, to camera {toCamera}");
+        Assert.True(face.Up.Y > 0.5f);
+    }
+
+    [Fact]
     public void Every_credited_deck_shows_its_plus_amount_below_the_counter_flying_into_it()
     {
         using var h = new GameHarness(seed: 3).Boot();
