@@ -38,17 +38,19 @@ public sealed class SelectionMarker : Behaviour
         return marker;
     }
 
+    // The pulse runs from the first frame, hidden or not, so the first selection in play makes no garbage.
+    protected override void OnFirstFrame()
+    {
+        if (arrow != null)
+            _pulse = CoroutineUtils.instance!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
+    }
+
     protected override void OnUpdate()
     {
         if (arrow == null) return;
         var selected = GameManager.instance!.gameState == GameState.Started ? GameInputController.instance!.currentlySelectedCharacterCtrl : null;
         bool show = selected.IsAlive();
-        if (show != arrow.ActiveSelf)
-        {
-            arrow.SetActive(show);
-            if (show && !_pulse.IsRunning)
-                _pulse = CoroutineUtils.instance!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
-        }
+        if (show != arrow.ActiveSelf) arrow.SetActive(show);
         if (show) Transform.Position = TipOver(selected!);
     }
 
