@@ -21,6 +21,8 @@ public static class MainScene
     public static void Build()
     {
         BuildLobby();
+        // The back window's view scrolls with the level's play state: the main scene's alone.
+        LobbyWindow.Build(LobbyBack);
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObj.Transform.Position = new Vector3(0f, 12f, -10f);
@@ -140,7 +142,6 @@ public static class MainScene
         var centre = new Vector3(0f, 0f, (LobbyBack + LobbyFront) * 0.5f);
         lobby.Transform.Position = centre;
         LobbyArt.Build(lobby.Transform, width, depth);
-        LobbyWindow.Build(LobbyBack);
 
         // The floor is tapped (ground layer) and walked on (walkable layer): two colliders.
         var ground = new SceneObject("Ground", lobby.Transform) { Layer = TextResources.LAYER_GROUND };
