@@ -127,16 +127,20 @@ public static class Measurements
     }
 
     /// <summary>Resident memory after a full collection, after 10 and after 300 levels played by the bot.</summary>
-    public static (double After10Mb, double After300Mb) MemoryOverLevels()
+    public static (double After10Mb, double After300Mb, double Heap10Mb, double Heap300Mb, double Committed10Mb, double Committed300Mb) MemoryOverLevels()
     {
         using var run = new GameRun(0, seed: 3);
         var bot = new LiftLoad.Game.Bot.LevelBot(run.Runtime) { FinishPauseFrames = 5 };
         bot.Play(10);
         double a = ResidentMb();
+        var ia = GC.GetGCMemoryInfo();
         bot.Play(290);
         double b = ResidentMb();
-        return (a, b);
+        var ib = GC.GetGCMemoryInfo();
+        return (a, b, Mb(ia.HeapSizeBytes), Mb(ib.HeapSizeBytes), Mb(ia.TotalCommittedBytes), Mb(ib.TotalCommittedBytes));
     }
+
+    private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
     private static double ResidentMb()
     {

@@ -74,7 +74,7 @@ public static class Program
         var gen = Measurements.CrowdGeneration();
         w.WriteLine(string.Create(c, $"crowd generation, levels 0-999: {gen.TotalMs:F0} ms in all (load and one character per frame), mean {gen.MeanMs:F2} ms per level, slowest {gen.MaxMs:F2} ms"));
         var mem = Measurements.MemoryOverLevels();
-        w.WriteLine(string.Create(c, $"memory after a full collection: {mem.After10Mb:F1} MB after 10 bot levels, {mem.After300Mb:F1} MB after 300: ratio {mem.After300Mb / mem.After10Mb:F3}"));
+        w.WriteLine(string.Create(c, $"memory after a full collection: {mem.After10Mb:F1} MB after 10 bot levels, {mem.After300Mb:F1} MB after 300: ratio {mem.After300Mb / mem.After10Mb:F3} (managed heap {mem.Heap10Mb:F1} → {mem.Heap300Mb:F1} MB, committed by the GC {mem.Committed10Mb:F1} → {mem.Committed300Mb:F1} MB)"));
         w.WriteLine(string.Create(c, $"(generation and memory took {sw.Elapsed.TotalSeconds:F1} s)"));
         return 0;
     }

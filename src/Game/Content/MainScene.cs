@@ -97,8 +97,9 @@ public static class MainScene
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
-        // Sized for a six-car win (one "correct" and one cash burst per car), so a win never grows the pool.
-        effects.effectPerType = 6;
+        // Sized for a six-car win: the "+N" popups of decks landing together need the most (18 covers
+        // nearly every win; the pool grows by one when it does not). One count serves every kind.
+        effects.effectPerType = 18;
         effects.effectModels = EffectTemplates.Create();
 
         var cash = new SceneObject("Cash").AddComponent<MoneyBunchManager>();
