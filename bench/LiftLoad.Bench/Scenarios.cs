@@ -28,6 +28,7 @@ public static class Scenarios
         return new Scenario("taps, walking and arriving crowd", () =>
         {
             var runtime = Boot(15, play: true);
+            using var _ = runtime.Enter();
             taps.Clear();
             var targets = new TapTargets();
             var crowd = CharactersManager.instance!.activeCharacterModels!;
@@ -50,10 +51,10 @@ public static class Scenarios
     /// <summary>Boots to the main scene at <paramref name="level"/>, waits for the crowd, warms up.</summary>
     public static Runtime Boot(int level, bool play)
     {
-        SingletonStatics.ResetAll();
         var store = new PreferencesStore();
         store.SetInt(TextResources.KEY_GAME_LEVEL, level);
         var runtime = new Runtime(new RuntimeOptions { RandomSeed = 11, Preferences = store });
+        using var _ = runtime.Enter();
         GameBuild.RegisterScenes(runtime);
         runtime.LoadSceneNow(GameBuild.BootScene);
         for (int i = 0; i < 300 && runtime.ActiveSceneIndex != GameBuild.MainScene; i++) runtime.Step(1f / 60f);

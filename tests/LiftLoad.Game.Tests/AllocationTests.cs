@@ -7,6 +7,7 @@ using Xunit;
 namespace LiftLoad.Game.Tests;
 
 /// <summary>Steady play must not feed the garbage collector.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class AllocationTests
 {
     [Theory]

@@ -72,4 +72,25 @@ public sealed class SingletonTests
         Assert.True(h.RunUntil(() => GameManager.instance!.gameState == GameState.NotStarted, 120));
         Assert.True(MenuManager.instance!.menuPanel!.ActiveSelf);
     }
+
+    [Fact]
+    public void Each_runtime_has_its_own_managers_and_a_disposed_runtime_keeps_none()
+    {
+        using var a = new GameHarness().Boot();
+        var gameA = GameManager.instance!;
+        var sessionA = SessionManager.instance!;
+        GameManager gameB;
+
+        using (new GameHarness().Boot())
+        {
+            gameB = GameManager.instance!;
+            Assert.NotSame(gameA, gameB);
+            Assert.NotSame(sessionA, SessionManager.instance);
+            Assert.False(SessionManager.isTemporaryInstance);
+        }
+
+        Assert.False(gameB.IsAlive());
+        Assert.Same(gameA, GameManager.instance);
+        Assert.Same(sessionA, SessionManager.instance);
+    }
 }

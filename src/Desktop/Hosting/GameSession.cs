@@ -11,12 +11,14 @@ namespace LiftLoad.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private readonly RuntimeScope _scope;
     private bool _quit;
 
-    private GameSession(Runtime runtime, string dataDir)
+    private GameSession(Runtime runtime, string dataDir, RuntimeScope scope)
     {
         Runtime = runtime;
         DataDir = dataDir;
+        _scope = scope;
     }
 
     public Runtime Runtime { get; }
@@ -33,13 +35,16 @@ public sealed class GameSession : IDisposable
             RandomSeed = options.Seed,
             Preferences = prefs,
         });
+        // The host reads the engine between frames (the bot, the renderer's log lines): the session's
+        // runtime stays entered on the main thread for as long as the session lives.
+        var scope = runtime.Enter();
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
         runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")));
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir);
+        return new GameSession(runtime, dataDir, scope);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -63,6 +68,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Quit();
+        _scope.Dispose();
         Runtime.Dispose();
     }
 }

@@ -4,12 +4,14 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Animation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class AnimationAllocationTests
 {
     [Fact]
     public void CrowdWalkingWithParticlesAndBlendShapesAllocatesNothingPerFrame()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 9 });
+        using var _ = rt.Enter();
         for (int i = 0; i < 20; i++)
         {
             var c = TestRigs.Biped($"Character{i}", new Vector3(i, 0, 0));

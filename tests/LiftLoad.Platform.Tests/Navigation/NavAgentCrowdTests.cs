@@ -4,6 +4,7 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Navigation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class NavAgentCrowdTests
 {
     [Fact]

@@ -8,6 +8,7 @@ public sealed class LogTests
     public void EverySinkGetsEveryMessageInOrder()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var a = new CapturingLogSink();
         var b = new CapturingLogSink();
         rt.LogSinks.Add(a);
