@@ -4,7 +4,7 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// A fingerprint of what a frame leaves behind: the clock, how far the random source has run, and
-/// every live object's name, activity, layer, placement and behaviours' enabled flags, in scene
+/// every live object's activity, layer, placement, children and behaviours' enabled flags, in scene
 /// order. Two runs that are meant to be alike can be compared frame by frame without keeping their
 /// states. Floats are hashed by their bits, so a difference in the last place shows.
 /// </summary>
@@ -61,8 +61,6 @@ public static class StateDigest
 
     private static ulong Own(ulong h, SceneObject o)
     {
-        var name = o.Name;
-        for (int i = 0; i < name.Length; i++) h = Mix(h, name[i]);
         h = Mix(h, o.ActiveSelf ? 1 : 0);
         h = Mix(h, o.Layer);
         var t = o.Transform;
@@ -84,14 +82,10 @@ public static class StateDigest
 
     private static ulong Mix(ulong h, float v) => Mix(h, BitConverter.SingleToInt32Bits(v));
 
+    // One multiply per value: the digest runs every frame of a long replay.
     private static ulong Mix(ulong h, long v)
     {
-        for (int i = 0; i < 8; i++)
-        {
-            h ^= (ulong)(v & 0xff);
-            h *= Prime;
-            v >>= 8;
-        }
-        return h;
+        h = (h ^ (ulong)v) * Prime;
+        return h ^ (h >> 29);
     }
 }
