@@ -58,13 +58,15 @@ public sealed class RewardTests
         Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
         Assert.InRange(addsSeen, 3, 9);
         Assert.True(lastMoney > before);
-        Assert.Equal(MoneyManager.instance!.FormatEveryThirdPower(lastMoney, "N0"), MenuManager.instance!.moneyTMP!.Text);
+        // Seed 3's first level pays just under 100; the counter rounds it for show.
+        Assert.Equal(99.677f, lastMoney, 3);
+        Assert.Equal("100", MenuManager.instance!.moneyTMP!.Text);
         Assert.All(MoneyBunchManager.instance!.spawnedDecks!, d => Assert.False(d.obj!.ActiveSelf));
 
         h.Click(h.Button("NextButton"));
         h.Run(3);
-        Assert.Equal((int)MathF.Floor(lastMoney), h.Store.GetInt(TextResources.KEY_MONEY));
-        Assert.Equal((int)MathF.Floor(lastMoney), MoneyManager.instance!.currentMoney);
+        Assert.Equal(99, h.Store.GetInt(TextResources.KEY_MONEY));
+        Assert.Equal(99f, MoneyManager.instance!.currentMoney);
     }
 
     [Fact]
