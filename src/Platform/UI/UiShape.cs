@@ -12,4 +12,7 @@ public enum UiShape
     PlayIcon = 6,
     Star = 7,
     Check = 8,
+    UndoIcon = 9,
+    HintIcon = 10,
+    PointingHand = 11,
 }
