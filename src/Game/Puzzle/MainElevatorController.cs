@@ -52,8 +52,6 @@ public sealed class MainElevatorController : Behaviour
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
 
-    private static readonly WeightTextCache IncomingText = new("+{0}", "N0");
-
     /// <summary>
     /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
     /// </summary>
@@ -67,7 +65,7 @@ public sealed class MainElevatorController : Behaviour
         PassengerSpots.Fill(_spots, spawnBoundaries, -Transform.Forward);
         Array.Fill(_spotOwner, -1);
         // Makes the chip's texts now, at set-up, rather than on the first send.
-        IncomingText.Get(0f);
+        WeightTextCache.Incoming.Get(0f);
         UpdateWeight(false);
         ToggleDoors(true);
     }
@@ -198,7 +196,7 @@ public sealed class MainElevatorController : Behaviour
         float incoming = isMovingToFinish ? 0f : IncomingWeight();
         if (incoming == _shownIncoming) return;
         _shownIncoming = incoming;
-        if (incoming > 0f) incomingChip.Text = IncomingText.Get(incoming);
+        if (incoming > 0f) incomingChip.Text = WeightTextCache.Incoming.Get(incoming);
         incomingChip.SceneObject.SetActive(incoming > 0f);
     }
 

@@ -30,10 +30,14 @@ public sealed class WeightTextCache
     /// <summary>Character labels: the weight in general format, then " lb".</summary>
     public static WeightTextCache Character => PerRuntime.Current.Character;
 
+    /// <summary>A car's incoming chip: "+", then the whole pounds on their way in.</summary>
+    public static WeightTextCache Incoming => PerRuntime.Current.Incoming;
+
     private sealed class Pair
     {
         public readonly WeightTextCache Car = new("{0}lbs", "N0");
         public readonly WeightTextCache Character = new("{0} lb", "G");
+        public readonly WeightTextCache Incoming = new("+{0}", "N0");
     }
 
     public string Get(float value)
