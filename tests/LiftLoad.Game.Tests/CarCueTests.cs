@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
@@ -23,7 +24,7 @@ public sealed class CarCueTests
         f.Send(a, car);
         f.H.Run(1);
         Assert.True(chip.SceneObject.ActiveSelf);
-        Assert.Equal("+" + w.ToString("N0"), chip.Text);
+        Assert.Equal("+" + w.ToString("N0", CultureInfo.CurrentCulture), chip.Text);
         Assert.True(f.WaitUntilIn(a));
         Assert.False(chip.SceneObject.ActiveSelf);
 
@@ -33,7 +34,7 @@ public sealed class CarCueTests
         f.H.Run(1);
         Assert.False(chip.SceneObject.ActiveSelf);
         Assert.True(other.incomingChip!.SceneObject.ActiveSelf);
-        Assert.Equal("+" + w.ToString("N0"), other.incomingChip.Text);
+        Assert.Equal("+" + w.ToString("N0", CultureInfo.CurrentCulture), other.incomingChip.Text);
     }
 
     [Fact]

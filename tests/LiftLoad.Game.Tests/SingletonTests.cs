@@ -11,7 +11,7 @@ public sealed class SingletonTests
     public void A_lookup_with_no_instance_creates_one_temporary_instance_and_warns_once()
     {
         using var h = new GameHarness();
-        h.Runtime.RegisterScene(5, () => new SceneObject("Empty"));
+        h.Runtime.RegisterScene(5, () => _ = new SceneObject("Empty"));
         h.Runtime.LoadSceneNow(5);
 
         var first = MoneyManager.instance;

@@ -33,9 +33,9 @@ public sealed class RuntimeScopeTests
         b.RegisterScene(1, () =>
         {
             seenInBuild = Runtime.Current;
-            new SceneObject("built");
+            _ = new SceneObject("built");
         });
-        using var _ = a.Enter();
+        using var entered = a.Enter();
         var watcher = new SceneObject("watcher").AddComponent<Watcher>();
 
         b.LoadSceneNow(1);

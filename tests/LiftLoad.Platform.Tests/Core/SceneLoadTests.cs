@@ -14,7 +14,7 @@ public sealed class SceneLoadTests
         rt.RegisterScene(1, () =>
         {
             new SceneObject("a").AddComponent<Probe>();
-            new SceneObject("a2");
+            _ = new SceneObject("a2");
         });
         rt.RegisterScene(2, () => new SceneObject("b").AddComponent<Probe>());
         return rt;
@@ -126,7 +126,7 @@ public sealed class SceneLoadTests
         var op = Scenes.LoadAsync(9);
         rt.Step(Dt);
 
-        Assert.Equal(2, sink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("9")));
+        Assert.Equal(2, sink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains('9')));
         Assert.Equal(roots, rt.Roots);
         Assert.All(roots, r => Assert.True(r.IsAlive()));
         Assert.Equal(1, Scenes.ActiveSceneIndex);
