@@ -71,6 +71,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--headless", "--screenshot", "/tmp/a.png" }, "--headless")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--headless")]
+    [InlineData(new[] { "--headless", "--bot-digest", "/tmp/d.bin" }, "--bot-digest")]
+    [InlineData(new[] { "--bot", "3", "--bot-digest", "/tmp/d.bin" }, "--bot-digest")]
     public void Unknown_options_missing_values_and_clashes_fail_with_exit_code_2(string[] args, string named)
     {
         var outcome = LaunchOptionsParser.Parse(args);

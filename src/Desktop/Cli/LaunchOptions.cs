@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public int? Bot { get; init; }
     /// <summary>The bot overloads a car first on every level with two or more cars, then plays it right.</summary>
     public bool BotOverload { get; init; }
+    /// <summary>With a headless bot: a file that gets the state digest of every frame, 8 bytes each.</summary>
+    public string? BotDigestPath { get; init; }
 
     /// <summary>Headless runs always end; a window runs until closed unless --frames is given.</summary>
     public int? EffectiveFrames => Headless ? Frames ?? DefaultHeadlessFrames : Frames;

@@ -1,4 +1,5 @@
 using LiftLoad.Desktop.Cli;
+using LiftLoad.Game.Bot;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Hosting;
@@ -20,7 +21,10 @@ public static class HeadlessHost
         var runtime = session.Runtime;
         if (options.Bot != null)
         {
-            int code = BotRun.Play(runtime, new LiftLoad.Game.Bot.RuntimeFrames(runtime), options, Console.Out);
+            IBotFrames botFrames = new RuntimeFrames(runtime);
+            using var digest = options.BotDigestPath != null ? File.Create(options.BotDigestPath) : null;
+            if (digest != null) botFrames = new DigestFrames(runtime, botFrames, digest);
+            int code = BotRun.Play(runtime, botFrames, options, Console.Out);
             session.Quit();
             return code;
         }
