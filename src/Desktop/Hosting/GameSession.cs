@@ -14,10 +14,13 @@ public sealed class GameSession : IDisposable
     private readonly RuntimeScope _scope;
     private bool _quit;
 
-    private GameSession(Runtime runtime, string dataDir, RuntimeScope scope)
+    private readonly JsonLinesProgressionSink _events;
+
+    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events, RuntimeScope scope)
     {
         Runtime = runtime;
         DataDir = dataDir;
+        _events = events;
         _scope = scope;
     }
 
@@ -27,7 +30,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, int screenWidth, int screenHeight)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"));
+        // Written on a thread of its own: a flush to the disk must not hold up a frame.
+        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"), writeInBackground: true);
         var runtime = new Runtime(new RuntimeOptions
         {
             ScreenWidth = screenWidth,
@@ -39,12 +43,14 @@ public sealed class GameSession : IDisposable
         // runtime stays entered on the main thread for as long as the session lives.
         var scope = runtime.Enter();
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
-        runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")));
+        // An unwritable folder was reported once already; the events add no second warning.
+        var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
+        runtime.Analytics.Sinks.Add(events);
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir, scope);
+        return new GameSession(runtime, dataDir, events, scope);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -70,5 +76,9 @@ public sealed class GameSession : IDisposable
         Quit();
         _scope.Dispose();
         Runtime.Dispose();
+        // The quit's own writes (the balance, the first-game marker) and the last events reach the disk
+        // before the process ends.
+        Runtime.Preferences.Dispose();
+        _events.Dispose();
     }
 }

@@ -21,10 +21,11 @@ public static class HeadlessHost
         var runtime = session.Runtime;
         if (options.Bot != null)
         {
-            IBotFrames botFrames = new RuntimeFrames(runtime);
+            IBotFrames inner = new RuntimeFrames(runtime);
             using var digest = options.BotDigestPath != null ? File.Create(options.BotDigestPath) : null;
-            if (digest != null) botFrames = new DigestFrames(runtime, botFrames, digest);
-            int code = BotRun.Play(runtime, botFrames, options, Console.Out);
+            if (digest != null) inner = new DigestFrames(runtime, inner, digest);
+            var botFrames = new LimitedFrames(inner, options.Frames);
+            int code = BotRun.Play(runtime, botFrames, options, Console.Out, () => botFrames.ReachedLimit);
             session.Quit();
             return code;
         }

@@ -7,10 +7,13 @@ public static class GameBuild
 {
     public const int BootScene = 0;
     public const int MainScene = 1;
+    /// <summary>Free mode: the prototype placement variant of the puzzle.</summary>
+    public const int PrototypeScene = 2;
 
     public static void RegisterScenes(Runtime runtime)
     {
         runtime.RegisterScene(BootScene, Content.BootScene.Build);
         runtime.RegisterScene(MainScene, Content.MainScene.Build);
+        runtime.RegisterScene(PrototypeScene, Content.PrototypeScene.Build);
     }
 }

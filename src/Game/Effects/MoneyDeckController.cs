@@ -6,7 +6,7 @@ namespace LiftLoad.Game.Effects;
 
 /// <summary>
 /// One cash deck: falls under physics for a moment, then flies to the coin-collect point, spinning and
-/// shrinking over the last unit, and credits its value on arrival.
+/// shrinking over the last unit, and credits its value on arrival with a floating "+N".
 /// </summary>
 public sealed class MoneyDeckController : Behaviour
 {
@@ -48,7 +48,10 @@ public sealed class MoneyDeckController : Behaviour
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
-        MoneyManager.instance!.AddMoney(moneyValue);
+        MoneyBunchManager.instance!.DeckSettled();
+        var money = MoneyManager.instance!;
+        money.AddMoney(moneyValue);
+        CreditPopup.Show(money.incomeMultiplier * moneyValue);
         SceneObject.SetActive(false);
     }
 }

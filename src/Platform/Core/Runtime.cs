@@ -9,7 +9,7 @@ namespace LiftLoad.Platform;
 /// enter theirs for the call and restore the previous one; code between frames (a host, a test) holds a
 /// scope with <c>using var _ = runtime.Enter();</c>. Creating a runtime enters nothing, so runtimes on
 /// different threads, or several on one, never see each other's objects.
-/// Frame order: presses, first frames, fixed steps (physics-step callbacks, physics, triggers), updates,
+/// Frame order: UI presses, first frames, presses on scene objects, fixed steps (physics-step callbacks, physics, triggers), updates,
 /// navigation, engine tasks and delayed calls, scheduler tasks, animation and particles, after-updates,
 /// destruction, a pending scene load.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed class Runtime : IDisposable
         options ??= new RuntimeOptions();
         Clock = new Clock();
         Random = new RandomSource(options.RandomSeed);
+        // Its own stream, seeded from the same seed, so a seeded run stays reproducible as a whole.
+        PresentationRandom = new RandomSource(options.RandomSeed is int seed ? unchecked(seed * 31 + 17) : null);
         Preferences = options.Preferences ?? new PreferencesStore();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -40,6 +42,7 @@ public sealed class Runtime : IDisposable
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Ui = new UiSystem(this);
+        Pointer = new PointerRouter(this);
         Analytics = new AnalyticsHub();
         MaxFixedStepsPerFrame = options.MaxFixedStepsPerFrame;
     }
@@ -99,6 +102,11 @@ public sealed class Runtime : IDisposable
 
     public Clock Clock { get; }
     public RandomSource Random { get; }
+    /// <summary>Draws for what only decorates (ambient movers, sparkles): never taken from <see cref="Random"/>.</summary>
+    public RandomSource PresentationRandom { get; }
+    /// <summary>The source <see cref="EngineRandom"/> draws from while a behaviour with its own source steps.</summary>
+    internal RandomSource? DrawOverride { get; set; }
+    internal RandomSource DrawSource => DrawOverride ?? Random;
     public PreferencesStore Preferences { get; }
     public InputState Input { get; } = new();
     public List<ILogSink> LogSinks { get; } = new();
@@ -118,6 +126,7 @@ public sealed class Runtime : IDisposable
     internal int PressesDispatched { get; private set; }
 
     internal ObjectRegistry Objects { get; }
+    internal PointerRouter Pointer { get; }
     internal TaskRunner EngineTasks { get; } = new();
     internal TaskRunner SchedulerTasks { get; } = new();
     internal Dictionary<int, Action> SceneBuilders => _sceneBuilders;
@@ -228,13 +237,12 @@ public sealed class Runtime : IDisposable
         SchedulerTasks.SetClock(Clock.Time, Clock.FrameCount);
 
         Ui.ProcessPointer(Input);
-        if (Input.PointerDown && !Input.ConsumedByUi)
-        {
-            PressesDispatched++;
-            Physics.DispatchPress(Input.PointerPosition);
-        }
+        if (Input.PointerDown && !Input.ConsumedByUi) PressesDispatched++;
 
         Objects.RunFirstFrames();
+        // After the first frames, so a behaviour has set itself up before its first press; before the
+        // updates, so a press sees what the previous frame's updates wrote.
+        Pointer.Route(Input);
 
         _fixedAccumulator += Clock.DeltaTime;
         var fixedDt = Clock.FixedDeltaTime;
