@@ -3,8 +3,8 @@ using Xunit;
 namespace LiftLoad.Game.Tests;
 
 /// <summary>
-/// Tests that count the bytes their thread allocates run alone, after the parallel ones: other tests'
-/// work in the same process (first calls, tier-up of shared code) can land in their count.
+/// Tests that count the bytes their thread allocates run alone, after the parallel ones: their window
+/// runs in a no-GC region (see AllocationMeter), which other tests' allocations would break into.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class MeasuredAlone

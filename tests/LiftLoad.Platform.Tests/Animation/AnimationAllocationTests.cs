@@ -38,9 +38,10 @@ public sealed class AnimationAllocationTests
 
         for (int i = 0; i < 200; i++) Frame(rt, face, smile, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame(rt, face, smile, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() =>
+        {
+            for (int i = 0; i < 100; i++) Frame(rt, face, smile, i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(dust.ParticleCount > 50);

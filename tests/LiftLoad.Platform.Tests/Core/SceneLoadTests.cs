@@ -163,9 +163,10 @@ public sealed class SceneLoadTests
         Assert.Null(Scenes.FindFirst<Camera>());
 
         Scenes.FindAll(found);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Scenes.FindAll(found);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() =>
+        {
+            for (int i = 0; i < 100; i++) Scenes.FindAll(found);
+        }));
     }
 
     private sealed class Poller : Behaviour

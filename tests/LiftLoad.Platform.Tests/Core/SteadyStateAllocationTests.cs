@@ -26,9 +26,7 @@ public sealed class SteadyStateAllocationTests
         TaskScheduler.Run(TestRoutines.Count(schedulerSteps));
         rt.Run(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Run(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() => rt.Run(200));
 
         Assert.Equal(0, allocated);
         Assert.True(ticks[0] > 200 * 50 * 2, "the callbacks ran");

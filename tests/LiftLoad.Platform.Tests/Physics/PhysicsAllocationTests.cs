@@ -41,9 +41,7 @@ public class PhysicsAllocationTests
 
         // Jitter2 allocates once when its first islands go to sleep, a second after start.
         rt.Run(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Run(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() => rt.Run(100));
 
         Assert.Equal(11, prober.LastCount);
         Assert.Equal(0, allocated);
