@@ -15,12 +15,14 @@ public static class HeadlessHost
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
+        session.Runtime.Audio.Recording = options.RecordAudioPath != null;
         session.LoadScene(choice);
 
         var runtime = session.Runtime;
         if (options.Bot != null)
         {
             int code = BotRun.Play(runtime, new LiftLoad.Game.Bot.RuntimeFrames(runtime), options, Console.Out);
+            if (options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) && code == 0) code = 1;
             session.Quit();
             return code;
         }
@@ -32,7 +34,8 @@ public static class HeadlessHost
             ran++;
         }
         Log.Info($"Headless run finished after {ran} frames.");
+        int result = options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) ? 1 : 0;
         session.Quit();
-        return 0;
+        return result;
     }
 }

@@ -84,6 +84,8 @@ public sealed class UiPass
             case UiShape.PlayIcon: UiShapes.Play(r, c); break;
             case UiShape.Star: UiShapes.Star(r, c); break;
             case UiShape.Check: UiShapes.Check(r, c); break;
+            case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
+            case UiShape.GearIcon: UiShapes.Gear(r, c); break;
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)

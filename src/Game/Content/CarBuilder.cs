@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Content.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -52,6 +53,7 @@ public static class CarBuilder
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
+        labelObj.AddComponent<LabelSizeSetting>();
 
         var controller = car.AddComponent<MainElevatorController>();
         controller.leftDoor = parts.LeftDoor;

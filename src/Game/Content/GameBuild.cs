@@ -1,3 +1,5 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -12,5 +14,7 @@ public static class GameBuild
     {
         runtime.RegisterScene(BootScene, Content.BootScene.Build);
         runtime.RegisterScene(MainScene, Content.MainScene.Build);
+        SoundBank.RegisterAll(runtime.Audio);
+        GameSettings.For(runtime).ApplyAudio();
     }
 }

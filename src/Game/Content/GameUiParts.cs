@@ -16,6 +16,8 @@ public sealed class GameUiParts
     public required UiText HintText { get; init; }
     public required UiButton PlayButton { get; init; }
     public required UiButton HudReplayButton { get; init; }
+    public required UiButton HudPauseButton { get; init; }
+    public required UiButton MenuSettingsButton { get; init; }
     public required UiButton RetryButton { get; init; }
     public required UiButton NextButton { get; init; }
 }

@@ -67,6 +67,23 @@ public static class MainScene
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
 
+        var overlay = OverlayUi.Build();
+        var pause = managers.AddComponent<PauseController>();
+        pause.pausePanel = overlay.PausePanel;
+        pause.settingsPanel = overlay.SettingsPanel;
+        var settings = overlay.SettingsPanel.AddComponent<SettingsPanel>();
+        settings.volumeSlider = overlay.VolumeSlider;
+        settings.volumeText = overlay.VolumeText;
+        settings.musicToggle = overlay.MusicToggle;
+        settings.reducedMotionToggle = overlay.ReducedMotionToggle;
+        settings.largerLabelsToggle = overlay.LargerLabelsToggle;
+        ui.HudPauseButton.OnClick += pause.Pause;
+        ui.MenuSettingsButton.OnClick += pause.OpenSettings;
+        overlay.ResumeButton.OnClick += pause.Resume;
+        overlay.SettingsButton.OnClick += pause.OpenSettings;
+        overlay.QuitButton.OnClick += pause.QuitGame;
+        overlay.DoneButton.OnClick += pause.CloseSettings;
+
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         effects.effectPerType = 3;
         effects.effectModels = EffectTemplates.Create();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;
@@ -18,6 +19,11 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     private AnimationController? cashAnimator;
     private float loadedMoney;
     private int HASH_CASH_ANIMATE;
+
+    /// <summary>Ticks closer together than this count as one run, each a step higher.</summary>
+    private const float TickRunGap = 0.8f;
+    private int _tickRun;
+    private float _lastTick = float.NegativeInfinity;
 
     public float currentMoney { get; private set; }
     public float currentMoneyMultiplier { get; private set; }
@@ -64,6 +70,15 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         if (currentMoney == loadedMoney) return;
         loadedMoney = currentMoney;
         Prefs.SetInt(TextResources.KEY_MONEY, (int)MathF.Min(MathF.Floor(currentMoney), int.MaxValue));
+    }
+
+    /// <summary>The light rising tick of a deck credited; a run of decks climbs the scale.</summary>
+    public void PlayCreditTick()
+    {
+        float now = Time.TimeSinceStart;
+        _tickRun = now - _lastTick > TickRunGap ? 0 : _tickRun + 1;
+        _lastTick = now;
+        Audio.Play(SoundCues.Deck, 1f, SoundCues.DeckPitch(_tickRun));
     }
 
     public bool HasBalance(float price) => price <= currentMoney;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -102,6 +103,7 @@ public sealed class ElevatorCharacterController : Behaviour
                     isCharacterInElevator = currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
                     if (isCharacterInElevator)
                     {
+                        Audio.Play(SoundCues.Arrive);
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
                         CharactersManager.instance!.CharacterIsPlacedInElevator();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -78,11 +79,16 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         {
             selected.MoveCharacterToGroundPos(groundPoint);
             currentlySelectedCharacterCtrl = null;
+            Audio.Play(SoundCues.Send);
         }
         else if (selected != null && targetCar != null)
         {
             var model = selected.GetCharacterModel();
-            if (model != null && targetCar.AddPassenger(model)) selected.MoveCharacterToElevator(targetCar);
+            if (model != null && targetCar.AddPassenger(model))
+            {
+                selected.MoveCharacterToElevator(targetCar);
+                Audio.Play(SoundCues.Send);
+            }
             else selected.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
@@ -92,6 +98,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             if (candidate.SelectCharacter())
             {
                 currentlySelectedCharacterCtrl = candidate;
+                Audio.Play(SoundCues.Select);
             }
             else
             {

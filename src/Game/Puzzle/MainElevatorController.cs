@@ -39,6 +39,10 @@ public sealed class MainElevatorController : Behaviour
     public bool canMove;
     public bool isMovingToFinish;
 
+    // Sound only: the overload warning plays once as a car tips over, and doors sound after the opening at set-up.
+    private bool _overloadSounded;
+    private bool _doorsSound;
+
     public void InitElevator(ElevatorModel elevatorModel)
     {
         currentElevatorModel = elevatorModel;
@@ -46,11 +50,13 @@ public sealed class MainElevatorController : Behaviour
         currentPassengers = new List<CharacterModel>(PassengerCapacity);
         UpdateWeight(false);
         ToggleDoors(true);
+        _doorsSound = true;
     }
 
     public TaskHandle ToggleDoors(bool v)
     {
         if (doorAnimCor.IsRunning) TaskScheduler.Stop(doorAnimCor);
+        if (_doorsSound) Audio.Play(SoundCues.Doors);
         doorAnimCor = TaskScheduler.Run(AnimateDoors(v));
         return doorAnimCor;
     }
@@ -80,6 +86,8 @@ public sealed class MainElevatorController : Behaviour
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
+        _overloadSounded = d < 0f;
         if (d >= 0f)
         {
             weightTMP.Text = WeightTextCache.Car.Get(d);
@@ -152,6 +160,7 @@ public sealed class MainElevatorController : Behaviour
     {
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
+        Audio.Play(SoundCues.Ride);
         EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
         int decks = EngineRandom.Range(3, 10);
         float value = EngineRandom.Range(10f, 50f);

@@ -12,6 +12,7 @@ public sealed class InputState
     private bool _fedHeld;
     private Vector2 _fedPosition;
     private bool _wasHeld;
+    private bool _fedBack;
 
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
@@ -28,7 +29,16 @@ public sealed class InputState
     /// </summary>
     public bool UiOwnsGesture { get; internal set; }
 
+    /// <summary>The back key (Esc) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Set when the game acted on this frame's back key; the host closes on one nobody took.</summary>
+    public bool BackHandled { get; internal set; }
+
     public Vector2 GetTouch(int index) => _touches[index];
+
+    /// <summary>The host's back key (Esc) for the coming frame; kept until that frame begins.</summary>
+    public void FeedBack() => _fedBack = true;
 
     /// <summary>The host's reading of the pointer for the coming frame.</summary>
     public void Feed(bool held, Vector2 position)
@@ -51,6 +61,9 @@ public sealed class InputState
         PointerUp = !_fedHeld && _wasHeld;
         _wasHeld = _fedHeld;
         ConsumedByUi = false;
+        BackPressed = _fedBack;
+        BackHandled = false;
+        _fedBack = false;
         // A new press starts a new gesture; once the pointer is up and stays up, the old one is over.
         if (PointerDown || (!PointerHeld && !PointerUp)) UiOwnsGesture = false;
     }

@@ -40,6 +40,23 @@ public sealed class PreferencesStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// The value of <paramref name="key"/> when it is a whole number within the integer range; false when the
+    /// key is missing or holds anything else (a fraction, a string, null), so a caller can tell damage apart.
+    /// </summary>
+    public bool TryGetExactInt(string key, out int value)
+    {
+        value = 0;
+        if (!_values.TryGetValue(key, out var node) || node is not JsonValue v) return false;
+        if (v.TryGetValue(out int i)) { value = i; return true; }
+        if (v.TryGetValue(out double d) && double.IsFinite(d) && Math.Floor(d) == d && d >= int.MinValue && d <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        return false;
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         if (_values.TryGetValue(key, out var node) && node is JsonValue v && v.TryGetValue(out string? s)) return s;

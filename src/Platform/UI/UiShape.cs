@@ -12,4 +12,6 @@ public enum UiShape
     PlayIcon = 6,
     Star = 7,
     Check = 8,
+    PauseIcon = 9,
+    GearIcon = 10,
 }
