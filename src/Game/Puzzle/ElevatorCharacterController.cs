@@ -100,10 +100,12 @@ public sealed class ElevatorCharacterController : Behaviour
                 ToggleWalking(false);
                 if (currentElevatorCtrl != null && currentCharacterModel != null)
                 {
+                    bool wasInElevator = isCharacterInElevator;
                     isCharacterInElevator = currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
                     if (isCharacterInElevator)
                     {
-                        Audio.Play(SoundCues.Arrive);
+                        // A passenger nudged inside the car arrives again; only the first arrival is heard.
+                        if (!wasInElevator) Audio.Play(SoundCues.Arrive);
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
