@@ -2,12 +2,14 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// Mixes an audio record offline into one mono WAV: each effect at its time, gain and pitch, the music
-/// looping between its start and stop. A soft knee above 0.8 keeps rare pile-ups from clipping hard.
+/// looping between its start and stop. A soft knee above 0.8 bends rare pile-ups towards a ceiling of
+/// 0.98, so the file never holds a clipped sample.
 /// Mixed in blocks of one second, so a long run never needs its whole length in memory as floats.
 /// </summary>
 public static class AudioMixdown
 {
     private const float KneeStart = 0.8f;
+    public const float Ceiling = 0.98f;
 
     /// <summary>Writes the mix from time 0 to <paramref name="endTime"/> seconds into <paramref name="output"/>.</summary>
     public static void Write(Stream output, IReadOnlyList<PlayedCue> record, Func<string, AudioClip?> clips, float endTime,
@@ -43,12 +45,12 @@ public static class AudioMixdown
         return ms.ToArray();
     }
 
-    /// <summary>Unchanged below the knee, then bent smoothly towards 1 so the sum never reaches full scale.</summary>
+    /// <summary>Unchanged below the knee, then bent smoothly towards the ceiling, so the sum never reaches full scale.</summary>
     public static float SoftKnee(float x)
     {
         float a = MathF.Abs(x);
-        if (a <= KneeStart) return x;
-        float room = 1f - KneeStart;
+        if (!(a > KneeStart)) return float.IsNaN(x) ? 0f : x;
+        float room = Ceiling - KneeStart;
         float bent = KneeStart + room * MathF.Tanh((a - KneeStart) / room);
         return MathF.CopySign(bent, x);
     }
