@@ -66,7 +66,7 @@ public static class SoundBank
         var b = Buffer(0.5f);
         Tone(b, 0f, 0.2f, 233f, 220f, 1f, 0.01f, 4f, 0.05f, 1f, 0f, 0.3f, 0f, 0.15f);
         Tone(b, 0.21f, 0.29f, 196f, 185f, 1f, 0.01f, 4f, 0.08f, 1f, 0f, 0.3f, 0f, 0.15f);
-        return Level(b, 0.34f);
+        return Level(b, 0.21f);
     }
 
     // A sliding hush, then a soft clunk as the doors meet.
@@ -91,7 +91,7 @@ public static class SoundBank
     private static float[] Deck()
     {
         var b = Buffer(0.08f);
-        Tone(b, 0f, 0.08f, Note(15), Note(15), 1f, 0.0015f, 42f, 0.02f, 1f, 0.35f);
+        Tone(b, 0f, 0.08f, Note(15), Note(15), 1f, 0.003f, 42f, 0.02f, 1f, 0.35f);
         return Level(b, 0.20f);
     }
 

@@ -14,7 +14,7 @@ public sealed class AudioService
     private readonly List<PlayedCue> _played = new(256);
     private IAudioOutput? _output;
     private float _effectsVolume = 1f;
-    private float _musicVolume = 0.6f;
+    private float _musicVolume = 0.45f;
     private bool _suspended;
     private bool _recording;
 
@@ -44,7 +44,7 @@ public sealed class AudioService
     public float MusicVolume
     {
         get => _musicVolume;
-        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.6f;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.45f;
     }
 
     /// <summary>The music cue playing now, or null.</summary>
