@@ -91,7 +91,7 @@ public static class SoundBank
     private static float[] Deck()
     {
         var b = Buffer(0.08f);
-        Tone(b, 0f, 0.08f, Note(15), Note(15), 1f, 0.003f, 42f, 0.02f, 1f, 0.35f);
+        Tone(b, 0f, 0.08f, Note(10), Note(10), 1f, 0.003f, 42f, 0.02f, 1f, 0.35f);
         return Level(b, 0.20f);
     }
 

@@ -16,8 +16,8 @@ public static class SoundCues
     /// <summary>Every effect cue (the music aside), in the order a level meets them.</summary>
     public static readonly string[] Effects = { Select, Send, Arrive, Overload, Doors, Ride, Deck, Win };
 
-    // A major pentatonic climb: successive decks rise without ever sounding out of key.
-    private static readonly int[] DeckSteps = { 0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24 };
+    // A major pentatonic climb over an octave and a half: successive decks rise, never out of key, never shrill.
+    private static readonly int[] DeckSteps = { 0, 2, 4, 7, 9, 12, 14, 16, 19 };
 
     /// <summary>Pitch of the <paramref name="index"/>-th deck credited in a run of ticks (0 for the first).</summary>
     public static float DeckPitch(int index)

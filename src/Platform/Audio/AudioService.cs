@@ -12,6 +12,7 @@ public sealed class AudioService
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warnedUnknown = new(StringComparer.Ordinal);
     private readonly List<PlayedCue> _played = new(256);
+    private readonly Dictionary<string, int> _lastFrame = new(StringComparer.Ordinal);
     private IAudioOutput? _output;
     private float _effectsVolume = 1f;
     private float _musicVolume = 0.45f;
@@ -92,7 +93,11 @@ public sealed class AudioService
         _output?.Load(name, clip);
     }
 
-    /// <summary>Plays a cue once; <paramref name="pitch"/> 1 is the clip as made, 2 an octave up.</summary>
+    /// <summary>
+    /// Plays a cue once; <paramref name="pitch"/> 1 is the clip as made, 2 an octave up. The same cue again
+    /// in the same frame (four cars closing at once) is heard once: stacked copies would only be louder.
+    /// It is still recorded, with no gain.
+    /// </summary>
     public void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (!_clips.ContainsKey(name))
@@ -103,6 +108,8 @@ public sealed class AudioService
         }
         float gain = Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f) * _effectsVolume;
         float p = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f;
+        if (_lastFrame.TryGetValue(name, out var last) && last == _clock.FrameCount) gain = 0f;
+        _lastFrame[name] = _clock.FrameCount;
         if (Recording) _played.Add(new PlayedCue(name, PlayedCueKind.Effect, _clock.UnscaledTime, _clock.FrameCount, gain, p));
         if (gain > 0f) _output?.Play(name, gain, p);
     }

@@ -41,15 +41,18 @@ public sealed class AudioServiceTests
         audio.Recording = true;
         rt.Step(0.25f);
         audio.Play("tick", 1f, 1f);
+        audio.Play("tick", 1f, 1f);
         audio.Play("missing");
         audio.Play("missing");
         audio.EffectsVolume = 0f;
         audio.Play("tick");
 
         Assert.Equal(new[] { "load tick", "play tick 0.4 2", "play tick 0.5 1" }, output.Calls);
-        Assert.Equal(2, audio.Played.Count);
+        // The second in the same frame is recorded but not heard; so is the one at volume 0.
+        Assert.Equal(3, audio.Played.Count);
         Assert.Equal(new PlayedCue("tick", PlayedCueKind.Effect, 0.1f, 1, 0.5f, 1f), audio.Played[0]);
         Assert.Equal(0f, audio.Played[1].Gain);
+        Assert.Equal(0f, audio.Played[2].Gain);
         Assert.Equal(1, log.Count(LogLevel.Warning, "The sound cue 'missing' is not registered; it stays silent."));
     }
 
