@@ -27,6 +27,7 @@ public sealed class WindowFrame : IBotFrames
     private readonly IAudioOutput? _audio;
     private int _frame;
     private bool _everFocused;
+    private bool _background;
 
     public WindowFrame(Runtime runtime, SceneRenderer renderer, LaunchOptions options, WindowKeeper? keeper = null, IAudioOutput? audio = null)
     {
@@ -58,6 +59,11 @@ public sealed class WindowFrame : IBotFrames
         bool focused = botPointer != null || Raylib.IsWindowFocused();
         _everFocused |= focused;
         bool background = _everFocused && !focused;
+        if (background != _background)
+        {
+            _background = background;
+            Log.Info(background ? "The window lost its focus: the game pauses and draws 5 frames a second." : "The window has its focus again.");
+        }
         _runtime.SetFocus(!background);
         _runtime.Audio.Suspended = background;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
