@@ -6,67 +6,44 @@ using Raylib_cs;
 namespace LiftLoad.Desktop.Rendering;
 
 /// <summary>
-/// World labels, drawn in 2D after the 3D scene: projected with the engine camera, sized from their
-/// world height at their depth, far ones first, each on a soft rounded plate.
+/// World labels, drawn in 2D after the 3D scene, exactly where the engine's label layout puts them (far
+/// ones first, close neighbours stacked), each on a soft rounded plate.
 /// </summary>
 public sealed class LabelPass
 {
-    private const float MinPixels = 6f;
     private readonly TextRenderer _text;
-    private (WorldLabel Label, Vector3 Screen)[] _order = new (WorldLabel, Vector3)[32];
+    private readonly LabelLayout _layout = new();
 
     public LabelPass(TextRenderer text) => _text = text;
 
     public void Draw(List<WorldLabel> labels, Camera camera, ViewportRect viewport)
     {
-        int count = 0;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            var l = labels[i];
-            var screen = camera.WorldToScreenPoint(l.Transform.Position + l.Offset);
-            if (!(screen.Z > camera.NearClip) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) continue;
-            if (count == _order.Length) Array.Resize(ref _order, count * 2);
-            _order[count++] = (l, screen);
-        }
-        // Far to near so nearer labels sit on top; insertion sort keeps equal depths in scene order.
-        for (int i = 1; i < count; i++)
-        {
-            var item = _order[i];
-            int j = i - 1;
-            while (j >= 0 && _order[j].Screen.Z < item.Screen.Z) { _order[j + 1] = _order[j]; j--; }
-            _order[j + 1] = item;
-        }
-
-        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        for (int i = 0; i < count; i++)
-        {
-            var (label, screen) = _order[i];
-            var capPixels = label.Size * viewport.Height / (2f * screen.Z * tan);
-            var size = capPixels / TextRenderer.CapHeightRatio;
-            if (size < MinPixels) continue;
-            DrawOne(label, new Vector2(screen.X + viewport.X, screen.Y + viewport.Y), size);
-        }
+        _layout.Compute(labels, camera, viewport.Height);
+        var origin = new Vector2(viewport.X, viewport.Y);
+        foreach (ref readonly var p in _layout.Placements) DrawOne(p, origin);
     }
 
-    private void DrawOne(WorldLabel label, Vector2 anchor, float size)
+    private void DrawOne(in LabelPlacement p, Vector2 origin)
     {
-        var extent = _text.Measure(label.Text, size);
-        float x = label.Alignment switch
-        {
-            TextAlignment.Left => anchor.X,
-            TextAlignment.Right => anchor.X - extent.X,
-            _ => anchor.X - extent.X * 0.5f,
-        };
-        var topLeft = new Vector2(x, anchor.Y - extent.Y * 0.5f);
+        var label = p.Label;
+        float size = p.FontSize;
         if (label.Plate && label.PlateColor.A > 0.001f)
         {
-            var padX = size * 0.38f;
-            var padY = size * 0.1f;
-            var plate = new Rectangle(topLeft.X - padX, topLeft.Y - padY, extent.X + padX * 2, extent.Y + padY * 2);
+            var plate = new Rectangle(p.Plate.X + origin.X, p.Plate.Y + origin.Y, p.Plate.Width, p.Plate.Height);
             var soft = new Rectangle(plate.X - 1.5f, plate.Y - 1.5f + size * 0.06f, plate.Width + 3f, plate.Height + 3f);
             Raylib.DrawRectangleRounded(soft, 1f, 16, RlColor.From(label.PlateColor, 0.35f));
             Raylib.DrawRectangleRounded(plate, 1f, 16, RlColor.From(label.PlateColor));
         }
+        // The system's font may run a little wider than the layout's measure: fit it into the box.
+        var extent = _text.Measure(label.Text, size);
+        if (extent.X > p.Text.Width && extent.X > 0f)
+        {
+            size *= p.Text.Width / extent.X;
+            extent = _text.Measure(label.Text, size);
+        }
+        var topLeft = new Vector2(
+            p.Text.X + (p.Text.Width - extent.X) * 0.5f + origin.X,
+            p.Text.Y + (p.Text.Height - extent.Y) * 0.5f + origin.Y);
         _text.Draw(label.Text, topLeft, size, RlColor.From(label.Color));
     }
 }

@@ -84,6 +84,9 @@ public sealed class UiPass
             case UiShape.PlayIcon: UiShapes.Play(r, c); break;
             case UiShape.Star: UiShapes.Star(r, c); break;
             case UiShape.Check: UiShapes.Check(r, c); break;
+            case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
+            case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
+            case UiShape.PointingHand: UiShapes.Hand(r, color); break;
             case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
             case UiShape.GearIcon: UiShapes.Gear(r, c); break;
         }
@@ -121,6 +124,8 @@ public sealed class UiPass
                     case UiShape.PlayIcon: UiShapes.Play(offset, sc); break;
                     case UiShape.Star: UiShapes.Star(offset, sc); break;
                     case UiShape.Check: UiShapes.Check(offset, sc); break;
+                    case UiShape.UndoIcon: UiShapes.Undo(offset, sc); break;
+                    case UiShape.HintIcon: UiShapes.Bulb(offset, sc); break;
                 }
                 break;
         }

@@ -185,6 +185,78 @@ public static unsafe class UiShapes
         Raylib.DrawCircleV(d, thick * 0.5f, color);
     }
 
+    /// <summary>An arc over the top with its head at the left pointing down: turn back.</summary>
+    public static void Undo(Rectangle r, Raylib_cs.Color color)
+    {
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var c = Centre(r) + new Vector2(0, radius * 0.16f);
+        var outer = radius * 0.74f;
+        var inner = radius * 0.48f;
+        const float start = 200f, end = 380f;
+        Raylib.DrawRing(c, inner, outer, start, end, 36, color);
+        var a = start * MathF.PI / 180f;
+        var (s, co) = MathF.SinCos(a);
+        var radial = new Vector2(co, s);
+        // Counter-clockwise on screen, the way the arrow points.
+        var tangent = new Vector2(s, -co);
+        var mid = c + radial * ((inner + outer) * 0.5f);
+        var half = (outer - inner) * 1.05f;
+        Triangle(mid + radial * half, mid - radial * half, mid + tangent * half * 1.3f, color);
+    }
+
+    /// <summary>A light bulb: the hint.</summary>
+    public static void Bulb(Rectangle r, Raylib_cs.Color color)
+    {
+        var s = MathF.Min(r.Width, r.Height);
+        var o = Centre(r) - new Vector2(s * 0.5f, s * 0.5f);
+        Raylib.DrawCircleV(o + new Vector2(0.5f, 0.4f) * s, s * 0.3f, color);
+        RoundedRect(new Rectangle(o.X + 0.36f * s, o.Y + 0.56f * s, 0.28f * s, 0.2f * s), 0.05f * s, color);
+        RoundedRect(new Rectangle(o.X + 0.36f * s, o.Y + 0.79f * s, 0.28f * s, 0.06f * s), 0.03f * s, color);
+        RoundedRect(new Rectangle(o.X + 0.41f * s, o.Y + 0.88f * s, 0.18f * s, 0.06f * s), 0.03f * s, color);
+    }
+
+    /// <summary>
+    /// A pointing hand, index finger up, its tip at a third of the width along the top edge; drawn in
+    /// <paramref name="tint"/> with a dark rim and a soft shadow so it reads on a light floor.
+    /// </summary>
+    public static void Hand(Rectangle r, EngineColor tint)
+    {
+        var u = new Vector2(r.Width / 100f, r.Height / 130f);
+        var o = new Vector2(r.X, r.Y);
+        var shadow = new Raylib_cs.Color((byte)20, (byte)24, (byte)40, (byte)(tint.A * 60));
+        var rim = RlColor.From(new EngineColor(0.14f, 0.2f, 0.29f, tint.A));
+        var fill = RlColor.From(tint);
+        var cuff = RlColor.From(new EngineColor(0.23f, 0.55f, 1f, tint.A));
+        HandParts(o + new Vector2(6f, 8f) * u, u, 5f, shadow, shadow);
+        HandParts(o, u, 5f, rim, rim);
+        HandParts(o, u, 0f, fill, cuff);
+    }
+
+    private static void HandParts(Vector2 o, Vector2 u, float grow, Raylib_cs.Color skin, Raylib_cs.Color cuff)
+    {
+        Part(o, u, 26, 106, 60, 24, 6, grow, cuff);
+        Part(o, u, 18, 48, 74, 64, 18, grow, skin);
+        Part(o, u, 22, 0, 22, 72, 11, grow, skin);
+        Part(o, u, 44, 40, 17, 28, 8, grow, skin);
+        Part(o, u, 60, 44, 17, 28, 8, grow, skin);
+        Part(o, u, 76, 50, 16, 26, 8, grow, skin);
+        Part(o, u, 2, 62, 30, 22, 11, grow, skin);
+    }
+
+    private static void Part(Vector2 o, Vector2 u, float x, float y, float w, float h, float radius, float grow, Raylib_cs.Color color)
+    {
+        var rect = new Rectangle(o.X + (x - grow) * u.X, o.Y + (y - grow) * u.Y, (w + 2 * grow) * u.X, (h + 2 * grow) * u.Y);
+        RoundedRect(rect, (radius + grow) * MathF.Min(u.X, u.Y), color);
+    }
+
+    /// <summary>Raylib culls clockwise triangles; this draws one whichever way round its corners come.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
     public static Vector2 Centre(Rectangle r) => new(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
 
     private static float Roundness(Rectangle r, float radius)

@@ -18,6 +18,7 @@ public sealed class TapTargets
     private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
     private readonly RaycastHit[] _hits = new RaycastHit[10];
+    private readonly List<UiButton> _buttons = new(16);
 
     /// <summary>A point on the character where the finger touches no other selectable character; else its middle.</summary>
     public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
@@ -27,10 +28,11 @@ public sealed class TapTargets
         float height = capsule?.Height ?? 1.5f;
         var basePos = target.Transform.Position;
         var right = cam.Transform.Right;
+        FindButtons();
         foreach (var h in Heights)
             foreach (var s in Sides)
             {
-                if (!OnScreen(cam, basePos + new Vector3(0f, height * h, 0f) + right * s, out var screen)) continue;
+                if (!OnScreen(cam, basePos + new Vector3(0f, height * h, 0f) + right * s, out var screen) || OverButton(screen)) continue;
                 bool hitsTarget = false;
                 bool hitsOther = false;
                 int n = Cast(cam, screen);
@@ -58,11 +60,12 @@ public sealed class TapTargets
         var t = car.Transform;
         Vector2 fallback = default;
         bool first = true;
+        FindButtons();
         foreach (var depth in CarDepths)
             foreach (var h in CarHeights)
                 foreach (var side in CarSides)
                 {
-                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen)) continue;
+                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen) || OverButton(screen)) continue;
                     if (first) { fallback = screen; first = false; }
                     bool hitsTarget = false;
                     bool hitsOther = false;
@@ -83,12 +86,13 @@ public sealed class TapTargets
     public bool TryGroundPoint(Vector3 near, out Vector2 point, out Vector3 world)
     {
         var cam = Camera.Main!;
+        FindButtons();
         for (int ring = 0; ring < 6; ring++)
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;
                 world = near + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * 0.6f);
-                if (!OnScreen(cam, world, out point)) continue;
+                if (!OnScreen(cam, world, out point) || OverButton(point)) continue;
                 int n = Cast(cam, point);
                 bool clear = n > 0;
                 for (int i = 0; i < n; i++)
@@ -101,6 +105,20 @@ public sealed class TapTargets
             }
         point = default;
         world = default;
+        return false;
+    }
+
+    // A press on a button never reaches the picking, so a finger aims around the HUD's buttons.
+    private void FindButtons() => Scenes.FindAll(_buttons);
+
+    private bool OverButton(Vector2 screen)
+    {
+        foreach (var b in _buttons)
+        {
+            if (!b.IsAlive() || !b.IsActiveAndEnabled || !b.Interactable) continue;
+            var r = b.SceneObject.GetComponent<UiRect>();
+            if (r != null && r.ScreenRect.Contains(screen)) return true;
+        }
         return false;
     }
 

@@ -9,13 +9,18 @@ namespace LiftLoad.Game.Content;
 
 /// <summary>
 /// Builds one elevator car inside a layout: its model, the load label, the picking volume, the walls
-/// that agents walk around and the walk-in area passengers head for.
+/// that agents walk around and the walk-in area passengers head for,
+/// the floor area they must stand on, the incoming chip and the overload sign.
 /// </summary>
 public static class CarBuilder
 {
     /// <summary>How far passengers keep from the car's walls, agent radius included.</summary>
     private const float WallMargin = 0.5f;
     private const float WallThickness = 0.2f;
+    /// <summary>How far inside the walls and doors a passenger must stand to count as in the car.</summary>
+    private const float FloorMargin = 0.3f;
+    /// <summary>The warning sign sits this far above the load label's centre: beside it a sign could seem to belong to the next car.</summary>
+    private const float SignOffset = 0.85f;
 
     public static ElevatorModel Build(Transform layoutRoot, int id, CarPlacement placement, Color accent)
     {
@@ -55,13 +60,30 @@ public static class CarBuilder
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
         labelObj.AddComponent<LabelSizeSetting>();
 
+        var chipObj = new SceneObject("IncomingChip", car.Transform);
+        chipObj.Transform.Position = parts.LabelAnchor.Position + new Vector3(0f, -0.62f, 0f);
+        var chip = chipObj.AddComponent<WorldLabel>();
+        chip.Size = 0.26f;
+        chip.Color = Palette.Ink;
+        chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
+        chipObj.SetActive(false);
+
+        var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));
+        var cue = car.AddComponent<OverloadSign>();
+        cue.sign = sign;
+        cue.label = labelObj.Transform;
+        sign.SetActive(false);
+
         var controller = car.AddComponent<MainElevatorController>();
+        controller.incomingChip = chip;
+        controller.overloadSign = cue;
         controller.leftDoor = parts.LeftDoor;
         controller.rightDoor = parts.RightDoor;
         controller.weightTMP = label;
         controller.positiveWeightColor = Palette.LabelPositive;
         controller.negativeWeightColor = Palette.LabelNegative;
-        controller.spawnBoundaries = WalkInArea(interior, placement.Yaw);
+        controller.spawnBoundaries = WalkInArea(interior, placement.Yaw, WallMargin);
+        controller.floorBoundaries = WalkInArea(interior, placement.Yaw, FloorMargin);
         controller.upDistance = 50f;
         controller.goingUpAnimSpeed = 0.8f;
         controller.doorAnimSpeed = 2.5f;
@@ -70,10 +92,10 @@ public static class CarBuilder
     }
 
     /// <summary>The interior, less a margin, as world-axis offsets from the car's position.</summary>
-    private static WorldBoundaries WalkInArea(Vector3 interior, float yaw)
+    private static WorldBoundaries WalkInArea(Vector3 interior, float yaw, float margin)
     {
-        float x = MathF.Max(0.05f, interior.X * 0.5f - WallMargin);
-        float z = MathF.Max(0.05f, interior.Z * 0.5f - WallMargin);
+        float x = MathF.Max(0.05f, interior.X * 0.5f - margin);
+        float z = MathF.Max(0.05f, interior.Z * 0.5f - margin);
         bool sideways = MathF.Abs(MathF.Sin(yaw * MathF.PI / 180f)) > 0.7f;
         return sideways
             ? new WorldBoundaries(-z, z, 0f, 0f, -x, x)

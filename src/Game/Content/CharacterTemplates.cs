@@ -47,6 +47,7 @@ public static class CharacterTemplates
         holder.Transform.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
         var label = holder.AddComponent<WorldLabel>();
         label.Size = 0.3f;
+        label.KeepClear = true;
         label.Color = Color.White;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.72f);
         holder.AddComponent<LabelSizeSetting>();

@@ -14,6 +14,8 @@ public static class GameUi
     private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 1f);
 
     public static GameUiParts Build()
     {
@@ -32,11 +34,24 @@ public static class GameUi
         var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(112, 112), UiShape.Coin, Palette.Gold);
         coin.UiPivotCentre();
         var moneyText = UiFactory.Text("MoneyText", moneyPill.Transform, new Vector2(1f, 0.5f), new Vector2(-32, 0), new Vector2(170, 100), "0", 64, Color.White, TextAlignment.Right, 3);
-        var hint = UiFactory.Text("Hint", hud.Transform, Bottom, new Vector2(0, -120), new Vector2(1000, 110), "", 52, Color.White, TextAlignment.Center, 5);
+        var hint = UiFactory.Text("Hint", hud.Transform, Bottom, new Vector2(0, -250), new Vector2(1000, 110), "", 52, Color.White, TextAlignment.Center, 5);
         hint.OutlineColor = new Color(0, 0, 0, 0.5f);
+        // Undo and hint low in the corners, under the thumbs; the top row stays free for more buttons.
+        var undo = UiFactory.IconButton("UndoButton", hud.Transform, BottomLeft, new Vector2(60, -70), 150, UiShape.UndoIcon, Palette.NextBlue);
+        var hintButton = UiFactory.IconButton("HintButton", hud.Transform, BottomRight, new Vector2(-60, -70), 150, UiShape.HintIcon, Palette.HintViolet);
+        // The hand and its ring sit above everything else on the HUD, placed by the hint each frame.
+        var ring = UiFactory.Image("HintRing", hud.Transform, TopLeft, Vector2.Zero, new Vector2(70, 70), UiShape.Circle, Color.White.WithAlpha(0f));
+        ring.OutlineColor = Color.White;
+        ring.OutlineWidth = 9;
+        ring.UiPivotCentre();
+        var hand = UiFactory.Image("HintHand", hud.Transform, TopLeft, Vector2.Zero, new Vector2(150, 195), UiShape.PointingHand, Color.White);
+        hand.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.33f, 0f);
 
         // Start menu: the title high up, the play button low, the level between them.
         var menu = UiFactory.Stretch("MenuPanel", root);
+        // First child, so every button drawn over it takes its own presses: a tap anywhere else plays.
+        var tapArea = UiFactory.Stretch("MenuTapArea", menu.Transform).AddComponent<UiButton>();
+        tapArea.PressedScale = 1f;
         var title = UiFactory.Text("Title", menu.Transform, Top, new Vector2(0, 180), new Vector2(1000, 220), "LiftLoad", 190, Color.White, TextAlignment.Center, 12);
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
         var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Fill every lift. Never overload!", 56, Color.White, TextAlignment.Center, 5);
@@ -45,6 +60,8 @@ public static class GameUi
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
         var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopRight, new Vector2(-50, 60), 120, UiShape.GearIcon, Palette.NextBlue);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
+        var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
+        tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
@@ -56,7 +73,12 @@ public static class GameUi
         var finished = UiFactory.Stretch("GameFinishedPanel", root);
         Dim(finished.Transform);
         var winCard = Card(finished.Transform, "Level complete!", "Everyone is on their way up.", Palette.PlayGreen, UiShape.Check);
-        var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -70), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
+        var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -55), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
+        var rewardPill = UiFactory.Image("RewardPill", winCard, Top, new Vector2(0, 398), new Vector2(400, 104), UiShape.RoundedRectangle, Palette.RewardCream, 55);
+        UiFactory.Image("RewardCoin", rewardPill.Transform, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(86, 86), UiShape.Coin, Palette.Gold);
+        var reward = UiFactory.Text("RewardText", rewardPill.Transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(250, 100), "+0", 76, Palette.RewardInk, TextAlignment.Center);
+        reward.UiPivotCentre();
+        reward.SceneObject.GetComponent<UiRect>()!.Position = new Vector2(-155, 0);
 
         hud.SetActive(false);
         over.SetActive(false);
@@ -79,6 +101,12 @@ public static class GameUi
             MenuSettingsButton = gear,
             RetryButton = retry,
             NextButton = next,
+            MenuTapArea = tapArea,
+            UndoButton = undo,
+            HintButton = hintButton,
+            HintHand = hand,
+            HintRing = ring,
+            RewardText = reward,
         };
     }
 

@@ -20,4 +20,11 @@ public sealed class GameUiParts
     public required UiButton MenuSettingsButton { get; init; }
     public required UiButton RetryButton { get; init; }
     public required UiButton NextButton { get; init; }
+    /// <summary>The menu's free area: a press there plays, like the play button.</summary>
+    public required UiButton MenuTapArea { get; init; }
+    public required UiButton UndoButton { get; init; }
+    public required UiButton HintButton { get; init; }
+    public required UiImage HintHand { get; init; }
+    public required UiImage HintRing { get; init; }
+    public required UiText RewardText { get; init; }
 }

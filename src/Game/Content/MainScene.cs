@@ -59,13 +59,29 @@ public static class MainScene
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
         input.maxCheckDistance = 50f;
+        var history = managers.AddComponent<CommandHistory>();
+        input.commandHistory = history;
 
         ui.PlayButton.OnClick += menu.PlayGame;
+        ui.MenuTapArea.OnClick += menu.PlayGame;
         ui.NextButton.OnClick += menu.NextLevel;
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
         ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
+        var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
+        undo.history = history;
+        undo.button = ui.UndoButton;
+        undo.background = ui.UndoButton.SceneObject.GetComponent<UiImage>();
+        undo.icon = ui.UndoButton.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiImage>();
+        var hintHand = ui.GamePlayPanel.AddComponent<HintHand>();
+        hintHand.hand = ui.HintHand;
+        hintHand.ring = ui.HintRing;
+        hintHand.replayButton = ui.HudReplayButton;
+        hintHand.history = history;
+        ui.HintButton.OnClick += hintHand.ShowHint;
+        ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
         var overlay = OverlayUi.Build();
         var pause = managers.AddComponent<PauseController>();

@@ -15,6 +15,9 @@ public static class Palette
     public static readonly Color PillDark = new(0.08f, 0.12f, 0.2f, 0.55f);
     public static readonly Color Dim = new(0.05f, 0.08f, 0.14f, 0.55f);
     public static readonly Color Gold = Color.FromHex(0xFFC93C);
+    public static readonly Color HintViolet = Color.FromHex(0x9B6BF2);
+    public static readonly Color RewardCream = Color.FromHex(0xFFF3D1);
+    public static readonly Color RewardInk = Color.FromHex(0xB7791F);
     public static readonly Color LabelPositive = Color.FromHex(0x6BF08F);
     public static readonly Color LabelNegative = Color.FromHex(0xFF5A52);
     public static readonly Color Highlight = Color.FromHex(0xFFD21F);

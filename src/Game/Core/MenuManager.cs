@@ -71,7 +71,12 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
     public void NextLevel() => GameManager.instance!.PlayNextLevel(false);
 
-    public void ReplayLevel() => GameManager.instance!.PlayNextLevel(true);
+    public void ReplayLevel()
+    {
+        // A won level has already stored the next index: a replay now would fail a level never played.
+        if (GameManager.instance!.gameState == GameState.GameFinished) return;
+        GameManager.instance!.PlayNextLevel(true);
+    }
 
     public Transform? GetCoinCollectTarget() => coinCollectTr;
 

@@ -25,6 +25,12 @@ public sealed class ElevatorCharacterController : Behaviour
     private const float StartWalkingDistance = 0.1f;
     /// <summary>Remaining distance below which a walking character has arrived.</summary>
     private const float ArrivedDistance = 0.2f;
+    /// <summary>A passenger getting no closer to its spot for this long walks through the others to it.</summary>
+    private const float StuckBeforeWalkThrough = 2f;
+    private const float WalkThroughTime = 1.5f;
+    private const float ProgressStep = 0.05f;
+    /// <summary>Least time between two plans to the same spot while short of it.</summary>
+    private const float ReplanInterval = 0.25f;
 
     public CharacterModel? currentCharacterModel;
     public NavAgent? navMeshAgent;
@@ -36,6 +42,11 @@ public sealed class ElevatorCharacterController : Behaviour
     public int HASH_WALK;
     public bool canMove;
     public bool isWalking;
+
+    private Vector3 _spot;
+    private float _spotBest;
+    private float _stuckTime;
+    private float _replanWait;
 
     protected override void OnCreate()
     {
@@ -95,6 +106,12 @@ public sealed class ElevatorCharacterController : Behaviour
                 if (remaining > StartWalkingDistance) ToggleWalking(true);
                 return;
             }
+            // Walking in: only the car's floor counts as inside, however crowded its doorway is.
+            if (IsWalkingIntoCar() && !currentElevatorCtrl!.IsOnFloor(Transform.Position))
+            {
+                KeepWalkingIn();
+                return;
+            }
             if (remaining < ArrivedDistance)
             {
                 ToggleWalking(false);
@@ -106,6 +123,8 @@ public sealed class ElevatorCharacterController : Behaviour
                     {
                         // A passenger nudged inside the car arrives again; only the first arrival is heard.
                         if (!wasInElevator) Audio.Play(SoundCues.Arrive);
+                        // A passenger holds its place: others walking in must not shove it back out of the doors.
+                        if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
@@ -116,6 +135,63 @@ public sealed class ElevatorCharacterController : Behaviour
         else if (isWalking)
         {
             ToggleWalking(false);
+        }
+    }
+
+    /// <summary>
+    /// After everyone has moved: a passenger shoved off its car's floor by others walking in is no longer
+    /// in, and walks back to its spot (arriving again there). A leaving car's passengers are final.
+    /// </summary>
+    protected override void OnAfterUpdate()
+    {
+        if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
+        if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
+        isCharacterInElevator = false;
+        _spotBest = float.MaxValue;
+        _stuckTime = 0f;
+        _replanWait = 0f;
+        if (navMeshAgent != null && navMeshAgent.IsActiveAndEnabled)
+        {
+            navMeshAgent.Release();
+            navMeshAgent.SetDestination(_spot);
+        }
+    }
+
+    private bool IsWalkingIntoCar() =>
+        currentElevatorCtrl != null && currentCharacterModel != null && !isCharacterInElevator &&
+        currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
+
+    /// <summary>
+    /// Short of the car's floor: plan again when the agent has settled, and when it has got no closer to
+    /// its spot for a while, walk through the others to it.
+    /// </summary>
+    private void KeepWalkingIn()
+    {
+        if (navMeshAgent == null || !navMeshAgent.IsActiveAndEnabled) return;
+        float dt = Time.DeltaTime;
+        _replanWait -= dt;
+        var p = Transform.Position;
+        float d = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(_spot.X, _spot.Z));
+        if (d < _spotBest - ProgressStep)
+        {
+            _spotBest = d;
+            _stuckTime = 0f;
+        }
+        else if ((_stuckTime += dt) >= StuckBeforeWalkThrough)
+        {
+            _stuckTime = 0f;
+            _spotBest = d;
+            navMeshAgent.Release();
+            navMeshAgent.SetDestination(_spot);
+            navMeshAgent.WalkThroughOthers(WalkThroughTime);
+            _replanWait = ReplanInterval;
+            return;
+        }
+        if (!navMeshAgent.HasPath && _replanWait <= 0f)
+        {
+            _replanWait = ReplanInterval;
+            navMeshAgent.Release();
+            navMeshAgent.SetDestination(_spot);
         }
     }
 
@@ -174,7 +250,13 @@ public sealed class ElevatorCharacterController : Behaviour
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = elevatorCtrl;
-        navMeshAgent?.SetDestination(elevatorCtrl.GetRandomPositionInElevator());
+        RejoinCrowd();
+        // One spot per passenger instead of a random point: random points collide in a full car.
+        _spot = currentCharacterModel != null ? elevatorCtrl.TakeSpot(currentCharacterModel) : elevatorCtrl.GetRandomPositionInElevator();
+        _spotBest = float.MaxValue;
+        _stuckTime = 0f;
+        _replanWait = 0f;
+        navMeshAgent?.SetDestination(_spot);
         DeselectCharacter();
     }
 
@@ -187,8 +269,15 @@ public sealed class ElevatorCharacterController : Behaviour
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = null;
+        RejoinCrowd();
         navMeshAgent?.SetDestination(worldPos);
         DeselectCharacter();
+    }
+
+    /// <summary>A passenger leaving its car walks among the others again.</summary>
+    private void RejoinCrowd()
+    {
+        if (navMeshAgent != null && canMove && !navMeshAgent.Enabled) navMeshAgent.Enabled = true;
     }
 
     public CharacterModel? GetCharacterModel() => currentCharacterModel;
@@ -202,5 +291,6 @@ public sealed class ElevatorCharacterController : Behaviour
         Transform.SetParent(elevatorTr, keepWorld: true);
     }
 
-    public bool CanBeSelected() => canMove && !isWalking;
+    /// <summary>Takes part in play, stands still, and is not aboard a car that has started to leave.</summary>
+    public bool CanBeSelected() => canMove && !isWalking && !(currentElevatorCtrl != null && currentElevatorCtrl.IsLeaving);
 }

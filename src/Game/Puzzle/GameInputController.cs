@@ -20,7 +20,11 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
     public Camera? mainCam;
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
+    /// <summary>Characters the thin ray through the press point meets; reused by every press.</summary>
+    private readonly RaycastHit[] _rayHits = new RaycastHit[16];
     public ElevatorCharacterController? currentlySelectedCharacterCtrl;
+    /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
+    public CommandHistory? commandHistory;
 
     public override void Init()
     {
@@ -37,6 +41,13 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
     public void HandleInput()
     {
+        // A passenger whose car has started to leave can no longer be sent anywhere.
+        var held = currentlySelectedCharacterCtrl;
+        if (held != null && !held.CanBeSelected() && !held.isWalking)
+        {
+            held.DeselectCharacter();
+            currentlySelectedCharacterCtrl = null;
+        }
         if (!Input.PointerDown) return;
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
@@ -45,38 +56,38 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         int hits = Physics.SphereCastNonAlloc(ray, checkRadius, hitResults, maxCheckDistance, selectableLM);
         if (hits == 0) return;
 
-        ElevatorCharacterController? candidate = null;
+        // The character under the finger is the first the ray meets; the thicker cast only helps a
+        // press that lands just beside everyone.
+        var candidate = FirstSelectableAlongRay(ray) ?? NearestSelectableInCast(hits);
         MainElevatorController? targetCar = null;
         bool groundHit = false;
         Vector3 groundPoint = default;
-        for (int i = 0; i < hits && i < hitResults.Length; i++)
+        if (currentlySelectedCharacterCtrl != null)
         {
-            var collider = hitResults[i].Collider;
-            if (collider == null) continue;
-            var character = collider.GetComponentInParent<ElevatorCharacterController>();
-            if (character != null)
+            for (int i = 0; i < hits && i < hitResults.Length; i++)
             {
-                if (character.CanBeSelected()) candidate = character;
-                continue;
-            }
-            if (currentlySelectedCharacterCtrl == null) continue;
-            var car = collider.GetComponentInParent<MainElevatorController>();
-            if (car != null)
-            {
-                targetCar = car;
-                groundHit = false;
-                break;
-            }
-            if (collider.SceneObject.Layer == TextResources.LAYER_GROUND)
-            {
-                groundPoint = hitResults[i].Point;
-                groundHit = true;
+                var collider = hitResults[i].Collider;
+                if (collider == null) continue;
+                if (collider.GetComponentInParent<ElevatorCharacterController>() != null) continue;
+                var car = collider.GetComponentInParent<MainElevatorController>();
+                if (car != null)
+                {
+                    targetCar = car;
+                    groundHit = false;
+                    break;
+                }
+                if (collider.SceneObject.Layer == TextResources.LAYER_GROUND)
+                {
+                    groundPoint = hitResults[i].Point;
+                    groundHit = true;
+                }
             }
         }
 
         var selected = currentlySelectedCharacterCtrl;
         if (groundHit && selected != null)
         {
+            commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
             selected.MoveCharacterToGroundPos(groundPoint);
             currentlySelectedCharacterCtrl = null;
             Audio.Play(SoundCues.Send);
@@ -84,9 +95,12 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         else if (selected != null && targetCar != null)
         {
             var model = selected.GetCharacterModel();
+            var from = selected.currentElevatorCtrl;
+            var fromPosition = selected.Transform.Position;
             if (model != null && targetCar.AddPassenger(model))
             {
                 selected.MoveCharacterToElevator(targetCar);
+                commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
                 Audio.Play(SoundCues.Send);
             }
             else selected.DeselectCharacter();
@@ -106,5 +120,38 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
                 currentlySelectedCharacterCtrl = null;
             }
         }
+    }
+
+    private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray)
+    {
+        int n = Physics.RaycastNonAlloc(ray, _rayHits, maxCheckDistance, selectableLM);
+        ElevatorCharacterController? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var collider = _rayHits[i].Collider;
+            if (collider == null || _rayHits[i].Distance >= bestDistance) continue;
+            var character = collider.GetComponentInParent<ElevatorCharacterController>();
+            if (character == null || !character.CanBeSelected()) continue;
+            best = character;
+            bestDistance = _rayHits[i].Distance;
+        }
+        return best;
+    }
+
+    private ElevatorCharacterController? NearestSelectableInCast(int hits)
+    {
+        ElevatorCharacterController? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < hits && i < hitResults.Length; i++)
+        {
+            var collider = hitResults[i].Collider;
+            if (collider == null || hitResults[i].Distance >= bestDistance) continue;
+            var character = collider.GetComponentInParent<ElevatorCharacterController>();
+            if (character == null || !character.CanBeSelected()) continue;
+            best = character;
+            bestDistance = hitResults[i].Distance;
+        }
+        return best;
     }
 }

@@ -17,6 +17,11 @@ public sealed class LevelControllerElevator : Behaviour
     public Vector3 cameraRotation;
     /// <summary>Radius of the circle characters appear in; authored within 1 to 15.</summary>
     public float spawnRadius = 5f;
+    /// <summary>
+    /// Centre of that circle, as the characters manager's spawn offset: each layout leaves a different
+    /// stretch of floor free in front of its cars.
+    /// </summary>
+    public Vector3 spawnCentre;
 
     public ElevatorLayoutModel? currentElevatorsLayoutModel;
     public float baseElevatorWeight;
@@ -72,7 +77,9 @@ public sealed class LevelControllerElevator : Behaviour
         if (record == null || elevatorWeightLimits == null) return;
         int count = EngineRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
-        CharactersManager.instance!.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
+        var characters = CharactersManager.instance!;
+        characters.initSpawnPos = spawnCentre;
+        characters.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
         CameraController.instance!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
     }
 

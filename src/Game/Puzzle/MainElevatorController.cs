@@ -20,6 +20,12 @@ public sealed class MainElevatorController : Behaviour
     public Color negativeWeightColor = new(0, 0, 0, 0);
     /// <summary>Offsets from the car's position that passengers walk to (x and z only).</summary>
     public WorldBoundaries spawnBoundaries;
+    /// <summary>Offsets from the car's position within which a passenger stands inside (x and z only).</summary>
+    public WorldBoundaries floorBoundaries;
+    /// <summary>Shows "+50" under the load label while passengers are on their way in; optional.</summary>
+    public WorldLabel? incomingChip;
+    /// <summary>The cue of an overloaded car that needs no colour; optional.</summary>
+    public OverloadSign? overloadSign;
     public float upDistance = 50f;
     /// <summary>Ride progress per second.</summary>
     public float goingUpAnimSpeed = 2f;
@@ -28,6 +34,8 @@ public sealed class MainElevatorController : Behaviour
     private const float FullTolerance = 0.1f;
     /// <summary>Room for a crowded car, so assigning passengers never grows the lists during play.</summary>
     private const int PassengerCapacity = 12;
+    /// <summary>How many passengers get a spot of their own.</summary>
+    public const int PassengerRoom = PassengerCapacity;
 
     public ElevatorModel? currentElevatorModel;
     public Vector3 baseDoorScale;
@@ -43,11 +51,27 @@ public sealed class MainElevatorController : Behaviour
     private bool _overloadSounded;
     private bool _doorsSound;
 
+    /// <summary>One spot per possible passenger, as offsets from the car; filled at initialisation.</summary>
+    private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
+    private readonly int[] _spotOwner = new int[PassengerCapacity];
+    private float _shownIncoming = -1f;
+
+    private static readonly WeightTextCache IncomingText = new("+{0}", "N0");
+
+    /// <summary>
+    /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
+    /// </summary>
+    public bool IsLeaving => isMovingToFinish;
+
     public void InitElevator(ElevatorModel elevatorModel)
     {
         currentElevatorModel = elevatorModel;
         if (rightDoor != null) baseDoorScale = rightDoor.LocalScale;
         currentPassengers = new List<CharacterModel>(PassengerCapacity);
+        PassengerSpots.Fill(_spots, spawnBoundaries, -Transform.Forward);
+        Array.Fill(_spotOwner, -1);
+        // Makes the chip's texts now, at set-up, rather than on the first send.
+        IncomingText.Get(0f);
         UpdateWeight(false);
         ToggleDoors(true);
         _doorsSound = true;
@@ -88,6 +112,7 @@ public sealed class MainElevatorController : Behaviour
         canMove = d >= 0f;
         if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
         _overloadSounded = d < 0f;
+        overloadSign?.SetOverloaded(d < 0f);
         if (d >= 0f)
         {
             weightTMP.Text = WeightTextCache.Car.Get(d);
@@ -103,6 +128,7 @@ public sealed class MainElevatorController : Behaviour
 
     public bool AddPassenger(CharacterModel characterModel)
     {
+        if (isMovingToFinish) return false;
         if (currentPassengerIDs.Contains(characterModel.charID)) return false;
         currentPassengerIDs.Add(characterModel.charID);
         (currentPassengers ??= new List<CharacterModel>()).Add(characterModel);
@@ -112,12 +138,15 @@ public sealed class MainElevatorController : Behaviour
 
     public void RemovePassenger(CharacterModel characterModel)
     {
+        if (isMovingToFinish) return;
         int index = currentPassengerIDs.IndexOf(characterModel.charID);
         if (index < 0) return;
+        FreeSpot(characterModel.charID);
         currentPassengerIDs.RemoveAt(index);
         currentPassengers?.Remove(characterModel);
         passengersWeightLoad -= characterModel.characterWeight;
         UpdateWeight(false);
+        RefreshIncomingChip();
     }
 
     public Vector3 GetRandomPositionInElevator()
@@ -125,6 +154,60 @@ public sealed class MainElevatorController : Behaviour
         float x = EngineRandom.Range(spawnBoundaries.xMin, spawnBoundaries.xMax);
         float z = EngineRandom.Range(spawnBoundaries.zMin, spawnBoundaries.zMax);
         return Transform.Position + new Vector3(x, 0f, z);
+    }
+
+    /// <summary>
+    /// Takes a free spot for a passenger just assigned and returns where it is; random points collide,
+    /// so each passenger gets its own. Past the car's room, spots are shared.
+    /// </summary>
+    public Vector3 TakeSpot(CharacterModel characterModel)
+    {
+        int id = characterModel.charID;
+        int free = -1;
+        for (int i = 0; i < _spotOwner.Length; i++)
+        {
+            if (_spotOwner[i] == id) return Transform.Position + _spots[i];
+            if (free < 0 && _spotOwner[i] < 0) free = i;
+        }
+        if (free < 0) return Transform.Position + _spots[Math.Max(0, currentPassengerIDs.IndexOf(id)) % _spots.Length];
+        _spotOwner[free] = id;
+        return Transform.Position + _spots[free];
+    }
+
+    private void FreeSpot(int charID)
+    {
+        for (int i = 0; i < _spotOwner.Length; i++)
+            if (_spotOwner[i] == charID) _spotOwner[i] = -1;
+    }
+
+    /// <summary>Whether a world point lies on the car's floor, inside the doors.</summary>
+    public bool IsOnFloor(Vector3 worldPos)
+    {
+        var d = worldPos - Transform.Position;
+        return d.X >= floorBoundaries.xMin && d.X <= floorBoundaries.xMax && d.Z >= floorBoundaries.zMin && d.Z <= floorBoundaries.zMax;
+    }
+
+    /// <summary>The weight of the passengers assigned but not yet walked in.</summary>
+    public float IncomingWeight()
+    {
+        float sum = 0f;
+        if (currentPassengers == null) return sum;
+        foreach (var p in currentPassengers)
+            if (p.elevatorCharacterController != null && !p.elevatorCharacterController.IsInElevator()) sum += p.characterWeight;
+        return sum;
+    }
+
+    // Every frame, as sends change whom the car waits for; arrivals and removals refresh at once.
+    protected override void OnUpdate() => RefreshIncomingChip();
+
+    private void RefreshIncomingChip()
+    {
+        if (incomingChip == null) return;
+        float incoming = isMovingToFinish ? 0f : IncomingWeight();
+        if (incoming == _shownIncoming) return;
+        _shownIncoming = incoming;
+        if (incoming > 0f) incomingChip.Text = IncomingText.Get(incoming);
+        incomingChip.SceneObject.SetActive(incoming > 0f);
     }
 
     public bool IsCharacterInElevator(int charID) => currentPassengerIDs.Contains(charID);
@@ -137,6 +220,7 @@ public sealed class MainElevatorController : Behaviour
         // Departing while someone is still walking in would carry them up without ever arriving,
         // and the level could then never finish; so the car also waits for every passenger.
         UpdateWeight(IsLastPassenger(characterModel.charID) && AllPassengersArrived());
+        RefreshIncomingChip();
     }
 
     private bool AllPassengersArrived()

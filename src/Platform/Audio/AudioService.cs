@@ -90,6 +90,8 @@ public sealed class AudioService
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(clip);
         _clips[name] = clip;
+        // The entry is made here so the first play in a frame path allocates nothing.
+        _lastFrame.TryAdd(name, int.MinValue);
         _output?.Load(name, clip);
     }
 

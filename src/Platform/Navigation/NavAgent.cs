@@ -100,6 +100,15 @@ public sealed class NavAgent : Behaviour
         return Plan(grid, nav.Pathfinder, target);
     }
 
+    /// <summary>
+    /// Walks through other agents for <paramref name="seconds"/> (or until it arrives): for a walker a
+    /// crowd holds up for good. Call after <see cref="SetDestination"/>.
+    /// </summary>
+    public void WalkThroughOthers(float seconds)
+    {
+        if (seconds > _ghostTime) _ghostTime = seconds;
+    }
+
     public void Stop() => IsStopped = true;
     public void Release() => IsStopped = false;
 

@@ -13,6 +13,13 @@ public static class Physics
         W.Raycast(ray, out hit, maxDistance, layerMask);
 
     /// <summary>
+    /// Writes every collider along the ray within <paramref name="maxDistance"/> into <paramref name="results"/>
+    /// (not sorted, further hits dropped when it is full); returns how many were written. Allocates nothing.
+    /// </summary>
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance, int layerMask = LayerMask.Everything) =>
+        W.RaycastAll(ray, results, maxDistance, layerMask);
+
+    /// <summary>
     /// Sweeps a sphere along the ray and writes every collider it touches within the length into
     /// <paramref name="results"/> (not sorted, further hits dropped when it is full); returns how many were
     /// written. A collider the sphere overlaps at the start is reported at distance 0. Allocates nothing.

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Behaviour> _pressReceivers = new(8);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private int _rigidbodyEpoch;
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         _rayPre = PassesMask;
         _rayPost = static _ => true;
+        _rayCollect = CollectRayHit;
         _sweepPre = PassesMask;
         _sweepPost = CollectSweepHit;
     }
@@ -103,6 +105,32 @@ public sealed class PhysicsWorld : IDisposable
         // A ray starting inside a shape has no surface normal; face it back along the ray.
         hit.Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -ray.Direction;
         return true;
+    }
+
+    /// <summary>Writes every collider the ray meets into <paramref name="results"/>, unsorted.</summary>
+    public int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (_disposed || results.Length == 0 || !(maxDistance > 0f)) return 0;
+        SyncBodies();
+        _queryMask = layerMask;
+        _sweepResults = results;
+        _sweepCount = 0;
+        _sweepOrigin = ray.Origin;
+        _sweepDirection = ray.Direction;
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        try
+        {
+            // As with the sweep: record each hit and reject it, so the cast goes on to the next one.
+            _world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayPre, _rayCollect,
+                out _, out _, out _);
+        }
+        finally
+        {
+            _sweepResults = null;
+        }
+        return _sweepCount;
     }
 
     /// <summary>Writes every collider the swept sphere touches into <paramref name="results"/>, unsorted.</summary>
@@ -317,6 +345,21 @@ public sealed class PhysicsWorld : IDisposable
     {
         var c = ColliderOf(proxy);
         return c != null && LayerMask.Contains(_queryMask, c.Layer);
+    }
+
+    private bool CollectRayHit(DynamicTree.RayCastResult result)
+    {
+        var results = _sweepResults;
+        if (results == null || _sweepCount >= results.Length) return false;
+        var c = ColliderOf(result.Entity);
+        if (c == null) return false;
+        ref var hit = ref results[_sweepCount++];
+        hit.Collider = c;
+        hit.Distance = result.Lambda;
+        hit.Point = _sweepOrigin + _sweepDirection * result.Lambda;
+        Vector3 n = result.Normal;
+        hit.Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -_sweepDirection;
+        return false;
     }
 
     private bool CollectSweepHit(DynamicTree.SweepCastResult result)

@@ -15,6 +15,8 @@ public sealed class WorldLabel : Behaviour
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public bool Plate { get; set; } = true;
     public Color PlateColor { get; set; } = new(0f, 0f, 0f, 0.45f);
+    /// <summary>Rises out of the way of labels laid out before it instead of covering them.</summary>
+    public bool KeepClear { get; set; }
     /// <summary>Offset from the object's position, in world units.</summary>
     public Vector3 Offset { get; set; }
 }

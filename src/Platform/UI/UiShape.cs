@@ -12,6 +12,9 @@ public enum UiShape
     PlayIcon = 6,
     Star = 7,
     Check = 8,
-    PauseIcon = 9,
-    GearIcon = 10,
+    UndoIcon = 9,
+    HintIcon = 10,
+    PointingHand = 11,
+    PauseIcon = 12,
+    GearIcon = 13,
 }

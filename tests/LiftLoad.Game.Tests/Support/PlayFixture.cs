@@ -30,6 +30,14 @@ public sealed class PlayFixture : IDisposable
     public ElevatorCharacterController Character(int i) => Crowd[i].elevatorCharacterController!;
     public MainElevatorController Car(int i) => Cars[i].mainElevatorController!;
 
+    /// <summary>Drops the selection without a press, so the next press starts from nothing selected.</summary>
+    public void ClearSelection()
+    {
+        var input = GameInputController.instance!;
+        input.currentlySelectedCharacterCtrl?.DeselectCharacter();
+        input.currentlySelectedCharacterCtrl = null;
+    }
+
     public void TapCharacter(ElevatorCharacterController c)
     {
         _targets.TryCharacterPoint(c, out var p);

@@ -1,0 +1,77 @@
+using LiftLoad.Game.Puzzle;
+
+namespace LiftLoad.Game.Bot;
+
+/// <summary>
+/// Finds one correct next move from the placement on screen: everyone in a car or on the floor, walking
+/// or standing, overloads included. Cars that have started to leave and their passengers are fixed; the
+/// rest is solved for the placement nearest to the current one, and the move chosen is one a player
+/// can make now: out of an overloaded car first, then into a car that has room for it, heavier first.
+/// </summary>
+public static class HintFinder
+{
+    public static Hint Find()
+    {
+        var crowd = CharactersManager.instance!.activeCharacterModels;
+        var layout = ElevatorsManager.instance!.currentElevatorLayoutModel;
+        if (crowd == null || layout?.elevatorModels == null) return Hint.Of(HintOutcome.NothingToDo);
+        var cars = layout.elevatorModels;
+
+        var limits = new float[cars.Count];
+        var loads = new float[cars.Count];
+        for (int j = 0; j < cars.Count; j++)
+        {
+            var car = cars[j].mainElevatorController;
+            bool open = car != null && !car.isMovingToFinish;
+            limits[j] = open ? cars[j].maxWeight : -1f;
+            loads[j] = car?.passengersWeightLoad ?? 0f;
+        }
+
+        var free = new List<ElevatorCharacterController>(crowd.Count);
+        var weights = new List<float>(crowd.Count);
+        var current = new List<int>(crowd.Count);
+        foreach (var c in crowd)
+        {
+            var ctrl = c.elevatorCharacterController;
+            if (ctrl == null || !ctrl.canMove) continue;
+            int at = IndexOf(cars, ctrl.currentElevatorCtrl);
+            if (at >= 0 && limits[at] < 0) continue;
+            free.Add(ctrl);
+            weights.Add(c.characterWeight);
+            current.Add(at);
+        }
+
+        var solution = PlacementSolver.SolveNearest(weights, current, limits);
+        if (solution == null) return Hint.Of(HintOutcome.Unsolvable);
+
+        int pick = -1;
+        int pickRank = int.MaxValue;
+        bool anyToMove = false;
+        for (int i = 0; i < free.Count; i++)
+        {
+            if (solution[i] == current[i]) continue;
+            anyToMove = true;
+            if (!free[i].CanBeSelected()) continue;
+            int from = current[i];
+            int to = solution[i];
+            bool leavesOverload = from >= 0 && loads[from] > cars[from].maxWeight;
+            bool fitsNow = loads[to] + weights[i] <= limits[to];
+            int rank = leavesOverload ? 0 : fitsNow ? 1 : 2;
+            if (rank < pickRank || (rank == pickRank && weights[i] > weights[pick]))
+            {
+                pick = i;
+                pickRank = rank;
+            }
+        }
+        if (pick >= 0) return new Hint(HintOutcome.Move, free[pick], cars[solution[pick]].mainElevatorController);
+        return Hint.Of(anyToMove ? HintOutcome.Waiting : HintOutcome.NothingToDo);
+    }
+
+    private static int IndexOf(List<ElevatorModel> cars, MainElevatorController? car)
+    {
+        if (car == null) return -1;
+        for (int j = 0; j < cars.Count; j++)
+            if (cars[j].mainElevatorController == car) return j;
+        return -1;
+    }
+}

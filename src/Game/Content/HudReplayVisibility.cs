@@ -1,0 +1,20 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// Hides the HUD's replay button once the level is won: in the seconds before the finish card a replay
+/// would report a failure for the next level, never played, and move the player on.
+/// </summary>
+public sealed class HudReplayVisibility : Behaviour
+{
+    public SceneObject? button;
+
+    protected override void OnUpdate()
+    {
+        if (button == null) return;
+        bool show = GameManager.instance!.gameState != GameState.GameFinished;
+        if (button.ActiveSelf != show) button.SetActive(show);
+    }
+}

@@ -1,0 +1,47 @@
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The HUD's undo button: takes back the newest command, and looks switched off while nothing can be
+/// undone. It keeps taking presses while off, so a press on it never falls through to the floor below.
+/// </summary>
+public sealed class UndoControl : Behaviour
+{
+    public CommandHistory? history;
+    public UiButton? button;
+    public UiImage? background;
+    public UiImage? icon;
+    public Color onColor = Palette.NextBlue;
+    public Color offColor = new(0.55f, 0.6f, 0.68f, 0.75f);
+
+    private bool _shownOn = true;
+
+    public bool ShowsEnabled => _shownOn;
+
+    protected override void OnFirstFrame()
+    {
+        if (button != null) button.OnClick += Press;
+        Refresh(force: true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (button != null) button.OnClick -= Press;
+    }
+
+    public void Press() => history?.Undo();
+
+    protected override void OnUpdate() => Refresh(force: false);
+
+    private void Refresh(bool force)
+    {
+        bool on = history != null && history.CanUndo();
+        if (on == _shownOn && !force) return;
+        _shownOn = on;
+        if (background != null) background.Color = on ? onColor : offColor;
+        if (icon != null) icon.Color = icon.Color.WithAlpha(on ? 1f : 0.6f);
+        if (button != null) button.PressedScale = on ? 0.94f : 1f;
+    }
+}

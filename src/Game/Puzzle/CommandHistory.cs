@@ -1,0 +1,66 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Puzzle;
+
+/// <summary>
+/// The commands of this level, newest last, so the player can take them back one at a time: the
+/// character walks back to the car or the spot it came from. A command whose car (the one it left or
+/// the one it went to) has started to leave is final, and so is everything before it; nothing is undone
+/// once the level is won. Lives with the level's scene.
+/// </summary>
+public sealed class CommandHistory : Behaviour
+{
+    /// <summary>Steps kept; past this the oldest is forgotten, so recording never grows the list in play.</summary>
+    public const int Capacity = 64;
+
+    private readonly List<PlayerCommand> _commands = new(Capacity);
+
+    public int Count => _commands.Count;
+
+    /// <summary>Called by the picking for each command it carries out.</summary>
+    public void Record(in PlayerCommand command)
+    {
+        if (_commands.Count == Capacity) _commands.RemoveAt(0);
+        _commands.Add(command);
+    }
+
+    /// <summary>True when the newest command can be taken back now.</summary>
+    public bool CanUndo()
+    {
+        if (_commands.Count == 0) return false;
+        if (GameManager.instance!.gameState != GameState.Started) return false;
+        var last = _commands[^1];
+        if (!last.Character.IsAlive() || !last.Character.canMove) return false;
+        return !HasLeft(last.FromCar) && !HasLeft(last.ToCar);
+    }
+
+    /// <summary>Takes back the newest command; false (and nothing changes) when it cannot be.</summary>
+    public bool Undo()
+    {
+        if (!CanUndo()) return false;
+        var last = _commands[^1];
+        _commands.RemoveAt(_commands.Count - 1);
+        var character = last.Character;
+        var input = GameInputController.instance!;
+        if (input.currentlySelectedCharacterCtrl != null)
+        {
+            input.currentlySelectedCharacterCtrl.DeselectCharacter();
+            input.currentlySelectedCharacterCtrl = null;
+        }
+        var model = character.GetCharacterModel();
+        if (last.FromCar != null && model != null)
+        {
+            // Back into the car it stood in, to the very spot.
+            if (last.FromCar.AddPassenger(model)) character.MoveCharacterToElevator(last.FromCar);
+            character.navMeshAgent?.SetDestination(last.FromPosition);
+        }
+        else
+        {
+            character.MoveCharacterToGroundPos(last.FromPosition);
+        }
+        return true;
+    }
+
+    private static bool HasLeft(MainElevatorController? car) => car != null && (!car.IsAlive() || car.isMovingToFinish);
+}

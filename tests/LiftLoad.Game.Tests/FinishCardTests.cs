@@ -1,0 +1,105 @@
+using System.Numerics;
+using LiftLoad.Game.Bot;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+
+namespace LiftLoad.Game.Tests;
+
+/// <summary>Between levels: the finish card's reward, and one tap from the menu into play.</summary>
+public sealed class FinishCardTests
+{
+    /// <summary>Frames for the bot that also read the reward text after every frame.</summary>
+    private sealed class WatchingFrames(Runtime runtime, Action afterFrame) : IBotFrames
+    {
+        private readonly RuntimeFrames _inner = new(runtime);
+
+        public bool Frame(bool pointerHeld, Vector2 pointer)
+        {
+            bool go = _inner.Frame(pointerHeld, pointer);
+            afterFrame();
+            return go;
+        }
+    }
+
+    [Fact]
+    public void The_finish_card_counts_up_what_the_level_earned_in_the_counters_notation()
+    {
+        using var culture = new CultureScope("en-US");
+        using var h = new GameHarness(seed: 3).Boot();
+        h.Store.SetInt(TextResources.KEY_MONEY, 1200);
+        TaskScheduler.StopAll();
+        h.Runtime.LoadSceneNow(GameBuild.MainScene);
+        h.Run(3);
+
+        var shown = new List<string>();
+        float start = 0f, atCard = 0f;
+        string cardText = "";
+        FinishReward? first = null;
+        var bot = new LevelBot(h.Runtime, new WatchingFrames(h.Runtime, () =>
+        {
+            var menu = MenuManager.instance;
+            var reward = Scenes.FindFirst<FinishReward>();
+            if (menu == null || reward == null) return;
+            first ??= reward;
+            // Only this level's card; Next opens a new level with a new one.
+            if (reward != first) return;
+            var text = reward.text!.Text;
+            var state = GameManager.instance!.gameState;
+            if (state == GameState.GameFinished && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+            if (state == GameState.Started) start = MoneyManager.instance!.currentMoney;
+            if (menu.gameFinishedPanel!.ActiveInHierarchy)
+            {
+                atCard = MoneyManager.instance!.currentMoney;
+                cardText = text;
+            }
+        })) { FinishPauseFrames = 240 };
+
+        Assert.True(bot.PlayLevel().Won);
+        float earned = atCard - start;
+        Assert.True(earned > 0f);
+        Assert.True(start >= 1200f);
+        // The sum credited after the multiplier, as the money counter would write it; not the balance.
+        Assert.Equal("+" + MoneyManager.instance!.FormatEveryThirdPower(earned, "N0"), cardText);
+        Assert.Equal("+0", shown[0]);
+        // It rose deck by deck, never down.
+        Assert.True(shown.Count >= 3, string.Join(" ", shown));
+        for (int i = 1; i < shown.Count; i++)
+            Assert.True(float.Parse(shown[i][1..]) >= float.Parse(shown[i - 1][1..]), string.Join(" ", shown));
+    }
+
+    [Fact]
+    public void A_tap_anywhere_on_the_menu_starts_play_and_selects_nobody()
+    {
+        using var h = new GameHarness(seed: 4).Boot();
+        var chars = CharactersManager.instance!;
+        Assert.True(h.RunUntil(() => chars.activeCharacterModels is { Count: > 0 } && !chars.initializingCharacters, 600));
+        h.Run(70);
+        var someone = chars.activeCharacterModels![0].elevatorCharacterController!;
+        new TapTargets().TryCharacterPoint(someone, out var onSomeone);
+
+        h.TapScreen(onSomeone);
+
+        Assert.Equal(GameState.Started, GameManager.instance!.gameState);
+        Assert.Null(GameInputController.instance!.currentlySelectedCharacterCtrl);
+        Assert.False(someone.isCharacterSelected);
+        Assert.True(MenuManager.instance!.gamePlayPanel!.ActiveInHierarchy);
+        Assert.Single(h.Events.Events, e => e.Status == ProgressionStatus.Start);
+        // The next press is the game's again.
+        h.Run(2);
+        h.TapScreen(onSomeone);
+        Assert.Same(someone, GameInputController.instance!.currentlySelectedCharacterCtrl);
+    }
+
+    [Fact]
+    public void The_play_button_still_starts_play()
+    {
+        using var h = new GameHarness().Boot();
+        h.Click(h.Button("PlayButton"));
+        Assert.Equal(GameState.Started, GameManager.instance!.gameState);
+        Assert.Single(h.Events.Events, e => e.Status == ProgressionStatus.Start);
+    }
+}

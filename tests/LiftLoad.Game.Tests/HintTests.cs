@@ -1,0 +1,222 @@
+using System.Numerics;
+using LiftLoad.Game.Bot;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
+using Xunit;
+
+namespace LiftLoad.Game.Tests;
+
+/// <summary>The hint: its move is always part of a solution, and the hand points where a player taps.</summary>
+public sealed class HintTests
+{
+    [Fact]
+    public void The_hint_move_is_part_of_a_solution_from_random_reachable_placements_of_levels_1_to_30()
+    {
+        using var h = new GameHarness(seed: 11).Boot();
+        var random = new Random(1234);
+        var seen = new Dictionary<HintOutcome, int>();
+        for (int level = 0; level < 30; level++)
+        {
+            OpenLevel(h, level);
+            for (int round = 0; round < 12 && GameManager.instance!.gameState == GameState.Started; round++)
+            {
+                int commands = random.Next(1, 5);
+                for (int k = 0; k < commands; k++)
+                {
+                    RandomCommand(random);
+                    h.Run(random.Next(0, 45));
+                }
+                if (GameManager.instance!.gameState != GameState.Started) break;
+                var hint = HintFinder.Find();
+                seen[hint.Outcome] = seen.GetValueOrDefault(hint.Outcome) + 1;
+                Check(hint, level, round);
+            }
+        }
+        Assert.True(seen.GetValueOrDefault(HintOutcome.Move) > 200, string.Join(", ", seen));
+    }
+
+    [Fact]
+    public void On_the_first_level_the_hand_comes_by_itself_and_leads_from_the_character_to_the_car()
+    {
+        using var f = new PlayFixture(0);
+        var hand = f.H.Find<HintHand>();
+        Assert.True(f.H.RunUntil(() => hand.IsShowing, 180));
+        var hint = hand.Current;
+        Assert.Equal(HintOutcome.Move, hint.Outcome);
+        f.H.Run(10);
+        Assert.True(Vector2.Distance(HandTipAtRest(hand), CharacterAim(hint.Character!)) < 2f);
+
+        // Pressing where the hand points selects that character; the hand moves on to the car.
+        f.H.TapScreen(HandTipAtRest(hand));
+        Assert.Same(hint.Character, f.Selected);
+        f.H.Run(10);
+        Assert.True(hand.IsShowing);
+        Assert.True(Vector2.Distance(HandTipAtRest(hand), new TapTargets().CarPoint(hint.Car!)) < 2f);
+        // While it presses, the fingertip is on that point.
+        Assert.True(f.H.RunUntil(() => Vector2.Distance(HandTip(), HandTipAtRest(hand)) < 1f, 90));
+        f.H.TapScreen(HandTipAtRest(hand));
+        Assert.Same(hint.Car, hint.Character!.currentElevatorCtrl);
+        f.H.Run(2);
+        Assert.False(hand.IsShowing);
+        // And it comes back for the next move by itself.
+        Assert.True(f.H.RunUntil(() => hand.IsShowing, 180));
+        Assert.NotSame(hint.Character, hand.Current.Character);
+    }
+
+    [Fact]
+    public void From_level_three_on_the_hand_waits_for_the_hint_button()
+    {
+        using var f = new PlayFixture(5);
+        var hand = f.H.Find<HintHand>();
+        f.H.RunSeconds(4f);
+        Assert.False(hand.IsShowing);
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(2);
+        Assert.True(hand.IsShowing);
+        Assert.Equal(HintOutcome.Move, hand.Current.Outcome);
+        // Following the hand gives the command it showed, then it goes.
+        var hint = hand.Current;
+        f.Send(hint.Character!, hint.Car!);
+        f.H.Run(2);
+        Assert.False(hand.IsShowing);
+    }
+
+    [Fact]
+    public void When_nothing_fits_any_more_the_hand_points_at_the_replay_button()
+    {
+        using var f = new PlayFixture(5);
+        // A car gone with room nobody used: the crowd no longer fits the cars that are left.
+        var smallest = f.Cars.FindIndex(c => c.maxWeight == f.Cars.Min(m => m.maxWeight));
+        f.Car(smallest).isMovingToFinish = true;
+        Assert.Equal(HintOutcome.Unsolvable, HintFinder.Find().Outcome);
+
+        var hand = f.H.Find<HintHand>();
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(3);
+        Assert.True(hand.IsShowing);
+        var replay = f.H.Button("ReplayButton").SceneObject.GetComponent<UiRect>()!.ScreenRect.Center;
+        Assert.True(Vector2.Distance(HandTipAtRest(hand), replay) < 2f);
+    }
+
+    [Fact]
+    public void Following_hints_from_a_scrambled_placement_wins_the_level()
+    {
+        using var f = new PlayFixture(12, seed: 9);
+        var random = new Random(5);
+        // Scramble: everyone into a random car or onto the floor, overloads allowed.
+        for (int i = 0; i < f.Crowd.Count * 2; i++) RandomCommand(random);
+        for (int step = 0; step < 200 && GameManager.instance!.gameState == GameState.Started; step++)
+        {
+            var hint = HintFinder.Find();
+            // Given straight to the character: this is about where the hints lead, not about aiming in a crowd.
+            if (hint.Outcome == HintOutcome.Move && hint.Car!.AddPassenger(hint.Character!.GetCharacterModel()!))
+                hint.Character.MoveCharacterToElevator(hint.Car);
+            f.H.Run(20);
+            Assert.NotEqual(HintOutcome.Unsolvable, hint.Outcome);
+        }
+        Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
+    }
+
+    private static Vector2 HandTip()
+    {
+        var hand = Scenes.FindFirst<HintHand>()!.hand!;
+        var r = hand.SceneObject.GetComponent<UiRect>()!;
+        var rect = r.ScreenRect;
+        return new Vector2(rect.X + rect.Width * r.Pivot.X, rect.Y);
+    }
+
+    /// <summary>Where the fingertip rests while it presses (it lifts away between presses).</summary>
+    private static Vector2 HandTipAtRest(HintHand hand)
+    {
+        var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
+        var ring = hand.ring!.SceneObject.GetComponent<UiRect>()!;
+        return ring.Position * r.CanvasScale;
+    }
+
+    private static Vector2 CharacterAim(ElevatorCharacterController c)
+    {
+        new TapTargets().TryCharacterPoint(c, out var p);
+        return p;
+    }
+
+    private static void OpenLevel(GameHarness h, int level)
+    {
+        h.Store.SetInt(TextResources.KEY_GAME_LEVEL, level);
+        TaskScheduler.StopAll();
+        h.Runtime.LoadSceneNow(GameBuild.MainScene);
+        h.Run(3);
+        h.Click(h.Button("PlayButton"));
+        var chars = CharactersManager.instance!;
+        Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 900));
+        h.Run(5);
+    }
+
+    /// <summary>One command a player could give now: a standing character into an open car or onto the floor.</summary>
+    private static void RandomCommand(Random random)
+    {
+        var crowd = CharactersManager.instance!.activeCharacterModels!;
+        var cars = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels!;
+        var free = crowd.FindAll(c => c.elevatorCharacterController!.CanBeSelected()
+                                      && c.elevatorCharacterController.currentElevatorCtrl is not { isMovingToFinish: true });
+        if (free.Count == 0) return;
+        var who = free[random.Next(free.Count)];
+        var ctrl = who.elevatorCharacterController!;
+        var open = cars.FindAll(c => !c.mainElevatorController!.isMovingToFinish && c.mainElevatorController != ctrl.currentElevatorCtrl);
+        if (open.Count == 0 || random.Next(5) == 0)
+        {
+            var spawn = CharactersManager.instance!.initSpawnPos;
+            ctrl.MoveCharacterToGroundPos(spawn + new Vector3(random.Next(-30, 31) / 10f, 0f, random.Next(-20, 21) / 10f));
+            return;
+        }
+        var car = open[random.Next(open.Count)].mainElevatorController!;
+        if (car.AddPassenger(who)) ctrl.MoveCharacterToElevator(car);
+    }
+
+    /// <summary>Checks the hint against the plain solver on what is still in play.</summary>
+    private static void Check(Hint hint, int level, int round)
+    {
+        var crowd = CharactersManager.instance!.activeCharacterModels!;
+        var cars = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels!;
+        var limits = new List<float>();
+        var openCars = new List<MainElevatorController>();
+        foreach (var c in cars)
+            if (!c.mainElevatorController!.isMovingToFinish)
+            {
+                limits.Add(c.maxWeight);
+                openCars.Add(c.mainElevatorController);
+            }
+        var inPlay = crowd.FindAll(c => c.elevatorCharacterController!.canMove
+                                        && c.elevatorCharacterController.currentElevatorCtrl is not { isMovingToFinish: true });
+        string where = $"level {level + 1}, round {round}";
+        switch (hint.Outcome)
+        {
+            case HintOutcome.Move:
+                var ctrl = hint.Character!;
+                Assert.True(ctrl.CanBeSelected(), where);
+                Assert.NotSame(hint.Car, ctrl.currentElevatorCtrl);
+                int j = openCars.IndexOf(hint.Car!);
+                Assert.True(j >= 0, where + ": the hint names a car that has left");
+                var model = ctrl.GetCharacterModel()!;
+                Assert.Contains(model, inPlay);
+                // The move is part of a solution: with it made, the rest still fits the open cars.
+                var rest = inPlay.FindAll(c => c != model).ConvertAll(c => c.characterWeight);
+                var room = new List<float>(limits);
+                room[j] -= model.characterWeight;
+                Assert.True(room[j] >= -1e-3f && AssignmentSolver.Solve(rest, room) != null, where + ": the hinted move leads nowhere");
+                break;
+            case HintOutcome.Unsolvable:
+                Assert.Null(AssignmentSolver.Solve(inPlay.ConvertAll(c => c.characterWeight), limits));
+                break;
+            case HintOutcome.NothingToDo:
+                Assert.All(inPlay, c => Assert.NotNull(c.elevatorCharacterController!.currentElevatorCtrl));
+                Assert.All(openCars, c => Assert.True(c.passengersWeightLoad <= c.currentElevatorModel!.maxWeight + 1e-3f, where));
+                break;
+            case HintOutcome.Waiting:
+                Assert.Contains(inPlay, c => !c.elevatorCharacterController!.CanBeSelected());
+                break;
+        }
+    }
+}
