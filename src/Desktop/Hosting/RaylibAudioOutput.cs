@@ -13,6 +13,11 @@ namespace LiftLoad.Desktop.Hosting;
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private const int VoicesPerCue = 4;
+    /// <summary>
+    /// Frames per half of the music's stream buffer (0.37 s): the stream is refilled once a frame, so it
+    /// must outlast the slowest frames (a software renderer draws 15 a second) or the music stutters and clicks.
+    /// </summary>
+    private const int MusicBufferFrames = 16384;
 
     private readonly Dictionary<string, Voices> _sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
@@ -64,7 +69,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _musicData = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         Marshal.Copy(bytes, 0, (IntPtr)_musicData, bytes.Length);
         var ext = Encoding.ASCII.GetBytes(".wav\0");
+        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
         fixed (byte* e = ext) _music = Raylib.LoadMusicStreamFromMemory((sbyte*)e, _musicData, bytes.Length);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
         _music.Looping = true;
         _musicLoaded = true;
         Raylib.SetMusicVolume(_music, gain);

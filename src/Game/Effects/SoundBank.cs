@@ -138,6 +138,11 @@ public static class SoundBank
         int length = (int)(loop * Rate);
         var music = new float[length];
         for (int i = 0; i < b.Length; i++) music[i % length] += b[i];
-        return Level(music, 0.30f);
+        // Start the loop on a rising zero crossing: a device starts it from silence without a click.
+        int start = 1;
+        while (start < length && !(music[start - 1] < 0f && music[start] >= 0f)) start++;
+        var rotated = new float[length];
+        for (int i = 0; i < length; i++) rotated[i] = music[(i + start) % length];
+        return Level(rotated, 0.30f);
     }
 }
