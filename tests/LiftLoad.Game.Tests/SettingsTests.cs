@@ -53,6 +53,13 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal("On", Panel.largerLabelsToggle!.Caption.Text);
             var car = Scenes.FindFirst<MainElevatorController>()!;
             Assert.Equal(0.42f * GameSettings.LargerLabelScale, car.weightTMP!.Size, 4);
+            var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
+            Assert.Equal(0.3f * GameSettings.LargerLabelScale, walker.weightTMP!.Size, 4);
+            // A label hidden at the change is sized when it shows.
+            Assert.False(car.incomingChip!.SceneObject.ActiveSelf);
+            car.incomingChip.SceneObject.SetActive(true);
+            Assert.Equal(0.26f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
+            car.incomingChip.SceneObject.SetActive(false);
             var panel = Panel;
             h.Click(h.Button("DoneButton"));
             Assert.False(panel.IsActiveAndEnabled);

@@ -66,6 +66,7 @@ public static class CarBuilder
         chip.Size = 0.26f;
         chip.Color = Palette.Ink;
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
+        chipObj.AddComponent<LabelSizeSetting>();
         chipObj.SetActive(false);
 
         var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));

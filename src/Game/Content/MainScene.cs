@@ -84,6 +84,7 @@ public static class MainScene
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
         var overlay = OverlayUi.Build();
+        managers.AddComponent<LabelSizeListener>();
         var pause = managers.AddComponent<PauseController>();
         pause.pausePanel = overlay.PausePanel;
         pause.settingsPanel = overlay.SettingsPanel;

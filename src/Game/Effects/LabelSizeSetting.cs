@@ -5,33 +5,25 @@ namespace LiftLoad.Game.Effects;
 
 /// <summary>
 /// Sizes the world label beside it by the larger-labels setting: the size it was built with times the
-/// setting's scale, applied when it shows and whenever the setting changes. It listens from creation to
-/// destruction, not per showing: labels are shown and hidden often, and each subscription allocates.
+/// setting's scale, applied each time it shows; a change of the setting reaches the labels on screen
+/// through <see cref="LabelSizeListener"/> (one listener per scene, not one subscription per label:
+/// labels are made as they are first shown, mid-play, where a subscription would allocate).
 /// </summary>
 public sealed class LabelSizeSetting : Behaviour
 {
     private WorldLabel? _label;
     private float _baseSize;
-    private GameSettings? _settings;
 
     protected override void OnCreate()
     {
         _label = GetComponent<WorldLabel>();
         _baseSize = _label?.Size ?? 0f;
-        _settings = GameSettings.Current;
-        _settings.Changed += Apply;
     }
 
-    protected override void OnEnable() => Apply();
+    protected override void OnEnable() => Apply(GameSettings.Current.LabelScale);
 
-    protected override void OnDestroyed()
+    public void Apply(float scale)
     {
-        if (_settings != null) _settings.Changed -= Apply;
-        _settings = null;
-    }
-
-    private void Apply()
-    {
-        if (_label.IsAlive() && _settings != null) _label!.Size = _baseSize * _settings.LabelScale;
+        if (_label.IsAlive()) _label!.Size = _baseSize * scale;
     }
 }
