@@ -41,13 +41,13 @@ public sealed class WindowRunTests : IDisposable
             string.Join("\n", errors));
 
         var store = new PreferencesStore(Path.Combine(_dir, "prefs.json"));
-        Assert.True(store.TryGetExactInt(WindowPlacement.KeyWidth, out var w) && w == 450);
-        Assert.True(store.TryGetExactInt(WindowPlacement.KeyHeight, out var h) && h == 800);
+        Assert.True(store.TryGetWholeNumber(WindowPlacement.KeyWidth, out var w) && w == 450);
+        Assert.True(store.TryGetWholeNumber(WindowPlacement.KeyHeight, out var h) && h == 800);
 
         // Without --size the next start opens at the kept size (and keeps it again).
         (code, _) = RunHost("--frames", "20");
         Assert.Equal(0, code);
         store = new PreferencesStore(Path.Combine(_dir, "prefs.json"));
-        Assert.True(store.TryGetExactInt(WindowPlacement.KeyWidth, out w) && w == 450);
+        Assert.True(store.TryGetWholeNumber(WindowPlacement.KeyWidth, out w) && w == 450);
     }
 }

@@ -25,6 +25,29 @@ public sealed class MoneyTests
         Assert.Equal(expected, MoneyManager.instance!.FormatEveryThirdPower(value, "N0"));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, "")]
+    [InlineData(float.NegativeInfinity, "-∞")]
+    [InlineData(float.NaN, "NaN")]
+    public void Short_notation_of_a_non_finite_value_ends(float value, string expected)
+    {
+        using var culture = new CultureScope("en-US");
+        using var h = new GameHarness().Boot();
+        var money = MoneyManager.instance!;
+
+        // Off the test's thread, so a formatting loop that never ends fails instead of hanging the run.
+        string? text = null;
+        var worker = new Thread(() => text = money.FormatEveryThirdPower(value, "N0"))
+        {
+            IsBackground = true,
+            CurrentCulture = System.Globalization.CultureInfo.CurrentCulture,
+        };
+        worker.Start();
+
+        Assert.True(worker.Join(TimeSpan.FromSeconds(5)), $"formatting {value} did not end");
+        Assert.Equal(expected, text);
+    }
+
     [Fact]
     public void The_stored_balance_shows_and_each_addition_is_scaled_and_bumps_the_cash_image()
     {

@@ -17,6 +17,18 @@ public static class DesktopHost
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ScreenshotPath != null && ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
+        {
+            Console.Error.WriteLine($"{UsageError.ProgramName}: {shotProblem}");
+            return 1;
+        }
+        // Checked before anything starts: without a display the window library crashes the process.
+        var noDisplay = DisplayCheck.Problem();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
+            return 1;
+        }
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
         using var session = GameSession.Create(options, requested.Width, requested.Height);
         session.Runtime.Audio.Recording = options.RecordAudioPath != null;
@@ -65,24 +77,40 @@ public static class DesktopHost
         var window = new WindowFrame(runtime, renderer, options, keeper, output);
         window.FitViewport();
         session.LoadScene(choice);
-        if (options.Bot != null) return BotRun.Play(runtime, window, options, Console.Out);
-        while (window.Run(null)) { }
-        return 0;
+        int code = 0;
+        if (options.Bot != null) code = BotRun.Play(runtime, window, options, Console.Out, () => window.ReachedFrameLimit);
+        else while (window.Run(null)) { }
+        return window.ScreenshotSaved ? code : 1;
     }
 
-    /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>
-    internal static unsafe void SaveScreenshot(string path)
+    /// <summary>Why the screenshot could not be written, found before the run rather than after it.</summary>
+    internal static string? ScreenshotProblem(string path)
     {
         var full = Path.GetFullPath(path);
         try
         {
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (Directory.Exists(full)) return $"the screenshot cannot be saved to {full}: it is a folder";
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The screenshot folder for {full} could not be made: {e.Message}");
-            return;
+            return $"the screenshot cannot be saved to {full}: {e.Message}";
+        }
+    }
+
+    /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>
+    internal static unsafe bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (ScreenshotProblem(full) is { } problem)
+        {
+            Log.Error(problem);
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -91,6 +119,7 @@ public static class DesktopHost
         fixed (byte* p = bytes) saved = Raylib.ExportImage(image, (sbyte*)p);
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"Screenshot saved to {full}");
-        else Log.Error($"The screenshot could not be saved to {full}.");
+        else Log.Error($"the screenshot could not be saved to {full}.");
+        return saved;
     }
 }

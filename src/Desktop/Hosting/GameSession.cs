@@ -13,10 +13,13 @@ public sealed class GameSession : IDisposable
 {
     private bool _quit;
 
-    private GameSession(Runtime runtime, string dataDir)
+    private readonly JsonLinesProgressionSink _events;
+
+    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events)
     {
         Runtime = runtime;
         DataDir = dataDir;
+        _events = events;
     }
 
     public Runtime Runtime { get; }
@@ -25,7 +28,8 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, int screenWidth, int screenHeight)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
-        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"));
+        // Written on a thread of its own: a flush to the disk must not hold up a frame.
+        var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"), writeInBackground: true);
         var runtime = new Runtime(new RuntimeOptions
         {
             ScreenWidth = screenWidth,
@@ -34,12 +38,14 @@ public sealed class GameSession : IDisposable
             Preferences = prefs,
         });
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
-        runtime.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl")));
+        // An unwritable folder was reported once already; the events add no second warning.
+        var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
+        runtime.Analytics.Sinks.Add(events);
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir);
+        return new GameSession(runtime, dataDir, events);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -64,5 +70,9 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         Runtime.Dispose();
+        // The quit's own writes (the balance, the first-game marker) and the last events reach the disk
+        // before the process ends.
+        Runtime.Preferences.Dispose();
+        _events.Dispose();
     }
 }

@@ -21,7 +21,8 @@ public static class HeadlessHost
         var runtime = session.Runtime;
         if (options.Bot != null)
         {
-            int code = BotRun.Play(runtime, new LiftLoad.Game.Bot.RuntimeFrames(runtime), options, Console.Out);
+            var botFrames = new LimitedFrames(new LiftLoad.Game.Bot.RuntimeFrames(runtime), options.Frames);
+            int code = BotRun.Play(runtime, botFrames, options, Console.Out, () => botFrames.ReachedLimit);
             if (options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) && code == 0) code = 1;
             session.Quit();
             return code;

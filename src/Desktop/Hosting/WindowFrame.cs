@@ -38,6 +38,12 @@ public sealed class WindowFrame : IBotFrames
         _audio = audio;
     }
 
+    /// <summary>The run ended because --frames frames were shown.</summary>
+    public bool ReachedFrameLimit { get; private set; }
+
+    /// <summary>False when --screenshot was asked for and could not be saved.</summary>
+    public bool ScreenshotSaved { get; private set; } = true;
+
     public void FitViewport()
     {
         _viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -95,13 +101,14 @@ public sealed class WindowFrame : IBotFrames
 
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime, _viewport, windowWidth, windowHeight);
-        if (last && _options.ScreenshotPath != null) DesktopHost.SaveScreenshot(_options.ScreenshotPath);
+        if (last && _options.ScreenshotPath != null) ScreenshotSaved = DesktopHost.SaveScreenshot(_options.ScreenshotPath);
         Raylib.EndDrawing();
         if (background)
         {
             double left = BackgroundFrameSeconds - (Raylib.GetTime() - frameStart);
             if (left > 0) Raylib.WaitTime(left);
         }
+        ReachedFrameLimit = last;
         return !last;
     }
 }

@@ -13,6 +13,7 @@ namespace LiftLoad.Desktop.Hosting;
 public sealed class WindowInput
 {
     private readonly Vector2[] _touches = new Vector2[10];
+    private readonly int[] _touchIds = new int[10];
     private bool _held;
     private bool _ignoring;
     private Vector2 _last;
@@ -24,8 +25,9 @@ public sealed class WindowInput
         {
             Letterbox.TryMapPointer(viewport, Raylib.GetTouchPosition(i), out var p);
             _touches[i] = p;
+            _touchIds[i] = Raylib.GetTouchPointId(i);
         }
-        input.FeedTouches(_touches.AsSpan(0, touches));
+        input.FeedTouches(_touches.AsSpan(0, touches), _touchIds.AsSpan(0, touches));
 
         bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);

@@ -48,7 +48,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     private static void Put(PreferencesStore store, string key, int value)
     {
-        if (store.TryGetExactInt(key, out var old) && old == value) return;
+        if (store.TryGetWholeNumber(key, out var old) && old == value) return;
         store.SetInt(key, value);
     }
 
@@ -56,7 +56,11 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         value = 0;
         if (!store.HasKey(key)) return false;
-        if (store.TryGetExactInt(key, out value) && value >= min && value <= max) return true;
+        if (store.TryGetWholeNumber(key, out var v) && v >= min && v <= max)
+        {
+            value = (int)v;
+            return true;
+        }
         Log.Warning($"The stored window setting {key} is damaged (expected a whole number from {min} to {max}); it is ignored.");
         value = 0;
         return false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -44,6 +45,9 @@ public sealed class LevelBot
     /// <summary>True when the host closed while the bot played.</summary>
     public bool Stopped => _stopped;
 
+    /// <summary>Called when the finish card is up, before the bot looks at it and presses Next.</summary>
+    public Action<LevelReport>? OnFinishCard { get; set; }
+
     /// <summary>Called once the crowd is out and the plan is made, before the first command (tests make mistakes here).</summary>
     public Action<LevelPlan>? BeforeCommands { get; set; }
 
@@ -68,7 +72,7 @@ public sealed class LevelBot
     public LevelReport PlayLevelWatching(Action? onFinish)
     {
         int start = _runtime.Clock.FrameCount;
-        WaitFor(() => _runtime.ActiveSceneIndex == 1 && GameManager.instance!.gameState == GameState.NotStarted
+        WaitFor(() => _runtime.ActiveSceneIndex == GameBuild.MainScene && GameManager.instance!.gameState == GameState.NotStarted
                       && MenuManager.instance!.menuPanel!.ActiveInHierarchy, 600);
         if (_stopped) return Abandoned(-1, start);
         int level = GameManager.instance!.CurrentLevel;
@@ -96,9 +100,14 @@ public sealed class LevelBot
         {
             onFinish?.Invoke();
             WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
+            var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true)
+            {
+                Money = StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney),
+            };
+            if (_stopped) return report;
+            OnFinishCard?.Invoke(report);
             // A moment on the finish card, as a player takes, before going on.
             for (int i = 0; i < FinishPauseFrames && !_stopped; i++) Step();
-            var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true);
             Press("NextButton");
             Step();
             return report;
@@ -195,6 +204,8 @@ public sealed class LevelBot
 
     private void Press(string buttonName)
     {
+        // The host has closed: what is on screen no longer moves on.
+        if (_stopped) return;
         var buttons = Scenes.FindAll<UiButton>();
         foreach (var b in buttons)
         {

@@ -7,6 +7,9 @@ namespace LiftLoad.Game.Bot;
 /// <summary>What the bot saw and did on one level; one JSON object per line on output.</summary>
 public sealed record LevelReport(int Level, string Layout, float[] Limits, float[] Weights, int[] Assignment, int Frames, bool Won)
 {
+    /// <summary>Whole coins on the money counter when the finish card came up (0 for a level not won).</summary>
+    public int Money { get; init; }
+
     public string ToJson()
     {
         using var ms = new MemoryStream();
@@ -22,6 +25,7 @@ public sealed record LevelReport(int Level, string Layout, float[] Limits, float
             w.WriteEndArray();
             w.WriteNumber("frames", Frames);
             w.WriteBoolean("won", Won);
+            w.WriteNumber("money", Money);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

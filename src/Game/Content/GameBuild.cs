@@ -9,6 +9,8 @@ public static class GameBuild
 {
     public const int BootScene = 0;
     public const int MainScene = 1;
+    /// <summary>Free mode: the prototype placement variant of the puzzle.</summary>
+    public const int PrototypeScene = 2;
 
     public static void RegisterScenes(Runtime runtime)
     {
@@ -16,5 +18,6 @@ public static class GameBuild
         runtime.RegisterScene(MainScene, Content.MainScene.Build);
         SoundBank.RegisterAll(runtime.Audio);
         GameSettings.For(runtime).ApplyAudio();
+        runtime.RegisterScene(PrototypeScene, Content.PrototypeScene.Build);
     }
 }

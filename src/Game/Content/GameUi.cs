@@ -58,10 +58,12 @@ public static class GameUi
         tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
         var menuLevel = UiFactory.Text("MenuLevel", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(600, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
-        var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopRight, new Vector2(-50, 60), 120, UiShape.GearIcon, Palette.NextBlue);
+        // Settings at the top left: the top right holds the free-mode button.
+        var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
+        var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
@@ -96,6 +98,7 @@ public static class GameUi
             MoneyText = moneyText,
             HintText = hint,
             PlayButton = play,
+            FreeModeButton = freeMode,
             HudReplayButton = replay,
             HudPauseButton = pause,
             MenuSettingsButton = gear,

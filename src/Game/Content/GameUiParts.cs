@@ -15,6 +15,8 @@ public sealed class GameUiParts
     public required UiText MoneyText { get; init; }
     public required UiText HintText { get; init; }
     public required UiButton PlayButton { get; init; }
+    /// <summary>Opens free mode, the prototype placement variant.</summary>
+    public required UiButton FreeModeButton { get; init; }
     public required UiButton HudReplayButton { get; init; }
     public required UiButton HudPauseButton { get; init; }
     public required UiButton MenuSettingsButton { get; init; }

@@ -52,7 +52,7 @@ public sealed class HintHand : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _auto = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) <= lastLevelWithHelp;
+        _auto = StoredProgress.Level <= lastLevelWithHelp;
         SetVisible(false);
     }
 

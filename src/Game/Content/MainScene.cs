@@ -64,6 +64,7 @@ public static class MainScene
 
         ui.PlayButton.OnClick += menu.PlayGame;
         ui.MenuTapArea.OnClick += menu.PlayGame;
+        ui.FreeModeButton.OnClick += OpenFreeMode;
         ui.NextButton.OnClick += menu.NextLevel;
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
@@ -120,6 +121,13 @@ public static class MainScene
         characters.maxCharactersPerTypePerElevator = 5;
     }
 
+    /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
+    public static void OpenFreeMode()
+    {
+        TaskScheduler.StopAll();
+        Scenes.Load(GameBuild.PrototypeScene);
+    }
+
     /// <summary>The generated levels' layouts, each entry a layout template with its crowd bounds.</summary>
     public static List<ElevatorLayoutModel> LayoutList()
     {
@@ -131,7 +139,8 @@ public static class MainScene
         return list;
     }
 
-    private static void BuildLobby()
+    /// <summary>The lobby with its floor, walkable area and walls; free mode stands in the same one.</summary>
+    internal static void BuildLobby()
     {
         var lobby = new SceneObject("Lobby");
         float width = LobbyHalfWidth * 2f;

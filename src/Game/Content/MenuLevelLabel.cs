@@ -12,6 +12,6 @@ public sealed class MenuLevelLabel : Behaviour
     protected override void OnEnable()
     {
         if (text != null)
-            text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) + 1);
+            text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", StoredProgress.Level + 1);
     }
 }

@@ -31,7 +31,7 @@ public sealed class PlayHint : Behaviour
     }
     private string _shown = "";
 
-    protected override void OnFirstFrame() => _enabledForLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) <= lastLevelWithHelp;
+    protected override void OnFirstFrame() => _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
 
     protected override void OnUpdate()
     {

@@ -32,7 +32,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     protected override void OnCreate()
     {
         if (deleteData) Prefs.DeleteAll();
-        currentLevel = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0);
+        currentLevel = StoredProgress.Level;
     }
 
     protected override void OnFirstFrame() => MenuManager.instance!.TogglePanel(PanelType.Menu, true);
@@ -60,8 +60,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        currentLevel++;
-        Prefs.SetInt(TextResources.KEY_GAME_LEVEL, currentLevel);
+        currentLevel = StoredProgress.NextLevel(currentLevel);
+        StoredProgress.StoreLevel(currentLevel);
     }
 
     public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);

@@ -100,7 +100,7 @@ public sealed class GameSettings
     private static int ReadWhole(PreferencesStore store, string key, int min, int max, int fallback)
     {
         if (!store.HasKey(key)) return fallback;
-        if (store.TryGetExactInt(key, out var v) && v >= min && v <= max) return v;
+        if (store.TryGetWholeNumber(key, out var v) && v >= min && v <= max) return (int)v;
         Log.Warning($"The stored setting {key} is damaged (expected a whole number from {min} to {max}); the default {fallback} is used.");
         return fallback;
     }

@@ -43,7 +43,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
                     Hide(menuPanel, gameOverPanel, gameFinishedPanel);
                     if (levelTMP != null)
                     {
-                        var shown = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0) + 1;
+                        var shown = StoredProgress.Level + 1;
                         levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
                     }
                 }

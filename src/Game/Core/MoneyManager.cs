@@ -10,6 +10,9 @@ namespace LiftLoad.Game.Core;
 /// </summary>
 public sealed class MoneyManager : MonoSingleton<MoneyManager>
 {
+    /// <summary>Least seconds between two writes of the balance while a burst credits.</summary>
+    public const float StoreInterval = 0.5f;
+
     public float moneyMultiplierStep = 0.2f;
     /// <summary>Factor on every amount added; authored within 0.1 to 2.</summary>
     public float incomeMultiplier = 0.5f;
@@ -18,6 +21,8 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     private readonly string[] shortNotations = { "", "k", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc" };
     private AnimationController? cashAnimator;
     private float loadedMoney;
+    private float lastStoreTime = float.NegativeInfinity;
+    private bool storePending;
     private int HASH_CASH_ANIMATE;
 
     /// <summary>Ticks closer together than this count as one run, each a step higher.</summary>
@@ -43,7 +48,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     public void LoadMergeConfig()
     {
-        currentMoney = Prefs.GetInt(TextResources.KEY_MONEY, 0);
+        currentMoney = StoredProgress.Money;
         loadedMoney = currentMoney;
         MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
     }
@@ -53,10 +58,18 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         currentMoney = currentMoney + incomeMultiplier * amount;
         MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
         cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
+        // What the counter shows must survive the game dying on the finish card: the last deck of the
+        // burst is stored at once, the ones before it at most every StoreInterval (each write goes to the disk).
+        storePending = true;
+        if (!MoneyBunchManager.instance!.HasDecksOwed || Time.UnscaledTime - lastStoreTime >= StoreInterval) StoreBalance();
     }
 
-    // The balance is kept when the level's scene ends (next level, replay) or the game quits, not on every
-    // deck: each store write goes to the disk, and a burst brings dozens of decks in a second.
+    protected override void OnUpdate()
+    {
+        if (storePending && Time.UnscaledTime - lastStoreTime >= StoreInterval) StoreBalance();
+    }
+
+    // And when the level's scene ends (next level, replay) or the game quits.
     protected override void OnDestroyed() => StoreBalance();
 
     protected override void OnQuit()
@@ -67,9 +80,11 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     private void StoreBalance()
     {
+        storePending = false;
         if (currentMoney == loadedMoney) return;
         loadedMoney = currentMoney;
-        Prefs.SetInt(TextResources.KEY_MONEY, (int)MathF.Min(MathF.Floor(currentMoney), int.MaxValue));
+        lastStoreTime = Time.UnscaledTime;
+        StoredProgress.StoreMoney(currentMoney);
     }
 
     /// <summary>The light rising tick of a deck credited; a run of decks climbs the scale.</summary>
@@ -92,6 +107,8 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         float value;
         string suffix;
         string format;
+        // Infinity would divide for ever; like any power beyond the table it shows as an empty counter.
+        if (float.IsPositiveInfinity(target)) return string.Empty;
         if (target >= 1000f)
         {
             value = target / 1000f;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LiftLoad.Game.Content;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;
@@ -31,7 +32,7 @@ public sealed class SessionManager : MonoSingleton<SessionManager>
     private IEnumerator<Wait> SceneTransition()
     {
         yield return Wait.Seconds(sceneTransitionDelayTime);
-        var load = Scenes.LoadAsync(1);
+        var load = Scenes.LoadAsync(GameBuild.MainScene);
         while (!load.IsDone) yield return Wait.Frame;
         if (shouldAdaptCamera) AdaptCameraForAndroid();
     }
@@ -44,6 +45,8 @@ public sealed class SessionManager : MonoSingleton<SessionManager>
         float fov = baseAndroidCameraSize * (0.5625f / aspect);
         if (fov < minAndroidCameraSize) fov = minAndroidCameraSize;
         else if (fov > maxAndroidCameraSize) fov = maxAndroidCameraSize;
+        // A 0x0 (or 0-wide) screen gives NaN, which passes both clamps: the last good field of view stays.
+        if (!float.IsFinite(fov) || !(fov > 0f)) return;
         cam.FieldOfView = fov;
     }
 

@@ -18,6 +18,18 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
     public float spawnDelay = 0.1f;
     public List<MoneyDeckModel>? spawnedDecks;
 
+    // Decks asked for by bursts that have not credited yet (still to spawn or in flight).
+    private int decksOwed;
+
+    /// <summary>True while a burst still has decks to spawn or in flight: the money counter is not final yet.</summary>
+    public bool HasDecksOwed => decksOwed > 0;
+
+    /// <summary>A deck reached the counter (or was never spawned).</summary>
+    public void DeckSettled()
+    {
+        if (decksOwed > 0) decksOwed--;
+    }
+
     public override void Init()
     {
         MonoSingleton<MoneyBunchManager>.persistOnSceneLoad = false;
@@ -37,7 +49,11 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         }
     }
 
-    public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue) => TaskScheduler.Run(Burst(pos, amount, moneyValue));
+    public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue)
+    {
+        if (amount > 0) decksOwed += amount;
+        TaskScheduler.Run(Burst(pos, amount, moneyValue));
+    }
 
     public MoneyDeckModel? GetMoneyDeck()
     {
@@ -69,8 +85,10 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
             {
                 deck.obj.Transform.Position = at;
                 deck.obj.SetActive(true);
-                deck.moneyDeckController?.InitDeck(moneyValue);
+                if (deck.moneyDeckController != null) deck.moneyDeckController.InitDeck(moneyValue);
+                else DeckSettled();
             }
+            else DeckSettled();
             yield return Wait.Seconds(spawnDelay);
         }
     }

@@ -51,6 +51,7 @@ public sealed class MoneyDeckController : Behaviour
             yield return Wait.Frame;
         }
         MoneyManager.instance!.PlayCreditTick();
+        MoneyBunchManager.instance!.DeckSettled();
         MoneyManager.instance!.AddMoney(moneyValue);
         SceneObject.SetActive(false);
     }

@@ -38,7 +38,7 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
 
     public void InitCurrentLayoutModel()
     {
-        int level = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0);
+        int level = StoredProgress.Level;
         ElevatorLayoutModel? entry;
         if (level <= LastOnboardingLevel)
         {

@@ -38,7 +38,7 @@ public sealed class LevelControllerElevator : Behaviour
     public void InitLevel(ElevatorLayoutModel elevatorLayoutModel)
     {
         currentElevatorsLayoutModel = elevatorLayoutModel;
-        int level = Prefs.GetInt(TextResources.KEY_GAME_LEVEL, 0);
+        int level = StoredProgress.Level;
         var cars = elevatorLayoutModel.elevatorModels ?? currentElevatorModels;
         int n = cars.Count;
         var manager = ElevatorsManager.instance!;

@@ -44,7 +44,14 @@ public abstract class Behaviour : Component
     protected internal virtual void OnQuit() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerLeave(Collider other) { }
+    /// <summary>
+    /// The primary pointer went down on this object's collider (a press the UI did not take). Only
+    /// types that override this or <see cref="OnPointerClick"/> make presses cast into the scene.
+    /// </summary>
     protected internal virtual void OnPress() { }
+
+    /// <summary>A press that began on this object's collider was released over it.</summary>
+    protected internal virtual void OnPointerClick() { }
 
     /// <summary>
     /// Starts an engine frame task owned by this behaviour; it runs its first step at once. It ends when
@@ -89,4 +96,7 @@ internal enum BehaviourCallbacks
     Update = 1,
     PhysicsStep = 2,
     AfterUpdate = 4,
+    Press = 8,
+    PointerClick = 16,
+    PointerEvents = Press | PointerClick,
 }

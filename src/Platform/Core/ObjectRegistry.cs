@@ -47,6 +47,9 @@ internal sealed class ObjectRegistry
     internal List<Component> AllComponents => _components;
     internal List<Behaviour> Behaviours => _behaviours;
 
+    /// <summary>Live behaviours whose type takes presses or clicks; with none, presses are not cast at all.</summary>
+    internal int PointerListenerCount { get; private set; }
+
     public void Register(SceneObject obj) => _roots.Add(obj);
 
     public void AddRoot(SceneObject obj)
@@ -63,6 +66,7 @@ internal sealed class ObjectRegistry
         {
             b.Callbacks = CallbacksOf(b.GetType());
             _behaviours.Add(b);
+            if ((b.Callbacks & BehaviourCallbacks.PointerEvents) != 0) PointerListenerCount++;
         }
     }
 
@@ -75,6 +79,8 @@ internal sealed class ObjectRegistry
             if (Overrides(t, nameof(Behaviour.OnUpdate))) flags |= BehaviourCallbacks.Update;
             if (Overrides(t, nameof(Behaviour.OnPhysicsStep))) flags |= BehaviourCallbacks.PhysicsStep;
             if (Overrides(t, nameof(Behaviour.OnAfterUpdate))) flags |= BehaviourCallbacks.AfterUpdate;
+            if (Overrides(t, nameof(Behaviour.OnPress))) flags |= BehaviourCallbacks.Press;
+            if (Overrides(t, nameof(Behaviour.OnPointerClick))) flags |= BehaviourCallbacks.PointerClick;
             CallbackCache[t] = flags;
             return flags;
         }
@@ -264,6 +270,7 @@ internal sealed class ObjectRegistry
         _deadComponents++;
         if (c is Behaviour b)
         {
+            if ((b.Callbacks & BehaviourCallbacks.PointerEvents) != 0) PointerListenerCount--;
             _runtime.EngineTasks.StopOwnedBy(b, includeCalls: true);
             if (created)
             {

@@ -5,7 +5,7 @@ namespace LiftLoad.Platform;
 /// <summary>
 /// One running game: objects, services and subsystems, stepped frame by frame by a host (the desktop
 /// window or a test). The static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read the current one.
-/// Frame order: presses, first frames, fixed steps (physics-step callbacks, physics, triggers), updates,
+/// Frame order: UI presses, first frames, presses on scene objects, fixed steps (physics-step callbacks, physics, triggers), updates,
 /// navigation, engine tasks and delayed calls, scheduler tasks, animation and particles, after-updates,
 /// destruction, a pending scene load.
 /// </summary>
@@ -35,6 +35,7 @@ public sealed class Runtime : IDisposable
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
         Ui = new UiSystem(this);
+        Pointer = new PointerRouter(this);
         Analytics = new AnalyticsHub();
         Audio = new AudioService(Clock);
         MaxFixedStepsPerFrame = options.MaxFixedStepsPerFrame;
@@ -69,6 +70,7 @@ public sealed class Runtime : IDisposable
     internal int PressesDispatched { get; private set; }
 
     internal ObjectRegistry Objects { get; }
+    internal PointerRouter Pointer { get; }
     internal TaskRunner EngineTasks { get; } = new();
     internal TaskRunner SchedulerTasks { get; } = new();
     internal Dictionary<int, Action> SceneBuilders => _sceneBuilders;
@@ -161,13 +163,12 @@ public sealed class Runtime : IDisposable
         SchedulerTasks.SetClock(Clock.Time, Clock.FrameCount);
 
         Ui.ProcessPointer(Input);
-        if (Input.PointerDown && !Input.ConsumedByUi)
-        {
-            PressesDispatched++;
-            Physics.DispatchPress(Input.PointerPosition);
-        }
+        if (Input.PointerDown && !Input.ConsumedByUi) PressesDispatched++;
 
         Objects.RunFirstFrames();
+        // After the first frames, so a behaviour has set itself up before its first press; before the
+        // updates, so a press sees what the previous frame's updates wrote.
+        Pointer.Route(Input);
 
         _fixedAccumulator += Clock.DeltaTime;
         var fixedDt = Clock.FixedDeltaTime;

@@ -9,6 +9,7 @@ namespace LiftLoad.Platform;
 public sealed class Template
 {
     private readonly Action<SceneObject> _build;
+    private SceneObject? _sample;
 
     public Template(string name, Action<SceneObject> build)
     {
@@ -42,6 +43,33 @@ public sealed class Template
             runtime.Objects.EndBuild();
         }
         return obj;
+    }
+
+    /// <summary>
+    /// A component of the template itself, to read its authored values without placing a copy (a
+    /// spawner checking a character's weight). It lives on a switched-off copy that never wakes up and
+    /// goes with the scene; the next call after a load builds a new one.
+    /// </summary>
+    public T? Peek<T>() where T : class
+    {
+        var runtime = Runtime.Current;
+        if (!_sample.IsAlive() || _sample!.Runtime != runtime)
+        {
+            var holder = new SceneObject(runtime, Name + " (template)", null);
+            holder.SetActive(false);
+            runtime.Objects.BeginBuild();
+            try
+            {
+                var obj = new SceneObject(runtime, Name, holder.Transform);
+                _build(obj);
+                _sample = obj;
+            }
+            finally
+            {
+                runtime.Objects.EndBuild();
+            }
+        }
+        return _sample.GetComponent<T>();
     }
 
     public override string ToString() => Name;

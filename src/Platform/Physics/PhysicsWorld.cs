@@ -22,9 +22,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly World _world;
     private readonly List<Collider> _colliders = new(256);
     private readonly TriggerTracker _triggers = new();
-    private readonly List<Behaviour> _pressReceivers = new(8);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly DynamicTree.RayCastFilterPre _rayAllPre;
     private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IDisposable
     private int _sweepCount;
     private Vector3 _sweepOrigin;
     private Vector3 _sweepDirection;
+    private Predicate<Collider>? _rayAccept;
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -50,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         _rayPre = PassesMask;
         _rayPost = static _ => true;
+        _rayAllPre = PassesMaskAndAccept;
         _rayCollect = CollectRayHit;
         _sweepPre = PassesMask;
         _sweepPost = CollectSweepHit;
@@ -65,24 +67,6 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, false);
         WriteBack();
         _triggers.Update(_colliders, _world.DynamicTree);
-    }
-
-    /// <summary>A press the UI did not take: the nearest collider under the pointer gets it.</summary>
-    internal void DispatchPress(Vector2 screenPoint)
-    {
-        var cam = _runtime.MainCamera;
-        if (cam == null || _disposed) return;
-        var ray = cam.ScreenPointToRay(screenPoint);
-        if (!Raycast(ray, out var hit, cam.FarClip, LayerMask.Everything) || hit.Collider == null) return;
-        _pressReceivers.Clear();
-        hit.Collider.SceneObject.GetComponents(_pressReceivers);
-        for (int i = 0; i < _pressReceivers.Count; i++)
-        {
-            if (!_pressReceivers[i].IsActiveAndEnabled) continue;
-            try { _pressReceivers[i].OnPress(); }
-            catch (Exception e) { _runtime.ReportCallbackFailure(_pressReceivers[i], nameof(Behaviour.OnPress), e); }
-        }
-        _pressReceivers.Clear();
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
@@ -108,12 +92,20 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>Writes every collider the ray meets into <paramref name="results"/>, unsorted.</summary>
-    public int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask)
+    public int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask) =>
+        RaycastAll(ray, results, maxDistance, layerMask, null);
+
+    /// <summary>
+    /// As <see cref="RaycastAll(Ray, RaycastHit[], float, int)"/>; <paramref name="accept"/> (a cached
+    /// delegate, or null for all) skips colliders before their shape is tested.
+    /// </summary>
+    internal int RaycastAll(Ray ray, RaycastHit[] results, float maxDistance, int layerMask, Predicate<Collider>? accept)
     {
         ArgumentNullException.ThrowIfNull(results);
         if (_disposed || results.Length == 0 || !(maxDistance > 0f)) return 0;
         SyncBodies();
         _queryMask = layerMask;
+        _rayAccept = accept;
         _sweepResults = results;
         _sweepCount = 0;
         _sweepOrigin = ray.Origin;
@@ -123,12 +115,13 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             // As with the sweep: record each hit and reject it, so the cast goes on to the next one.
-            _world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayPre, _rayCollect,
+            _world.DynamicTree.RayCast(origin, direction, MathF.Min(maxDistance, MaxQueryDistance), _rayAllPre, _rayCollect,
                 out _, out _, out _);
         }
         finally
         {
             _sweepResults = null;
+            _rayAccept = null;
         }
         return _sweepCount;
     }
@@ -345,6 +338,12 @@ public sealed class PhysicsWorld : IDisposable
     {
         var c = ColliderOf(proxy);
         return c != null && LayerMask.Contains(_queryMask, c.Layer);
+    }
+
+    private bool PassesMaskAndAccept(IDynamicTreeProxy proxy)
+    {
+        var c = ColliderOf(proxy);
+        return c != null && LayerMask.Contains(_queryMask, c.Layer) && (_rayAccept == null || _rayAccept(c));
     }
 
     private bool CollectRayHit(DynamicTree.RayCastResult result)

@@ -5,42 +5,170 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// Appends each progression event to a file as one JSON object per line:
-/// status, level, subLevel, score and the UTC time. Each line is flushed to the disk when written.
+/// status, level, subLevel, score and the UTC time. Each line is flushed to the disk when written,
+/// on a thread of its own with <c>writeInBackground</c> so a frame never waits for the disk.
+/// Only a regular file is appended to (a FIFO would block the game); a file whose last line was torn
+/// by a crash gets its line ended first, so the next event stays whole. A failure is reported once
+/// until an event gets through again.
 /// </summary>
-public sealed class JsonLinesProgressionSink : IProgressionSink
+public sealed class JsonLinesProgressionSink : IProgressionSink, IDisposable
 {
     private readonly string _path;
+    private readonly bool _background;
+    private readonly object _gate = new();
+    private readonly Queue<byte[]> _queue = new();
+    private Thread? _writer;
+    private bool _writing;
+    private bool _closed;
+    private bool _failureReported;
 
-    public JsonLinesProgressionSink(string path) => _path = Path.GetFullPath(path);
+    public JsonLinesProgressionSink(string path, bool writeInBackground = false)
+    {
+        _path = Path.GetFullPath(path);
+        _background = writeInBackground;
+    }
 
     public string FilePath => _path;
 
+    /// <summary>False when the data folder was already reported unwritable: failures then stay quiet.</summary>
+    public bool ReportFailures { get; init; } = true;
+
     public void Send(in ProgressionEvent e)
+    {
+        var line = Line(e);
+        if (!_background)
+        {
+            Append(line);
+            return;
+        }
+        lock (_gate)
+        {
+            _queue.Enqueue(line);
+            if (_writer == null)
+            {
+                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "events writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until every event sent so far is on the disk (or has failed to get there).</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            while (_queue.Count > 0 || _writing) Monitor.Wait(_gate);
+        }
+    }
+
+    public void Dispose()
+    {
+        Flush();
+        lock (_gate)
+        {
+            _closed = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer?.Join();
+    }
+
+    private static byte[] Line(in ProgressionEvent e)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("status", e.Status.ToString());
+            w.WriteString("level", e.Level);
+            w.WriteString("subLevel", e.SubLevel);
+            w.WriteNumber("score", e.Score);
+            w.WriteString("time", AsUtc(e.TimeUtc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            byte[] line;
+            lock (_gate)
+            {
+                while (_queue.Count == 0 && !_closed) Monitor.Wait(_gate);
+                if (_queue.Count == 0) return;
+                // Everything waiting goes out in one append and one flush to the disk.
+                line = _queue.Count == 1 ? _queue.Dequeue() : Concat(_queue);
+                _writing = true;
+            }
+            try
+            {
+                Append(line);
+            }
+            catch (Exception ex)
+            {
+                // A fault here must not end the game; the next event tries again.
+                Report(ex.Message);
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    private static byte[] Concat(Queue<byte[]> lines)
+    {
+        int total = 0;
+        foreach (var l in lines) total += l.Length;
+        var all = new byte[total];
+        int at = 0;
+        while (lines.Count > 0)
+        {
+            var l = lines.Dequeue();
+            l.CopyTo(all, at);
+            at += l.Length;
+        }
+        return all;
+    }
+
+    private void Append(byte[] line)
     {
         try
         {
+            var kind = FileKinds.Of(_path);
+            if (kind is FileKind.Directory or FileKind.Other)
+                throw new IOException($"{_path} is not a regular file");
             var dir = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms))
+            using var fs = new FileStream(_path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            if (fs.Length > 0)
             {
-                w.WriteStartObject();
-                w.WriteString("status", e.Status.ToString());
-                w.WriteString("level", e.Level);
-                w.WriteString("subLevel", e.SubLevel);
-                w.WriteNumber("score", e.Score);
-                w.WriteString("time", AsUtc(e.TimeUtc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
-                w.WriteEndObject();
+                fs.Seek(-1, SeekOrigin.End);
+                if (fs.ReadByte() != '\n') fs.WriteByte((byte)'\n');
             }
-            ms.WriteByte((byte)'\n');
-            using var fs = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+            fs.Seek(0, SeekOrigin.End);
+            fs.Write(line);
             fs.Flush(true);
+            _failureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"An analytics event could not be written to {_path}: {ex.Message}");
+            Report(ex.Message);
         }
+    }
+
+    private void Report(string message)
+    {
+        if (_failureReported || !ReportFailures) return;
+        _failureReported = true;
+        Log.Warning($"analytics events will not be kept: {_path} cannot be written ({message})");
     }
 
     /// <summary>A time of unknown kind is taken as UTC already; converting it would shift it by the local offset.</summary>
@@ -55,7 +183,7 @@ public sealed class JsonLinesProgressionSink : IProgressionSink
     public static List<ProgressionEvent> ReadAll(string path)
     {
         var list = new List<ProgressionEvent>();
-        if (!File.Exists(path)) return list;
+        if (FileKinds.Of(path) != FileKind.Regular) return list;
         foreach (var line in File.ReadLines(path, Encoding.UTF8))
         {
             try

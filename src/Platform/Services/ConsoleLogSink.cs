@@ -8,11 +8,14 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        Console.Error.WriteLine(level switch
-        {
-            LogLevel.Error => "error: " + message,
-            LogLevel.Warning => "warning: " + message,
-            _ => message,
-        });
+        Console.Error.WriteLine(Format(level, message));
     }
+
+    /// <summary>The one shape of a console log line, with or without a runtime.</summary>
+    public static string Format(LogLevel level, string message) => level switch
+    {
+        LogLevel.Error => "error: " + message,
+        LogLevel.Warning => "warning: " + message,
+        _ => message,
+    };
 }

@@ -20,4 +20,11 @@ public static class Input
 
     public static int TouchCount => S.TouchCount;
     public static Vector2 GetTouch(int index) => S.GetTouch(index);
+    public static TouchPhase GetTouchPhase(int index) => S.GetTouchPhase(index);
+
+    /// <summary>
+    /// The primary button (or the finger) is down, whatever took the press: also while it holds a
+    /// button of the UI. The game's own presses use <see cref="PointerHeld"/>.
+    /// </summary>
+    public static bool PrimaryButtonHeld => S.PointerHeld;
 }

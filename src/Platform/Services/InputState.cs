@@ -8,7 +8,14 @@ namespace LiftLoad.Platform;
 /// </summary>
 public sealed class InputState
 {
-    private readonly Vector2[] _touches = new Vector2[10];
+    private const int MaxTouches = 10;
+    private readonly Vector2[] _touches = new Vector2[MaxTouches];
+    private readonly int[] _fedTouchIds = new int[MaxTouches];
+    private readonly int[] _touchIds = new int[MaxTouches];
+    private readonly int[] _lastTouchIds = new int[MaxTouches];
+    private readonly TouchPhase[] _touchPhases = new TouchPhase[MaxTouches];
+    private int _fedTouchCount;
+    private int _lastTouchCount;
     private bool _fedHeld;
     private Vector2 _fedPosition;
     private bool _wasHeld;
@@ -39,6 +46,11 @@ public sealed class InputState
 
     /// <summary>The host's back key (Esc) for the coming frame; kept until that frame begins.</summary>
     public void FeedBack() => _fedBack = true;
+    /// <summary>Whether touch <paramref name="index"/> came down in this frame or was already held.</summary>
+    public TouchPhase GetTouchPhase(int index) => _touchPhases[index];
+
+    /// <summary>The host's id of touch <paramref name="index"/>; the same finger keeps its id while it is down.</summary>
+    public int GetTouchId(int index) => _touchIds[index];
 
     /// <summary>The host's reading of the pointer for the coming frame.</summary>
     public void Feed(bool held, Vector2 position)
@@ -47,10 +59,19 @@ public sealed class InputState
         _fedPosition = position;
     }
 
-    public void FeedTouches(ReadOnlySpan<Vector2> touches)
+    /// <summary>Touches for the coming frame, identified by their place in the list.</summary>
+    public void FeedTouches(ReadOnlySpan<Vector2> touches) => FeedTouches(touches, ReadOnlySpan<int>.Empty);
+
+    /// <summary>
+    /// Touches for the coming frame with the host's finger ids (missing ids default to the place in the
+    /// list). A touch whose id was not down in the previous frame is <see cref="TouchPhase.Began"/>.
+    /// </summary>
+    public void FeedTouches(ReadOnlySpan<Vector2> touches, ReadOnlySpan<int> ids)
     {
-        TouchCount = Math.Min(touches.Length, _touches.Length);
-        touches[..TouchCount].CopyTo(_touches);
+        _fedTouchCount = Math.Min(touches.Length, MaxTouches);
+        touches[.._fedTouchCount].CopyTo(_touches);
+        for (int i = 0; i < _fedTouchCount; i++) _fedTouchIds[i] = i < ids.Length ? ids[i] : i;
+        TouchCount = _fedTouchCount;
     }
 
     internal void BeginFrame()
@@ -64,7 +85,28 @@ public sealed class InputState
         BackPressed = _fedBack;
         BackHandled = false;
         _fedBack = false;
+        BeginTouchFrame();
         // A new press starts a new gesture; once the pointer is up and stays up, the old one is over.
         if (PointerDown || (!PointerHeld && !PointerUp)) UiOwnsGesture = false;
+    }
+
+    private void BeginTouchFrame()
+    {
+        TouchCount = _fedTouchCount;
+        for (int i = 0; i < TouchCount; i++)
+        {
+            int id = _fedTouchIds[i];
+            _touchIds[i] = id;
+            _touchPhases[i] = WasDown(id) ? TouchPhase.Held : TouchPhase.Began;
+        }
+        for (int i = 0; i < TouchCount; i++) _lastTouchIds[i] = _touchIds[i];
+        _lastTouchCount = TouchCount;
+    }
+
+    private bool WasDown(int id)
+    {
+        for (int i = 0; i < _lastTouchCount; i++)
+            if (_lastTouchIds[i] == id) return true;
+        return false;
     }
 }

@@ -12,7 +12,8 @@ public static class Log
         var rt = Runtime.CurrentOrNull;
         if (rt == null)
         {
-            Console.Error.WriteLine($"[{level}] {message}");
+            // Before a runtime exists (the save is read first) or on another thread; quiet as the console sink.
+            if (level >= LogLevel.Warning) Console.Error.WriteLine(ConsoleLogSink.Format(level, message));
             return;
         }
         var sinks = rt.LogSinks;

@@ -7,27 +7,53 @@ namespace LiftLoad.Platform;
 /// <summary>
 /// Integer and string values by key, kept in one JSON object file. Every write replaces the file
 /// through a flushed temporary file and a rename, so a crash leaves either the old or the new file.
-/// An unreadable file is kept aside under a new name and the store starts empty.
+/// A damaged file (unreadable, not JSON, over <see cref="MaxFileBytes"/>, or not a regular file) is kept
+/// aside under a new name and the store starts empty. A folder that cannot be written is reported once at
+/// the start; the values are then kept in memory only and no write is tried again.
+/// With <c>writeInBackground</c> the file is written on a thread of its own, so the flush to the disk
+/// never holds up a frame; <see cref="Flush"/> waits for it.
 /// </summary>
-public sealed class PreferencesStore
+public sealed class PreferencesStore : IDisposable
 {
+    /// <summary>A store this size is not ours: a few keys take a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
+    private readonly Action<string> _warn;
+    private readonly bool _background;
+    private readonly object _gate = new();
+    private Thread? _writer;
+    private byte[]? _pending;
+    private bool _writing;
+    private bool _closed;
+    private bool _failureReported;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the store.</summary>
     internal Action? BeforeReplace { get; set; }
 
     /// <summary>A store held in memory only.</summary>
-    public PreferencesStore() { }
+    public PreferencesStore()
+    {
+        _warn = _ => { };
+        CanSave = false;
+    }
 
-    /// <summary>A store backed by <paramref name="path"/>; problems reading it go to <paramref name="warn"/>.</summary>
-    public PreferencesStore(string path, Action<string>? warn = null)
+    /// <summary>A store backed by <paramref name="path"/>; problems with it go to <paramref name="warn"/>.</summary>
+    public PreferencesStore(string path, Action<string>? warn = null, bool writeInBackground = false)
     {
         _path = Path.GetFullPath(path);
-        Load(warn ?? (m => Log.Warning(m)));
+        _warn = warn ?? (m => Log.Warning(m));
+        _background = writeInBackground;
+        CanSave = true;
+        Load();
+        if (CanSave) ProbeFolder();
     }
 
     public string? FilePath => _path;
+
+    /// <summary>False when the values live in memory only: no file, or a folder found unwritable at the start.</summary>
+    public bool CanSave { get; private set; }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -41,20 +67,28 @@ public sealed class PreferencesStore
     }
 
     /// <summary>
-    /// The value of <paramref name="key"/> when it is a whole number within the integer range; false when the
-    /// key is missing or holds anything else (a fraction, a string, null), so a caller can tell damage apart.
+    /// The value under <paramref name="key"/> when it is a whole JSON number that fits 64 bits; false for
+    /// a missing key, a fraction (2.5), a number too large (1e40), a string, null, an array or an object.
     /// </summary>
-    public bool TryGetExactInt(string key, out int value)
+    public bool TryGetWholeNumber(string key, out long value)
     {
         value = 0;
         if (!_values.TryGetValue(key, out var node) || node is not JsonValue v) return false;
-        if (v.TryGetValue(out int i)) { value = i; return true; }
-        if (v.TryGetValue(out double d) && double.IsFinite(d) && Math.Floor(d) == d && d >= int.MinValue && d <= int.MaxValue)
+        // Values set in this run hold an int; values read from the file hold the JSON text.
+        if (v.TryGetValue(out int i))
         {
-            value = (int)d;
+            value = i;
             return true;
         }
-        return false;
+        if (v.TryGetValue(out long l))
+        {
+            value = l;
+            return true;
+        }
+        if (v.GetValueKind() != JsonValueKind.Number || !v.TryGetValue(out decimal m) || decimal.Truncate(m) != m
+            || m < long.MinValue || m > long.MaxValue) return false;
+        value = (long)m;
+        return true;
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -86,12 +120,52 @@ public sealed class PreferencesStore
         Save();
     }
 
-    private void Load(Action<string> warn)
+    /// <summary>Waits until every value set so far is on the disk (or has failed to get there).</summary>
+    public void Flush()
     {
-        if (_path == null || !File.Exists(_path)) return;
+        lock (_gate)
+        {
+            while (_pending != null || _writing) Monitor.Wait(_gate);
+        }
+    }
+
+    /// <summary>Writes what is pending and stops the writer thread.</summary>
+    public void Dispose()
+    {
+        Flush();
+        lock (_gate)
+        {
+            _closed = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer?.Join();
+    }
+
+    private void Load()
+    {
+        var path = _path!;
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
+        {
+            // Never opened: a FIFO blocks the reader until someone writes to it.
+            KeepAside(kind == FileKind.Directory ? "are a folder, not a file" : "are not a regular file");
+            return;
+        }
         try
         {
-            var text = File.ReadAllText(_path);
+            var length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                KeepAside($"are {length.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)} bytes, more than a save can be");
+                return;
+            }
+            var text = ReadBounded(path);
+            if (text == null)
+            {
+                KeepAside("grew larger than a save can be while they were read");
+                return;
+            }
             if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the file does not hold a JSON object");
             foreach (var (k, v) in obj) _values[k] = v?.DeepClone();
         }
@@ -100,52 +174,179 @@ public sealed class PreferencesStore
                                       or ArgumentException or DecoderFallbackException)
         {
             _values.Clear();
-            var aside = AsideName(_path);
-            try
-            {
-                File.Move(_path, aside, overwrite: false);
-                warn($"The saved preferences at {_path} could not be read ({e.Message}); they were kept as {aside} and the game starts from defaults.");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                warn($"The saved preferences at {_path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts from defaults.");
-            }
+            KeepAside($"could not be read ({e.Message})");
         }
     }
+
+    /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    private static string? ReadBounded(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[Math.Min(fs.Length, MaxFileBytes) + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = fs.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > MaxFileBytes) return null;
+        return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total);
+    }
+
+    /// <summary>Moves a damaged save out of the way so the next write can take its place.</summary>
+    private void KeepAside(string problem)
+    {
+        var path = _path!;
+        var aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: false);
+            _warn($"The saved preferences at {path} {problem}; the file was kept as {aside} and the game starts from defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CanSave = false;
+            _warn($"progress will not be saved: the saved preferences at {path} {problem} and could not be moved aside ({e.Message}); the game starts from defaults.");
+        }
+    }
+
+    /// <summary>One test write at the start, so an unwritable folder is said once and clearly, not at every save.</summary>
+    private void ProbeFolder()
+    {
+        var path = _path!;
+        var dir = Path.GetDirectoryName(path)!;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, $".{Path.GetFileName(path)}.probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CanSave = false;
+            _warn(IsReadOnly(e)
+                ? $"progress will not be saved: {dir} is read-only"
+                : $"progress will not be saved: {dir} cannot be written ({e.Message})");
+        }
+    }
+
+    // EROFS is 30 on Linux and macOS; .NET reports it as an IOException with that code.
+    private static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || (e.HResult & 0xFFFF) == 30;
 
     /// <summary>A name next to the file that no earlier kept-aside copy has taken.</summary>
     private static string AsideName(string path)
     {
         var stem = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
         var name = stem;
-        for (int n = 2; File.Exists(name); n++) name = $"{stem}-{n}";
+        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{stem}-{n}";
         return name;
     }
 
     private void Save()
     {
-        if (_path == null) return;
+        if (!CanSave) return;
+        var bytes = Serialize();
+        if (!_background)
+        {
+            Write(bytes);
+            return;
+        }
+        lock (_gate)
+        {
+            // Only the newest state matters: a write still waiting is replaced, not queued.
+            _pending = bytes;
+            if (_writer == null)
+            {
+                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var ms = new MemoryStream(256);
+        using (var writer = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (k, v) in _values)
+            {
+                writer.WritePropertyName(k);
+                if (v == null) writer.WriteNullValue();
+                else v.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_gate)
+            {
+                while (_pending == null && !_closed) Monitor.Wait(_gate);
+                if (_pending == null) return;
+                bytes = _pending;
+                _pending = null;
+                _writing = true;
+            }
+            try
+            {
+                Write(bytes);
+            }
+            catch (Exception e)
+            {
+                // A fault here must not end the game; the next write tries again.
+                ReportFailure(e.Message);
+            }
+            finally
+            {
+                lock (_gate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+    }
+
+    private void Write(byte[] bytes)
+    {
+        var path = _path!;
         try
         {
-            var dir = Path.GetDirectoryName(_path);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var obj = new JsonObject();
-            foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
-            var tmp = _path + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var tmp = path + ".tmp";
+            // A FIFO left under the temporary name would block the write.
+            if (FileKinds.Of(tmp) is FileKind.Other) File.Delete(tmp);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                obj.WriteTo(writer);
-                writer.Flush();
+                fs.Write(bytes);
                 // Flush(true) reaches the disk; a plain Flush stops at the OS cache.
                 fs.Flush(true);
             }
             BeforeReplace?.Invoke();
-            File.Move(tmp, _path, overwrite: true);
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+            File.Move(tmp, path, overwrite: true);
+            _failureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The preferences could not be saved to {_path}: {e.Message}");
+            ReportFailure(e.Message);
         }
+    }
+
+    // One warning for a run of failed writes, not one per save.
+    private void ReportFailure(string message)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        _warn($"The preferences could not be saved to {_path}: {message}");
     }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Prototype;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The free mode's row of cars along the back wall. Each car's landing (its trigger volume that counts
+/// who stands in it, its target area, its walls and floor) stays on the ground; the cabins (the car
+/// models, their labels and the riders) hang from one rig that the ride lifts, so riders leave the
+/// landings as they go up. The rig's object carries the ride and a trigger volume around the whole row
+/// that takes the clicks the target areas and characters inside it do not.
+/// </summary>
+public static class PrototypeCarBank
+{
+    public const string RideTrigger = "elevatorTrigger";
+    public const float RowZ = 5f;
+    public const float Spacing = 3.4f;
+    private const float Back = 180f;
+    private const float WallThickness = 0.2f;
+
+    public static ElevatorAnimation Build(int[] capacities)
+    {
+        var bank = new SceneObject("Elevators") { Layer = TextResources.LAYER_ELEVATOR };
+        var interior = ElevatorCarArt.InteriorSize;
+        float rowWidth = (capacities.Length - 1) * Spacing + interior.X + 0.8f;
+        var click = bank.AddComponent<BoxCollider>();
+        click.IsTrigger = true;
+        click.Center = new Vector3(0f, (interior.Y + 0.8f) * 0.5f, RowZ);
+        click.Size = new Vector3(rowWidth, interior.Y + 0.8f, interior.Z + 0.6f);
+
+        var cabins = new SceneObject("Cabins", bank.Transform);
+        var animator = cabins.AddComponent<AnimationController>();
+        animator.AddTrigger(RideTrigger);
+        animator.AddState("Rest", null, loop: false);
+        animator.AddState("Ride", new CabinRideClip(), loop: false);
+        animator.SetDefaultState("Rest");
+        animator.AddTransition("Rest", "Ride", 0f).WhenTrigger(RideTrigger);
+        animator.AddTransition("Ride", "Rest", 0f).AfterClipEnds();
+        var riders = new SceneObject("Riders", cabins.Transform);
+
+        for (int i = 0; i < capacities.Length; i++)
+        {
+            float x = (i - (capacities.Length - 1) * 0.5f) * Spacing;
+            BuildCar(bank.Transform, cabins.Transform, i, new Vector3(x, 0f, RowZ), capacities[i]);
+        }
+
+        var ride = bank.AddComponent<ElevatorAnimation>();
+        ride.elevatorAnimator = animator;
+        ride.parent = riders;
+        return ride;
+    }
+
+    private static void BuildCar(Transform bank, Transform cabins, int index, Vector3 position, int capacity)
+    {
+        var rotation = EulerMath.FromEuler(0f, Back, 0f);
+        var interior = ElevatorCarArt.InteriorSize;
+        float hw = interior.X * 0.5f, hd = interior.Z * 0.5f;
+
+        var cabin = new SceneObject("Cabin " + (index + 1), cabins);
+        cabin.Transform.LocalPosition = position;
+        cabin.Transform.LocalRotation = rotation;
+        var parts = ElevatorCarArt.Build(cabin.Transform, Palette.CarAccents[index % Palette.CarAccents.Length]);
+        // Free-mode cars stand open: walkers come and go as they like.
+        parts.LeftDoor.LocalScale = new Vector3(0.02f, 1f, 1f);
+        parts.RightDoor.LocalScale = new Vector3(0.02f, 1f, 1f);
+        var labelObj = new SceneObject("CapacityLabel", cabin.Transform);
+        labelObj.Transform.Position = parts.LabelAnchor.Position;
+        var label = labelObj.AddComponent<WorldLabel>();
+        label.Size = 0.46f;
+        label.Color = Color.White;
+        label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.82f);
+
+        var car = new SceneObject("Elevator " + (index + 1), bank) { Layer = TextResources.LAYER_ELEVATOR };
+        car.Transform.LocalPosition = position;
+        car.Transform.LocalRotation = rotation;
+        var volume = car.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, interior.Y * 0.5f, 0f);
+        volume.Size = interior;
+
+        Wall(car.Transform, "BackWall", new Vector3(0f, 1f, -hd - WallThickness * 0.5f), new Vector3(interior.X + 2 * WallThickness, 2f, WallThickness));
+        Wall(car.Transform, "LeftWall", new Vector3(-hw - WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        Wall(car.Transform, "RightWall", new Vector3(hw + WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        float jamb = MathF.Max(0f, (interior.X - ElevatorCarArt.DoorOpening) * 0.5f);
+        if (jamb > 0.05f)
+        {
+            Wall(car.Transform, "LeftJamb", new Vector3(-hw + jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+            Wall(car.Transform, "RightJamb", new Vector3(hw - jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+        }
+        var floor = new SceneObject("WalkableFloor", car.Transform) { Layer = TextResources.LAYER_AI_NAV_MESH };
+        floor.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(interior.X, 0.1f, interior.Z + 0.4f);
+
+        var target = new SceneObject("Target " + (index + 1), car.Transform) { Layer = TextResources.LAYER_ELEVATOR };
+        var area = target.AddComponent<BoxCollider>();
+        area.IsTrigger = true;
+        // Spots are drawn anywhere in this box, so it keeps a walker's width from the walls.
+        area.Center = new Vector3(0f, interior.Y * 0.5f, -0.1f);
+        area.Size = new Vector3(interior.X - 0.7f, interior.Y - 0.1f, interior.Z - 0.7f);
+        target.AddComponent<TargetObject>();
+
+        var controller = car.AddComponent<ElevatorController>();
+        controller.maxWeight = capacity;
+        controller.maxWeight_text = label;
+    }
+
+    private static void Wall(Transform car, string name, Vector3 localCentre, Vector3 size)
+    {
+        var o = new SceneObject(name, car) { Layer = TextResources.LAYER_AI_NAV_OBSTACLE };
+        o.Transform.LocalPosition = localCentre;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+}
