@@ -53,4 +53,23 @@ public sealed class WindowPlacementTests
         placed.Save(rt.Preferences);
         Assert.Equal(placed, WindowPlacement.Resolve(rt.Preferences, LaunchOptionsParser.Parse([]).Options!));
     }
+
+    [Theory]
+    [InlineData(100, 50, true)]
+    [InlineData(-40, 0, true)]
+    [InlineData(1870, 300, true)]
+    [InlineData(1900, 300, false)]
+    [InlineData(1990, 300, false)]
+    [InlineData(3000, 300, false)]
+    [InlineData(100, -200, false)]
+    [InlineData(100, 1900, false)]
+    public void A_kept_position_counts_only_when_its_corner_is_on_a_monitor(int x, int y, bool visible)
+    {
+        // One 1920x1080 monitor at the origin.
+        (int, int, int, int)[] monitors = [(0, 0, 1920, 1080)];
+        Assert.Equal(visible, new WindowPlacement(x, y, 540, 960, true, false).IsOnAnyMonitor(monitors));
+        // A second monitor to the right takes what falls off the first.
+        (int, int, int, int)[] two = [(0, 0, 1920, 1080), (1920, 0, 1920, 1080)];
+        Assert.Equal(visible || x is 1900 or 1990 or 3000, new WindowPlacement(x, y, 540, 960, true, false).IsOnAnyMonitor(two));
+    }
 }

@@ -50,7 +50,7 @@ public static class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
-            if (placement.HasPosition) Raylib.SetWindowPosition(placement.X, placement.Y);
+            if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
             var window = new WindowKeeper(placement);
             if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var audio = new AudioDevice(options.Verbose);
@@ -101,6 +101,17 @@ public static class DesktopHost
         {
             return $"the screenshot cannot be saved to {full}: {e.Message}";
         }
+    }
+
+    private static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var list = new (int, int, int, int)[Math.Max(0, Raylib.GetMonitorCount())];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list[i] = ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return list;
     }
 
     /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>

@@ -33,6 +33,19 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return new WindowPlacement(x, y, size.Width, size.Height, hasPos, fullscreen);
     }
 
+    /// <summary>
+    /// True when the title bar's corner area lies on one of the monitors (x, y, width, height): a position
+    /// kept from a monitor that has since gone would open the window where nobody can see it.
+    /// </summary>
+    public bool IsOnAnyMonitor(ReadOnlySpan<(int X, int Y, int Width, int Height)> monitors)
+    {
+        // Some of the top-left corner region must be visible: 64 px of the title bar is enough to grab it.
+        const int Grab = 64;
+        foreach (var m in monitors)
+            if (X + Grab > m.X && X < m.X + m.Width - Grab / 2 && Y >= m.Y - Grab / 2 && Y < m.Y + m.Height - Grab) return true;
+        return false;
+    }
+
     /// <summary>Stores the placement; keys that already hold the value are not written again.</summary>
     public void Save(PreferencesStore store)
     {
