@@ -177,4 +177,20 @@ public sealed class PauseTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(Pauser.IsPaused);
     }
+
+    [Fact]
+    public void Free_mode_pauses_on_the_back_key_too_instead_of_closing()
+    {
+        using var h = new GameHarness().Boot();
+        h.Click(h.Button("FreeModeButton"));
+        Assert.Equal(LiftLoad.Game.Content.GameBuild.PrototypeScene, h.Runtime.ActiveSceneIndex);
+        h.Runtime.Input.FeedBack();
+        h.Run(1);
+        Assert.True(h.Runtime.Input.BackHandled);
+        Assert.True(Pauser.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        h.Click(h.Button("ResumeButton"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(h.Runtime.QuitRequested);
+    }
 }

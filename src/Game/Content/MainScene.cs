@@ -84,23 +84,10 @@ public static class MainScene
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
-        var overlay = OverlayUi.Build();
         managers.AddComponent<LabelSizeListener>();
-        var pause = managers.AddComponent<PauseController>();
-        pause.pausePanel = overlay.PausePanel;
-        pause.settingsPanel = overlay.SettingsPanel;
-        var settings = overlay.SettingsPanel.AddComponent<SettingsPanel>();
-        settings.volumeSlider = overlay.VolumeSlider;
-        settings.volumeText = overlay.VolumeText;
-        settings.musicToggle = overlay.MusicToggle;
-        settings.reducedMotionToggle = overlay.ReducedMotionToggle;
-        settings.largerLabelsToggle = overlay.LargerLabelsToggle;
+        var pause = PauseOverlay.Attach(managers);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
-        overlay.ResumeButton.OnClick += pause.Resume;
-        overlay.SettingsButton.OnClick += pause.OpenSettings;
-        overlay.QuitButton.OnClick += pause.QuitGame;
-        overlay.DoneButton.OnClick += pause.CloseSettings;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         effects.effectPerType = 3;
