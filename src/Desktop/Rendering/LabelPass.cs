@@ -27,12 +27,14 @@ public sealed class LabelPass
     {
         var label = p.Label;
         float size = p.FontSize;
-        if (label.Plate && label.PlateColor.A > 0.001f)
+        // The plate fades with the text.
+        var plateColor = label.DrawnPlateColor;
+        if (label.Plate && plateColor.A > 0.001f)
         {
             var plate = new Rectangle(p.Plate.X + origin.X, p.Plate.Y + origin.Y, p.Plate.Width, p.Plate.Height);
             var soft = new Rectangle(plate.X - 1.5f, plate.Y - 1.5f + size * 0.06f, plate.Width + 3f, plate.Height + 3f);
-            Raylib.DrawRectangleRounded(soft, 1f, 16, RlColor.From(label.PlateColor, 0.35f));
-            Raylib.DrawRectangleRounded(plate, 1f, 16, RlColor.From(label.PlateColor));
+            Raylib.DrawRectangleRounded(soft, 1f, 16, RlColor.From(plateColor, 0.35f));
+            Raylib.DrawRectangleRounded(plate, 1f, 16, RlColor.From(plateColor));
         }
         // The system's font may run a little wider than the layout's measure: fit it into the box.
         var extent = _text.Measure(label.Text, size);

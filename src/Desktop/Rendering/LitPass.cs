@@ -68,10 +68,20 @@ public sealed unsafe class LitPass : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>Draws the mesh once per material: the main one, then each further one as an overlay pass.</summary>
     public void Draw(MeshRenderer renderer)
     {
-        var m = renderer.Material!;
         if (!_meshes.TryGet(renderer.Mesh!, out var gpu)) return;
+        for (int i = 0; i < renderer.MaterialCount; i++)
+        {
+            var m = renderer.GetSharedMaterial(i);
+            if (m is null || m.Color.A <= 0.001f) continue;
+            Draw(renderer, gpu, m);
+        }
+    }
+
+    private void Draw(MeshRenderer renderer, Raylib_cs.Mesh gpu, LiftLoad.Platform.Material m)
+    {
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RlColor.From(m.Color);
         map.Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;

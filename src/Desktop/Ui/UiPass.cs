@@ -9,6 +9,7 @@ namespace LiftLoad.Desktop.Ui;
 /// <summary>
 /// Draws every canvas, lowest sort order first, walking each depth-first in child order and skipping
 /// inactive branches; within an object its images, sliders and texts are drawn in component order.
+/// An element's turn and per-axis scale apply to it and everything inside it.
 /// </summary>
 public sealed class UiPass
 {
@@ -35,6 +36,14 @@ public sealed class UiPass
         if (!obj.ActiveInHierarchy) return;
         var rect = obj.GetComponent<UiRect>();
         if (rect != null) visualScale *= rect.Scale;
+        bool turned = rect != null && (rect.LocalRotation != Quaternion.Identity || rect.LocalScale.X != 1f || rect.LocalScale.Y != 1f);
+        if (turned)
+        {
+            var sr = rect!.ScreenRect;
+            var pivot = new Vector2(sr.X + rect.Pivot.X * sr.Width + _origin.X, sr.Y + rect.Pivot.Y * sr.Height + _origin.Y);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(GlMatrices.ToRaylib(ElementMatrix(rect.LocalRotation, rect.LocalScale, pivot)));
+        }
         var comps = obj.Components;
         if (rect != null)
         {
@@ -56,6 +65,22 @@ public sealed class UiPass
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i).SceneObject, canvasScale, visualScale);
+        if (turned) Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// The element's turn and per-axis scale about its pivot as a screen-space matrix (engine convention,
+    /// row vectors): the rotation seen from the front with y downwards, so a turn about y narrows the element.
+    /// </summary>
+    public static Matrix4x4 ElementMatrix(Quaternion rotation, Vector3 scale, Vector2 pivot)
+    {
+        var r = Matrix4x4.CreateFromQuaternion(rotation);
+        var m = Matrix4x4.Identity;
+        m.M11 = scale.X * r.M11;
+        m.M12 = -scale.X * r.M12;
+        m.M21 = -scale.Y * r.M21;
+        m.M22 = scale.Y * r.M22;
+        return Matrix4x4.CreateTranslation(-pivot.X, -pivot.Y, 0) * m * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, 0);
     }
 
     private Rectangle Screen(UiRect rect)

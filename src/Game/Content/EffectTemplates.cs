@@ -5,8 +5,9 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Content;
 
 /// <summary>
-/// The effects the game shows: confetti over the crowd, the success burst at each car and the sparkle
-/// that goes with each cash burst. Each is a one-shot particle system that switches itself off.
+/// The effects the game shows: confetti over the crowd, the success burst at each car, the sparkle
+/// that goes with each cash burst (one-shot particle systems that switch themselves off), the looping
+/// sparkle over a full car and the "+N" text (both switched off by whoever asked for them).
 /// </summary>
 public static class EffectTemplates
 {
@@ -24,7 +25,57 @@ public static class EffectTemplates
         new EffectModel { effectType = EffectType.Confetti, template = Confetti() },
         new EffectModel { effectType = EffectType.Correct, template = Correct() },
         new EffectModel { effectType = EffectType.CashSpawn, template = CashSpawn() },
+        new EffectModel { effectType = EffectType.NearInteractable, template = NearInteractable() },
+        new EffectModel { effectType = EffectType.FloatingText, template = FloatingText() },
     };
+
+    /// <summary>Height of a capital of the "+N" text, world units (about 60 px on a 1920 px screen at the counter's depth).</summary>
+    public const float FloatingTextSize = 0.34f;
+
+    /// <summary>
+    /// A faint looping sparkle over a car that is exactly full; its controller comes first, so a request
+    /// reaches it through the record and turns it up as the last passenger nears.
+    /// </summary>
+    private static Template NearInteractable() => new("NearInteractable", root =>
+    {
+        root.Layer = TextResources.LAYER_VFX;
+        // First, so the pool's record reaches it; it finds the system on creation, after the build.
+        var fx = root.AddComponent<FXNearInteractableController>();
+        fx.minRateOverTime = 4f;
+        fx.maxRateOverTime = 22f;
+        fx.minFXScale = 0.14f;
+        fx.maxFXScale = 0.3f;
+        var p = root.AddComponent<ParticleSystem>();
+        // Decoration only: its draws stay out of the game's seeded sequence.
+        p.RandomSource = EngineRandom.Presentation;
+        p.RenderMode = ParticleRenderMode.Star;
+        p.Looping = true;
+        p.PlayOnAwake = true;
+        p.DisableObjectWhenDone = false;
+        p.MaxParticles = 40;
+        p.Shape = ParticleShape.Box;
+        p.BoxSize = new System.Numerics.Vector3(1.6f, 2.2f, 1.2f);
+        p.StartSpeed = new FloatRange(0.2f, 0.6f);
+        p.StartLifetime = new FloatRange(0.7f, 1.2f);
+        p.StartColors = SuccessColours;
+        p.GravityModifier = -0.05f;
+        p.SizeAtEnd = 0f;
+        p.AlphaAtEnd = 0.3f;
+        p.Duration = 1f;
+    });
+
+    /// <summary>The "+N" that flies into the money counter: a gold world label on a dark plate.</summary>
+    private static Template FloatingText() => new("FloatingText", root =>
+    {
+        root.Layer = TextResources.LAYER_VFX;
+        var text = root.AddComponent<AnimatedTextEffectController>();
+        text.animSpeed = 3.2f;
+        var labelObj = new SceneObject("Text", root.Transform);
+        var label = labelObj.AddComponent<WorldLabel>();
+        label.Size = FloatingTextSize;
+        label.Color = Palette.Gold;
+        label.PlateColor = new Color(0.08f, 0.12f, 0.2f, 0.6f);
+    });
 
     private static Template Confetti() => OneShot("Confetti", p =>
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Content.Art;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Effects;
+using LiftLoad.Game.Motion;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -20,6 +21,8 @@ public static class MainScene
     public static void Build()
     {
         BuildLobby();
+        // The back window's view scrolls with the level's play state: the main scene's alone.
+        LobbyWindow.Build(LobbyBack);
 
         var cameraObj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObj.Transform.Position = new Vector3(0f, 12f, -10f);
@@ -55,6 +58,12 @@ public static class MainScene
         var money = managers.AddComponent<MoneyManager>();
         money.cashImg = ui.CoinIcon.SceneObject;
         CashBump.Attach(ui.CoinIcon.SceneObject);
+        // The coin turns slowly about its upright axis, like a coin on a counter top.
+        var coinSpin = ui.CoinIcon.SceneObject.AddComponent<SpinObj>();
+        coinSpin.direction = Vector3.UnitY;
+        coinSpin.spinSpeed = 45f;
+        managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
+        managers.AddComponent<CoroutineUtils>();
         var input = managers.AddComponent<GameInputController>();
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
@@ -69,8 +78,11 @@ public static class MainScene
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
         ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
-        ui.GamePlayPanel.AddComponent<PlayHint>().text = ui.HintText;
+        var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
+        hint.text = ui.HintText;
         ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
+        SelectionMarker.Build();
+        managers.AddComponent<FullCarSparkle>();
         var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
         undo.history = history;
         undo.button = ui.UndoButton;

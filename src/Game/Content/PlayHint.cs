@@ -1,12 +1,13 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
 
 /// <summary>
-/// A line of help on the first levels: what to tap next. It follows the selection, so it changes
-/// only when the player acts, not every frame.
+/// A line of help on the first levels: what to tap next, typed out by the typewriter. It follows the
+/// selection, so it changes only when the player acts, not every frame.
 /// </summary>
 public sealed class PlayHint : Behaviour
 {
@@ -31,6 +32,9 @@ public sealed class PlayHint : Behaviour
     }
     private string _shown = "";
 
+    /// <summary>What the line says once typed out (the label may still be typing it).</summary>
+    public string Advice => _shown;
+
     protected override void OnFirstFrame() => _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
 
     protected override void OnUpdate()
@@ -47,7 +51,8 @@ public sealed class PlayHint : Behaviour
         if (!ReferenceEquals(next, _shown))
         {
             _shown = next;
-            text.Text = next;
+            // Typed afresh each time the advice moves on; an empty line clears at once.
+            TextWritingEffect.instance!.WriteText(text, next);
         }
     }
 }

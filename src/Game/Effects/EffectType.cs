@@ -21,4 +21,6 @@ public enum EffectType
     FallingLeaves = 15,
     BalloonInflate = 16,
     CashSpawn = 17,
+    /// <summary>A floating "+N" when cash reaches the counter; after the original kinds so their numbers stay.</summary>
+    FloatingText = 18,
 }

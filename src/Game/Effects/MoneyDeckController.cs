@@ -6,7 +6,7 @@ namespace LiftLoad.Game.Effects;
 
 /// <summary>
 /// One cash deck: falls under physics for a moment, then flies to the coin-collect point, spinning and
-/// shrinking over the last unit, and credits its value on arrival.
+/// shrinking over the last unit, and credits its value on arrival with a floating "+N".
 /// </summary>
 public sealed class MoneyDeckController : Behaviour
 {
@@ -52,7 +52,9 @@ public sealed class MoneyDeckController : Behaviour
         }
         MoneyManager.instance!.PlayCreditTick();
         MoneyBunchManager.instance!.DeckSettled();
-        MoneyManager.instance!.AddMoney(moneyValue);
+        var money = MoneyManager.instance!;
+        money.AddMoney(moneyValue);
+        CreditPopup.Show(money.incomeMultiplier * moneyValue);
         SceneObject.SetActive(false);
     }
 }

@@ -31,6 +31,14 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Where this behaviour's own random draws come from: its frame tasks and delayed calls (through
+    /// <see cref="EngineRandom"/>) and, for a particle system, its particles. Null means the runtime's source;
+    /// presentation-only behaviours set <see cref="EngineRandom.Presentation"/> so their draws leave the
+    /// seeded sequence of play untouched.
+    /// </summary>
+    public RandomSource? RandomSource { get; set; }
+
     public bool IsActiveAndEnabled => _enabled && EnableCalled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
     protected internal virtual void OnCreate() { }

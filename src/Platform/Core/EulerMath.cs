@@ -51,14 +51,20 @@ public static class EulerMath
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
     }
 
-    /// <summary>Rotation whose +Z points along <paramref name="forward"/> with +Y as close to <paramref name="up"/> as it can be.</summary>
+    /// <summary>
+    /// Rotation whose +Z points along <paramref name="forward"/> with +Y as close to <paramref name="up"/> as it can be.
+    /// A zero (or non-finite) forward has no direction: the identity, so a caller never gets NaN.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        var f = Vector3.Normalize(forward);
+        var lengthSquared = forward.LengthSquared();
+        if (!(lengthSquared > 1e-12f) || !float.IsFinite(lengthSquared)) return Quaternion.Identity;
+        var f = forward / MathF.Sqrt(lengthSquared);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
             r = Vector3.Cross(MathF.Abs(f.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX, f);
         r = Vector3.Normalize(r);
+        if (!float.IsFinite(r.X)) return Quaternion.Identity; // a zero or broken up hint
         var u = Vector3.Cross(f, r);
         var m = new Matrix4x4(
             r.X, r.Y, r.Z, 0,
@@ -67,6 +73,8 @@ public static class EulerMath
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
+
+    public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     private static float Wrap(double deg)
     {

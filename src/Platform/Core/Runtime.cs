@@ -26,6 +26,8 @@ public sealed class Runtime : IDisposable
         _current = this;
         Clock = new Clock();
         Random = new RandomSource(options.RandomSeed);
+        // Its own stream, seeded from the same seed, so a seeded run stays reproducible as a whole.
+        PresentationRandom = new RandomSource(options.RandomSeed is int seed ? unchecked(seed * 31 + 17) : null);
         Preferences = options.Preferences ?? new PreferencesStore();
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
@@ -47,6 +49,11 @@ public sealed class Runtime : IDisposable
 
     public Clock Clock { get; }
     public RandomSource Random { get; }
+    /// <summary>Draws for what only decorates (ambient movers, sparkles): never taken from <see cref="Random"/>.</summary>
+    public RandomSource PresentationRandom { get; }
+    /// <summary>The source <see cref="EngineRandom"/> draws from while a behaviour with its own source steps.</summary>
+    internal RandomSource? DrawOverride { get; set; }
+    internal RandomSource DrawSource => DrawOverride ?? Random;
     public PreferencesStore Preferences { get; }
     public InputState Input { get; } = new();
     public List<ILogSink> LogSinks { get; } = new();

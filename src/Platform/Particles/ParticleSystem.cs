@@ -131,7 +131,7 @@ public sealed class ParticleSystem : Behaviour
         if (count <= 0 || IsDestroyed) return;
         var world = Transform.LocalToWorld;
         var rotation = Transform.Rotation;
-        var random = SceneObject.Runtime.Random;
+        var random = RandomSource ?? SceneObject.Runtime.Random;
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(world, rotation, random);
     }
 
@@ -212,7 +212,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void EmitOverTime(float dt, Matrix4x4 world, Quaternion rotation)
     {
-        var random = SceneObject.Runtime.Random;
+        var random = RandomSource ?? SceneObject.Runtime.Random;
         float duration = Math.Max(Duration, 1e-3f);
         float start = _time;
         float end = start + dt;

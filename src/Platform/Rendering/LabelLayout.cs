@@ -3,7 +3,8 @@ using System.Numerics;
 namespace LiftLoad.Platform;
 
 /// <summary>
-/// Lays world labels out on the screen: projects each, sizes it from its world height at its depth, and
+/// Lays world labels out on the screen: projects each, sizes it from its world height (times its object's
+/// scale) at its depth, and
 /// moves labels that keep clear (<see cref="WorldLabel.KeepClear"/>) up out of the way of those already
 /// placed, nearest first, so close neighbours stack instead of covering each other. Placements come out
 /// far to near, the order to draw them in. The window draws exactly these boxes; tests read them.
@@ -36,7 +37,8 @@ public sealed class LabelLayout
             if (l.Text.Length == 0) continue;
             var screen = camera.WorldToScreenPoint(l.Transform.Position + l.Offset);
             if (!(screen.Z > camera.NearClip) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) continue;
-            float capPixels = l.Size * screenHeight / (2f * screen.Z * tan);
+            // The object's scale counts: a shrinking floating text shrinks on the screen.
+            float capPixels = l.DrawnSize * screenHeight / (2f * screen.Z * tan);
             float size = TextMetrics.FontSizeForCapHeight(capPixels);
             if (size < MinFontSize) continue;
             if (_count == _placed.Length)

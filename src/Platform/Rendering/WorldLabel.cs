@@ -4,9 +4,10 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// Text drawn in the 3D scene at its object's position, always facing the camera, with an optional
-/// soft plate behind it so it reads on any background.
+/// soft plate behind it so it reads on any background. It grows and shrinks with its object's scale,
+/// and its plate fades with the text.
 /// </summary>
-public sealed class WorldLabel : Behaviour
+public sealed class WorldLabel : Behaviour, ITextLabel
 {
     public string Text { get; set; } = "";
     /// <summary>Height of a capital letter in world units.</summary>
@@ -19,4 +20,10 @@ public sealed class WorldLabel : Behaviour
     public bool KeepClear { get; set; }
     /// <summary>Offset from the object's position, in world units.</summary>
     public Vector3 Offset { get; set; }
+
+    /// <summary>Height of a capital as drawn: <see cref="Size"/> times the object's world height scale.</summary>
+    public float DrawnSize => IsAttached ? Size * MathF.Abs(Transform.LossyScale.Y) : Size;
+
+    /// <summary>The plate as drawn: its own alpha times the text's, so a fading label takes its plate with it.</summary>
+    public Color DrawnPlateColor => PlateColor.WithAlpha(PlateColor.A * Math.Clamp(Color.A, 0f, 1f));
 }

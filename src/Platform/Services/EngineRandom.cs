@@ -8,9 +8,12 @@ namespace LiftLoad.Platform;
 /// </summary>
 public static class EngineRandom
 {
-    private static RandomSource R => Runtime.Current.Random;
+    private static RandomSource R => Runtime.Current.DrawSource;
 
-    public static void Seed(int seed) => R.Seed(seed);
+    /// <summary>The presentation stream: set it as a behaviour's <see cref="Behaviour.RandomSource"/> to keep its draws out of play.</summary>
+    public static RandomSource Presentation => Runtime.Current.PresentationRandom;
+
+    public static void Seed(int seed) => Runtime.Current.Random.Seed(seed);
     public static float Value => R.Value();
     public static float Range(float minInclusive, float maxInclusive) => R.Range(minInclusive, maxInclusive);
     public static int Range(int minInclusive, int maxExclusive) => R.Range(minInclusive, maxExclusive);

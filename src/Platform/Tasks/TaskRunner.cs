@@ -112,7 +112,9 @@ internal sealed class TaskRunner
             if (s.Call != null)
             {
                 var call = s.Call;
+                var source = s.Owner?.RandomSource;
                 Release(s);
+                var previous = EnterDrawSource(source);
                 try
                 {
                     call();
@@ -120,6 +122,10 @@ internal sealed class TaskRunner
                 catch (Exception e)
                 {
                     Log.Error($"Delayed call failed: {e}");
+                }
+                finally
+                {
+                    LeaveDrawSource(source, previous);
                 }
             }
             else
@@ -141,6 +147,8 @@ internal sealed class TaskRunner
         var id = s.Id;
         s.SteppedFrame = _frame;
         bool more;
+        var source = s.Owner?.RandomSource;
+        var previous = EnterDrawSource(source);
         try
         {
             more = s.Routine!.MoveNext();
@@ -149,6 +157,10 @@ internal sealed class TaskRunner
         {
             Log.Error($"Frame task failed: {e}");
             more = false;
+        }
+        finally
+        {
+            LeaveDrawSource(source, previous);
         }
         // The step itself may have stopped this task (or all tasks); then the slot is no longer ours.
         if (s.Id != id || !s.InUse) return;
@@ -161,6 +173,24 @@ internal sealed class TaskRunner
         s.WaitKind = w.WaitKind;
         s.ResumeAt = _clock + w.DurationSeconds;
         s.WaitFor = w.Task;
+    }
+
+    // A task of a behaviour with its own random source draws from it while it steps.
+    private static RandomSource? EnterDrawSource(RandomSource? source)
+    {
+        if (source is null) return null;
+        var runtime = Runtime.CurrentOrNull;
+        if (runtime is null) return null;
+        var previous = runtime.DrawOverride;
+        runtime.DrawOverride = source;
+        return previous;
+    }
+
+    private static void LeaveDrawSource(RandomSource? source, RandomSource? previous)
+    {
+        if (source is null) return;
+        var runtime = Runtime.CurrentOrNull;
+        if (runtime is not null) runtime.DrawOverride = previous;
     }
 
     private Slot Rent()

@@ -17,6 +17,40 @@ public sealed class UiRect : Component
     public Vector2 Size { get; set; } = new(100, 100);
     /// <summary>Visual scale about the pivot (bumps and presses); does not move children's anchors.</summary>
     public float Scale { get; set; } = 1f;
+    /// <summary>
+    /// Turn of the element and its children about its pivot: its object's local rotation, drawn as seen
+    /// from the front (a turn about y narrows it). Presses still hit the unturned rectangle.
+    /// </summary>
+    public Quaternion LocalRotation
+    {
+        get => Transform.LocalRotation;
+        set => Transform.LocalRotation = value;
+    }
+
+    /// <summary>Per-axis visual scale about the pivot, on top of <see cref="Scale"/>: its object's local scale (z is not drawn).</summary>
+    public Vector3 LocalScale
+    {
+        get => Transform.LocalScale;
+        set => Transform.LocalScale = value;
+    }
+
+    /// <summary>Depth of the element, kept so a 3-vector position round-trips; not drawn.</summary>
+    public float Depth { get; set; }
+
+    private UiTransform? _elementTransform;
+
+    /// <summary>This element as a transform (position, rotation, scale), the way tweens move screen elements.</summary>
+    public UiTransform ElementTransform => _elementTransform ??= new UiTransform(this);
+
+    /// <summary>The pivot on the screen in pixels, before visual scales and turns.</summary>
+    public Vector2 ScreenPivot => LayoutPivot;
+
+    /// <summary>The rotation of this element including every ancestor's.</summary>
+    public Quaternion WorldRotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
 
     public void Stretch(float inset = 0)
     {

@@ -1,7 +1,7 @@
 namespace LiftLoad.Platform;
 
 /// <summary>Text on the canvas, centred vertically in its <see cref="UiRect"/>.</summary>
-public sealed class UiText : Behaviour
+public sealed class UiText : Behaviour, ITextLabel
 {
     public string Text { get; set; } = "";
     /// <summary>Font size in reference pixels.</summary>

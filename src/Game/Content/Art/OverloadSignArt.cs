@@ -1,11 +1,13 @@
 using System.Numerics;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content.Art;
 
 /// <summary>
-/// The overload warning sign: a yellow diamond with a dark rim and an exclamation mark, facing out of
-/// the car's door side. Reads by shape as well as colour.
+/// The overload warning sign: a yellow diamond with a dark rim and an exclamation mark. It keeps its face
+/// to the camera (<see cref="Billboard"/>), so it reads head-on over side cars too. Reads by shape as
+/// well as colour.
 /// </summary>
 public static class OverloadSignArt
 {
@@ -18,7 +20,12 @@ public static class OverloadSignArt
     {
         var obj = new SceneObject("OverloadSign", car);
         obj.Transform.LocalPosition = localPosition;
-        var r = obj.AddComponent<MeshRenderer>();
+        // A billboard points its forward away from the camera; the face is built towards +Z, so it
+        // sits on a child turned round.
+        obj.AddComponent<Billboard>();
+        var face = new SceneObject("Face", obj.Transform);
+        face.Transform.LocalRotation = ArtShapes.RotY(180f);
+        var r = face.AddComponent<MeshRenderer>();
         r.Mesh = SignMesh.Value;
         r.Material = new Material(Color.White) { Unlit = true };
         return obj;

@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Effects;
+
+/// <summary>
+/// The "+N" that shows what a cash deck just added: it appears a little below the money counter and
+/// flies into it, shrinking away. Texts are kept per amount, so a burst of decks makes no garbage after
+/// the first of each amount.
+/// </summary>
+public static class CreditPopup
+{
+    /// <summary>How far below the counter the text appears, world units at the counter's depth.</summary>
+    public const float BelowCounter = 2.4f;
+    /// <summary>Sideways spread of texts that arrive together, world units.</summary>
+    public const float Spread = 0.45f;
+
+    private static readonly Dictionary<int, string> Texts = new();
+    private static int _shown;
+
+    public static string TextFor(float amount)
+    {
+        int n = (int)MathF.Round(amount, MidpointRounding.AwayFromZero);
+        if (!Texts.TryGetValue(n, out var text))
+        {
+            text = "+" + n.ToString("N0", CultureInfo.CurrentCulture);
+            Texts[n] = text;
+        }
+        return text;
+    }
+
+    /// <summary>Shows "+amount" flying into the counter; nothing when the counter point is not placed.</summary>
+    public static void Show(float amount)
+    {
+        var target = MenuManager.instance!.GetCoinCollectTarget();
+        if (!target.IsAlive()) return;
+        var cam = Camera.Main;
+        var up = cam.IsAlive() ? cam!.Transform.Up : Vector3.UnitY;
+        var right = cam.IsAlive() ? cam!.Transform.Right : Vector3.UnitX;
+        // Left, middle, right in turn, so decks landing together do not print on top of each other.
+        float side = (_shown++ % 3 - 1) * Spread;
+        var start = target!.Position - up * BelowCounter + right * side;
+        var effect = EffectsManager.instance!.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
+        if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(amount), target);
+    }
+}
