@@ -146,4 +146,24 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(!reduced, spun);
         Assert.Equal(!reduced, confetti);
     }
+
+    [Fact]
+    public void Reduced_motion_stops_the_coin_spin_at_its_rest_and_lets_it_turn_again_when_off()
+    {
+        using var f = new PlayFixture(2);
+        var coin = Scenes.FindFirst<SpinObj>()!;
+        var rest = Quaternion.Identity;
+        f.H.Run(10);
+        Assert.NotEqual(rest, coin.Transform.LocalRotation);
+
+        GameSettings.Current.ReducedMotion = true;
+        f.H.Run(1);
+        Assert.Equal(rest, coin.Transform.LocalRotation);
+        f.H.Run(30);
+        Assert.Equal(rest, coin.Transform.LocalRotation);
+
+        GameSettings.Current.ReducedMotion = false;
+        f.H.Run(10);
+        Assert.NotEqual(rest, coin.Transform.LocalRotation);
+    }
 }
