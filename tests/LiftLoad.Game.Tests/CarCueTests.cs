@@ -81,6 +81,33 @@ public sealed class CarCueTests
         Assert.False(cue.sign.ActiveSelf);
     }
 
+    [Fact]
+    public void With_reduced_motion_an_overloaded_car_shows_its_sign_without_a_shake()
+    {
+        using var f = new PlayFixture(2);
+        GameSettings.Current.ReducedMotion = true;
+        var small = f.Car(1);
+        var cue = small.overloadSign!;
+        var labelRest = cue.label!.LocalPosition;
+        foreach (float w in new[] { 150f, 100f })
+        {
+            var c = ByWeight(f, w);
+            f.Send(c, small);
+            for (int i = 0; i < 600 && !c.IsInElevator(); i++)
+            {
+                f.H.Run(1);
+                Assert.Equal(labelRest, cue.label.LocalPosition);
+            }
+        }
+        Assert.True(cue.sign!.ActiveSelf);
+        Assert.False(cue.IsShaking);
+        for (int i = 0; i < 40; i++)
+        {
+            f.H.Run(1);
+            Assert.Equal(labelRest, cue.label.LocalPosition);
+        }
+    }
+
     private static ElevatorCharacterController ByWeight(PlayFixture f, float weight)
     {
         foreach (var c in f.Crowd)

@@ -88,9 +88,22 @@ public static class LaunchOptionsParser
             },
         };
 
+        var recordAudio = new Option<string?>("--record-audio")
+        {
+            Description = "Write what the run played (headless too: the same sounds mixed at the same moments) to a WAV file",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                var v = Single(r);
+                if (string.IsNullOrWhiteSpace(v)) r.AddError("--record-audio needs a file path, got an empty value");
+                else if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--record-audio writes WAV files; the path must end in .wav, got '{v}'");
+                return v;
+            },
+        };
+
         var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
         {
-            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest,
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, recordAudio,
         };
 
         // Response files would let "@name" arguments silently read files; nothing here needs them.
@@ -114,6 +127,7 @@ public static class LaunchOptionsParser
         {
             DataDir = result.GetValue(dataDir),
             Size = result.GetValue(size),
+            SizeGiven = result.GetResult(size) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             Scene = result.GetValue(scene),
             Frames = result.GetValue(frames),
@@ -125,6 +139,7 @@ public static class LaunchOptionsParser
             Bot = result.GetValue(bot),
             BotOverload = result.GetValue(botOverload),
             BotDigestPath = result.GetValue(botDigest),
+            RecordAudioPath = result.GetValue(recordAudio),
         };
         if (options.BotOverload && options.Bot == null)
             return ParseOutcome.Fail("--bot-overload changes how the bot plays and needs --bot N");

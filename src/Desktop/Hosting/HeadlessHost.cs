@@ -16,6 +16,7 @@ public static class HeadlessHost
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
+        session.Runtime.Audio.Recording = options.RecordAudioPath != null;
         session.LoadScene(choice);
 
         var runtime = session.Runtime;
@@ -26,6 +27,7 @@ public static class HeadlessHost
             if (digest != null) inner = new DigestFrames(runtime, inner, digest);
             var botFrames = new LimitedFrames(inner, options.Frames);
             int code = BotRun.Play(runtime, botFrames, options, Console.Out, () => botFrames.ReachedLimit);
+            if (options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) && code == 0) code = 1;
             session.Quit();
             return code;
         }
@@ -37,7 +39,8 @@ public static class HeadlessHost
             ran++;
         }
         Log.Info($"Headless run finished after {ran} frames.");
+        int result = options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) ? 1 : 0;
         session.Quit();
-        return 0;
+        return result;
     }
 }

@@ -96,6 +96,11 @@ public static class MainScene
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
+        managers.AddComponent<LabelSizeListener>();
+        var pause = PauseOverlay.Attach(managers);
+        ui.HudPauseButton.OnClick += pause.Pause;
+        ui.MenuSettingsButton.OnClick += pause.OpenSettings;
+
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         effects.effectPerType = 3;
         effects.effectModels = EffectTemplates.Create();

@@ -186,6 +186,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         if (!elevators.CheckElevatorsForFinish()) return;
         elevators.MoveAllElevators();
         GameManager.instance!.GameFinished();
+        // Reduced motion: no confetti; the cars' ride, the finish card and the win sound carry the moment.
+        if (GameSettings.Current.ReducedMotion) return;
         var at = Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
         var effects = EffectsManager.instance!;
         effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, -15f, 0f));

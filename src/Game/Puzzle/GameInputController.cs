@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -89,6 +90,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
             selected.MoveCharacterToGroundPos(groundPoint);
             currentlySelectedCharacterCtrl = null;
+            Audio.Play(SoundCues.Send);
         }
         else if (selected != null && targetCar != null)
         {
@@ -99,6 +101,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             {
                 selected.MoveCharacterToElevator(targetCar);
                 commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
+                Audio.Play(SoundCues.Send);
             }
             else selected.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
@@ -109,6 +112,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             if (candidate.SelectCharacter())
             {
                 currentlySelectedCharacterCtrl = candidate;
+                Audio.Play(SoundCues.Select);
             }
             else
             {

@@ -47,6 +47,10 @@ public sealed class MainElevatorController : Behaviour
     public bool canMove;
     public bool isMovingToFinish;
 
+    // Sound only: the overload warning plays once as a car tips over, and doors sound after the opening at set-up.
+    private bool _overloadSounded;
+    private bool _doorsSound;
+
     /// <summary>One spot per possible passenger, as offsets from the car; filled at initialisation.</summary>
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
@@ -68,11 +72,13 @@ public sealed class MainElevatorController : Behaviour
         WeightTextCache.Incoming.Get(0f);
         UpdateWeight(false);
         ToggleDoors(true);
+        _doorsSound = true;
     }
 
     public TaskHandle ToggleDoors(bool v)
     {
         if (doorAnimCor.IsRunning) TaskScheduler.Stop(doorAnimCor);
+        if (_doorsSound) Audio.Play(SoundCues.Doors);
         doorAnimCor = TaskScheduler.Run(AnimateDoors(v));
         return doorAnimCor;
     }
@@ -102,6 +108,8 @@ public sealed class MainElevatorController : Behaviour
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
+        _overloadSounded = d < 0f;
         overloadSign?.SetOverloaded(d < 0f);
         if (d >= 0f)
         {
@@ -234,6 +242,7 @@ public sealed class MainElevatorController : Behaviour
     {
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
+        Audio.Play(SoundCues.Ride);
         EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
         int decks = EngineRandom.Range(3, 10);
         float value = EngineRandom.Range(10f, 50f);

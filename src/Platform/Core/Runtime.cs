@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Pointer = new PointerRouter(this);
         Analytics = new AnalyticsHub();
+        Audio = new AudioService(Clock);
         MaxFixedStepsPerFrame = options.MaxFixedStepsPerFrame;
     }
 
@@ -114,6 +115,10 @@ public sealed class Runtime : IDisposable
     public int ScreenHeight { get; private set; }
     public int MaxFixedStepsPerFrame { get; set; }
     public AnalyticsHub Analytics { get; }
+    public AudioService Audio { get; }
+
+    /// <summary>False while the host's window is not in front; the game pauses itself on the change.</summary>
+    public bool HasFocus { get; private set; } = true;
     public PhysicsWorld Physics { get; }
     public NavigationSystem Navigation { get; }
     public AnimationSystem Animation { get; }
@@ -304,6 +309,9 @@ public sealed class Runtime : IDisposable
         string owner = b.IsDestroyed ? b.GetType().Name : b.SceneObject.Name + "/" + b.GetType().Name;
         Log.Error($"Unhandled exception in {owner}.{callback}: {e}");
     }
+
+    /// <summary>The host reports whether its window is in front.</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
 
     /// <summary>The host asks the game to end (a close button, Esc).</summary>
     public void RequestQuit() => QuitRequested = true;
