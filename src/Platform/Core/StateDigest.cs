@@ -3,7 +3,7 @@ using System.Numerics;
 namespace LiftLoad.Platform;
 
 /// <summary>
-/// A fingerprint of what a frame leaves behind: the clock, how far the random source has run, and
+/// A fingerprint of what a frame leaves behind: the clock, how far the random sources have run, and
 /// every live object's activity, layer, placement, children and behaviours' enabled flags, in scene
 /// order. Two runs that are meant to be alike can be compared frame by frame without keeping their
 /// states. Floats are hashed by their bits, so a difference in the last place shows.
@@ -20,6 +20,7 @@ public static class StateDigest
         h = Mix(h, runtime.Clock.FrameCount);
         h = Mix(h, runtime.Clock.Time);
         h = Mix(h, runtime.Random.Draws);
+        h = Mix(h, runtime.PresentationRandom.Draws);
         h = Mix(h, runtime.ActiveSceneIndex);
         var roots = runtime.Roots;
         for (int i = 0; i < roots.Count; i++) h = Object(h, roots[i]);
@@ -32,7 +33,7 @@ public static class StateDigest
         ArgumentNullException.ThrowIfNull(runtime);
         var lines = new List<string>
         {
-            FormattableString.Invariant($"frame {runtime.Clock.FrameCount} time {runtime.Clock.Time:R} draws {runtime.Random.Draws}"),
+            FormattableString.Invariant($"frame {runtime.Clock.FrameCount} time {runtime.Clock.Time:R} draws {runtime.Random.Draws} presentation draws {runtime.PresentationRandom.Draws}"),
         };
         var roots = runtime.Roots;
         for (int i = 0; i < roots.Count; i++) Describe(roots[i], "", lines);
