@@ -52,7 +52,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
 
-        var ray = mainCam.ScreenPointToRay(Input.PointerPosition);
+        // The pointer routing has already built this press's ray; reuse it rather than cast a second.
+        var ray = PointerEvents.TryGetPressRay(out var shared) ? shared : mainCam.ScreenPointToRay(Input.PointerPosition);
         int hits = Physics.SphereCastNonAlloc(ray, checkRadius, hitResults, maxCheckDistance, selectableLM);
         if (hits == 0) return;
 
