@@ -34,6 +34,7 @@ public static class Program
         var store = new PreferencesStore();
         store.SetInt(TextResources.KEY_GAME_LEVEL, level);
         using var runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = seed, Preferences = store });
+        using var scope = runtime.Enter();
         GameBuild.RegisterScenes(runtime);
         runtime.LoadSceneNow(GameBuild.BootScene);
         for (int i = 0; i < 300 && runtime.ActiveSceneIndex != GameBuild.MainScene; i++) runtime.Step(1f / 60f);

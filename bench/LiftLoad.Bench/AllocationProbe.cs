@@ -14,16 +14,16 @@ public sealed class AllocationProbe : EventListener
     private readonly Dictionary<string, long> _byType = new();
     private volatile bool _on;
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, GcKeyword);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, GcKeyword);
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!_on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
-        int at = e.PayloadNames!.IndexOf("TypeName");
-        var name = at >= 0 ? e.Payload![at]?.ToString() ?? "?" : "?";
+        if (!_on || eventData.EventName == null || !eventData.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+        int at = eventData.PayloadNames!.IndexOf("TypeName");
+        var name = at >= 0 ? eventData.Payload![at]?.ToString() ?? "?" : "?";
         lock (_byType) _byType[name] = _byType.GetValueOrDefault(name) + 1;
     }
 

@@ -22,13 +22,15 @@ public sealed class GameRun : IDisposable
     private readonly TapTargets _targets = new();
     private readonly List<Vector2> _walkTaps = new();
     private int _walkFrame;
+    private readonly RuntimeScope _scope;
 
     public GameRun(int level, int seed = HeaviestCrowdSeed)
     {
-        SingletonStatics.ResetAll();
         Store = new PreferencesStore();
         Store.SetInt(TextResources.KEY_GAME_LEVEL, level);
         Runtime = new Runtime(new RuntimeOptions { RandomSeed = seed, Preferences = Store });
+        // The scenarios read the game's managers between frames: this run is the current one while it lasts.
+        _scope = Runtime.Enter();
         GameBuild.RegisterScenes(Runtime);
         Runtime.LoadSceneNow(GameBuild.BootScene);
         for (int i = 0; i < 300 && Runtime.ActiveSceneIndex != GameBuild.MainScene; i++) Step();
@@ -161,5 +163,9 @@ public sealed class GameRun : IDisposable
         Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Runtime.Dispose();
+    }
 }

@@ -22,6 +22,7 @@ public class GlMatricesTests
     public void A_point_through_the_gl_matrices_lands_on_the_engine_cameras_pixel(float x, float y, float z)
     {
         using var runtime = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var _ = runtime.Enter();
         var obj = new SceneObject("Camera");
         obj.Transform.Position = new Vector3(0.5f, 9f, 8f);
         obj.Transform.LookAt(new Vector3(-0.3f, 0f, -1f));

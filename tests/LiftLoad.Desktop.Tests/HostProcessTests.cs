@@ -152,5 +152,7 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [DllImport("libc.so.6", EntryPoint = "mkfifo")]
-    private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    private static extern int MkFifo(byte[] path, uint mode);
+
+    private static int MkFifo(string path, uint mode) => MkFifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), mode);
 }

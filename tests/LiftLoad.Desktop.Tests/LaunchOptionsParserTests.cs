@@ -33,6 +33,17 @@ public class LaunchOptionsParserTests
         Assert.Equal(-7, o.Seed);
     }
 
+    [Fact]
+    public void A_recording_path_and_whether_the_size_was_given_are_read()
+    {
+        var given = LaunchOptionsParser.Parse(["--headless", "--record-audio", "/tmp/run.WAV", "--size", "540x960"]).Options!;
+        Assert.Equal("/tmp/run.WAV", given.RecordAudioPath);
+        Assert.True(given.SizeGiven);
+        var plain = LaunchOptionsParser.Parse([]).Options!;
+        Assert.Null(plain.RecordAudioPath);
+        Assert.False(plain.SizeGiven);
+    }
+
     [Theory]
     [InlineData(new string[0], 600)]
     [InlineData(new[] { "--frames", "5" }, 5)]
@@ -57,6 +68,8 @@ public class LaunchOptionsParserTests
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--screenshot", "/tmp/shot.jpg", "--screenshot")]
     [InlineData("--data-dir", "", "--data-dir")]
+    [InlineData("--record-audio", "/tmp/run.mp3", "--record-audio")]
+    [InlineData("--record-audio", "", "--record-audio")]
     public void A_bad_value_fails_with_exit_code_2_naming_the_option(string option, string value, string named)
     {
         var outcome = LaunchOptionsParser.Parse([option, value]);
@@ -71,6 +84,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--headless", "--screenshot", "/tmp/a.png" }, "--headless")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--headless")]
+    [InlineData(new[] { "--headless", "--bot-digest", "/tmp/d.bin" }, "--bot-digest")]
+    [InlineData(new[] { "--bot", "3", "--bot-digest", "/tmp/d.bin" }, "--bot-digest")]
     public void Unknown_options_missing_values_and_clashes_fail_with_exit_code_2(string[] args, string named)
     {
         var outcome = LaunchOptionsParser.Parse(args);

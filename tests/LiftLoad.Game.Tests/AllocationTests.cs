@@ -7,6 +7,7 @@ using Xunit;
 namespace LiftLoad.Game.Tests;
 
 /// <summary>Steady play must not feed the garbage collector.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class AllocationTests
 {
     [Theory]
@@ -23,9 +24,7 @@ public sealed class AllocationTests
         if (play) MenuManager.instance!.PlayGame();
         h.Run(240);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() => h.Run(200)));
     }
 
     [Fact]
@@ -44,15 +43,16 @@ public sealed class AllocationTests
         f.H.TapScreen(points[0].Car);
         f.H.Run(240);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i < points.Count; i++)
+        long allocated = AllocationMeter.Count(() =>
         {
-            f.H.TapScreen(points[i].Character);
-            f.H.TapScreen(points[i].Car);
-            f.H.Run(6);
-        }
-        f.H.Run(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 1; i < points.Count; i++)
+            {
+                f.H.TapScreen(points[i].Character);
+                f.H.TapScreen(points[i].Car);
+                f.H.Run(6);
+            }
+            f.H.Run(120);
+        });
         Assert.Equal(0, allocated);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
@@ -23,7 +24,7 @@ public sealed class CarCueTests
         f.Send(a, car);
         f.H.Run(1);
         Assert.True(chip.SceneObject.ActiveSelf);
-        Assert.Equal("+" + w.ToString("N0"), chip.Text);
+        Assert.Equal("+" + w.ToString("N0", CultureInfo.CurrentCulture), chip.Text);
         Assert.True(f.WaitUntilIn(a));
         Assert.False(chip.SceneObject.ActiveSelf);
 
@@ -33,7 +34,7 @@ public sealed class CarCueTests
         f.H.Run(1);
         Assert.False(chip.SceneObject.ActiveSelf);
         Assert.True(other.incomingChip!.SceneObject.ActiveSelf);
-        Assert.Equal("+" + w.ToString("N0"), other.incomingChip.Text);
+        Assert.Equal("+" + w.ToString("N0", CultureInfo.CurrentCulture), other.incomingChip.Text);
     }
 
     [Fact]
@@ -78,6 +79,33 @@ public sealed class CarCueTests
         f.TapCharacter(last);
         f.TapGroundNear(new Vector3(0, 0, -4));
         Assert.False(cue.sign.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_reduced_motion_an_overloaded_car_shows_its_sign_without_a_shake()
+    {
+        using var f = new PlayFixture(2);
+        GameSettings.Current.ReducedMotion = true;
+        var small = f.Car(1);
+        var cue = small.overloadSign!;
+        var labelRest = cue.label!.LocalPosition;
+        foreach (float w in new[] { 150f, 100f })
+        {
+            var c = ByWeight(f, w);
+            f.Send(c, small);
+            for (int i = 0; i < 600 && !c.IsInElevator(); i++)
+            {
+                f.H.Run(1);
+                Assert.Equal(labelRest, cue.label.LocalPosition);
+            }
+        }
+        Assert.True(cue.sign!.ActiveSelf);
+        Assert.False(cue.IsShaking);
+        for (int i = 0; i < 40; i++)
+        {
+            f.H.Run(1);
+            Assert.Equal(labelRest, cue.label.LocalPosition);
+        }
     }
 
     private static ElevatorCharacterController ByWeight(PlayFixture f, float weight)

@@ -7,14 +7,17 @@ namespace LiftLoad.Game.Tests;
 
 /// <summary>
 /// The weight labels of a crowd, laid out exactly as the window draws them: on levels 1 to 30, at both
-/// portrait sizes, no crowd label covers another or a car's label, and each stays readable on screen.
+/// portrait sizes, no crowd label covers another or a car's label, and each stays readable on screen;
+/// with the larger-labels setting on as well.
 /// </summary>
 public sealed class CrowdLabelTests
 {
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void No_two_crowd_labels_overlap_on_levels_1_to_30(int width, int height)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    public void No_two_crowd_labels_overlap_on_levels_1_to_30(int width, int height, bool largerLabels)
     {
         var layout = new LabelLayout();
         var labels = new List<WorldLabel>();
@@ -24,6 +27,7 @@ public sealed class CrowdLabelTests
         {
             var store = new PreferencesStore();
             store.SetInt(TextResources.KEY_GAME_LEVEL, level);
+            if (largerLabels) store.SetInt(GameSettings.KEY_LARGER_LABELS, 1);
             using var h = new GameHarness(200 + level, store, width, height).Boot();
             h.Click(h.Button("PlayButton"));
             var chars = Puzzle.CharactersManager.instance!;

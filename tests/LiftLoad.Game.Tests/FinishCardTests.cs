@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
@@ -68,7 +69,7 @@ public sealed class FinishCardTests
         // It rose deck by deck, never down.
         Assert.True(shown.Count >= 3, string.Join(" ", shown));
         for (int i = 1; i < shown.Count; i++)
-            Assert.True(float.Parse(shown[i][1..]) >= float.Parse(shown[i - 1][1..]), string.Join(" ", shown));
+            Assert.True(float.Parse(shown[i][1..], CultureInfo.CurrentCulture) >= float.Parse(shown[i - 1][1..], CultureInfo.CurrentCulture), string.Join(" ", shown));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
@@ -29,15 +28,16 @@ public sealed class GenerationTests
             }
 
             var limits = ElevatorsManager.instance!.currentElevatorLayoutModel!.levelControllerElevator!.elevatorWeightLimits!;
+            var rows = chars.crowdPlan!.Rows;
+            var placed = chars.activeCharacterModels!;
+            Assert.Equal(rows.Count, placed.Count);
             var perCar = new float[limits.Length];
-            int spawned = 0;
-            foreach (var (lvl, msg) in h.Logs.Entries)
+            for (int i = 0; i < placed.Count; i++)
             {
-                if (lvl != LogLevel.Information || !msg.StartsWith('[') || !msg.Contains("] Ratio: ")) continue;
-                int car = int.Parse(msg[1..msg.IndexOf(']')], CultureInfo.InvariantCulture);
-                perCar[car] += chars.activeCharacterModels![spawned++].characterWeight;
+                Assert.Equal(rows[i].Weight, placed[i].characterWeight);
+                perCar[rows[i].Car] += placed[i].characterWeight;
             }
-            Assert.Equal(chars.activeCharacterModels!.Count, spawned);
+            int spawned = placed.Count;
             Assert.True(spawned >= 2, $"level {level} has {spawned} characters");
             for (int i = 0; i < limits.Length; i++)
                 Assert.True(perCar[i] <= limits[i], $"level {level} car {i}: {perCar[i]} > {limits[i]}");

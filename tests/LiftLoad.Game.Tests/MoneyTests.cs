@@ -51,19 +51,28 @@ public sealed class MoneyTests
     [Fact]
     public void The_stored_balance_shows_and_each_addition_is_scaled_and_bumps_the_cash_image()
     {
+        using var culture = new CultureScope("en-US");
         var store = new PreferencesStore();
-        store.SetInt(TextResources.KEY_MONEY, 1500);
+        store.SetInt(TextResources.KEY_MONEY, 1000);
         using var h = new GameHarness(store: store).Boot();
         var money = MoneyManager.instance!;
-        Assert.Equal(1500f, money.currentMoney);
-        Assert.Equal(money.FormatEveryThirdPower(1500f, "N0"), MenuManager.instance!.moneyTMP!.Text);
+        var cash = MenuManager.instance!.moneyTMP!;
+        var bump = money.cashImg!.GetComponent<AnimationController>()!;
+        Assert.Equal(1000f, money.currentMoney);
+        Assert.Equal("1.0k", cash.Text);
+        Assert.False(bump.GetBool("Animate"));
 
-        money.AddMoney(10f);
+        // In play the counter is on screen; income is scaled by one half.
+        h.Click(h.Button("PlayButton"));
+        money.AddMoney(2000f);
 
-        Assert.Equal(1505f, money.currentMoney);
-        Assert.Equal(money.FormatEveryThirdPower(1505f, "N0"), MenuManager.instance!.moneyTMP!.Text);
-        Assert.True(money.HasBalance(1505f));
-        Assert.False(money.HasBalance(1505.5f));
+        Assert.Equal(2000f, money.currentMoney);
+        Assert.Equal("2.0k", cash.Text);
+        Assert.True(bump.GetBool("Animate"));
+        h.Run(1);
+        Assert.True(bump.IsInState("Bump"));
+        Assert.True(money.HasBalance(2000f));
+        Assert.False(money.HasBalance(2000.5f));
     }
 
     [Fact]

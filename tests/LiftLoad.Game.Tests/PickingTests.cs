@@ -44,8 +44,10 @@ public sealed class PickingTests
         Assert.False(c.weightUIHolder!.SceneObject.ActiveSelf);
 
         Assert.True(f.WaitUntilIn(c));
-        float left = car.currentElevatorModel!.maxWeight - f.Crowd[0].characterWeight;
-        Assert.Equal(left.ToString("N0") + "lbs", car.weightTMP.Text);
+        // Level 3's first car takes 300 lb; its first character weighs 200.
+        Assert.Equal(300f, car.currentElevatorModel!.maxWeight);
+        Assert.Equal(200f, f.Crowd[0].characterWeight);
+        Assert.Equal("100lbs", car.weightTMP.Text);
         Assert.Equal(Palette.LabelPositive, car.weightTMP.Color);
     }
 
@@ -115,7 +117,7 @@ public sealed class PickingTests
 
         f.Send(c, b);
         Assert.Equal(0f, a.passengersWeightLoad);
-        Assert.Equal(a.currentElevatorModel!.maxWeight.ToString("N0") + "lbs", a.weightTMP.Text);
+        Assert.Equal("300lbs", a.weightTMP.Text);
         Assert.Equal(w, b.passengersWeightLoad);
         Assert.True(c.weightUIHolder!.SceneObject.ActiveSelf);
         Assert.True(f.WaitUntilIn(c));

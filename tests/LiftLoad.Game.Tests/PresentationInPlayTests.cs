@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
@@ -129,30 +130,32 @@ public sealed class PresentationInPlayTests
             if (money.currentMoney != last)
             {
                 credits++;
-                string expected = CreditPopup.TextFor(money.currentMoney - last);
+                float credited = money.currentMoney - last;
                 last = money.currentMoney;
-                bool found = false;
+                // Decks can land in the same frame: the texts that appeared now add up to what came in.
+                int shownSum = 0, shownNow = 0;
                 foreach (var model in effects.spawnedEffects![EffectType.FloatingText])
                 {
                     if (!model.obj!.ActiveSelf || model.effectController is not AnimatedTextEffectController text) continue;
-                    if (text.tmp!.Text != expected || !tracked.Add(text)) continue;
-                    found = true;
+                    if (!tracked.Add(text)) continue;
+                    shownNow++;
                     popupsSeen++;
+                    shownSum += int.Parse(text.tmp!.Text[1..], NumberStyles.AllowThousands, CultureInfo.CurrentCulture);
                     // Below the counter on the screen, heading for it.
                     var at = h.ScreenPointOf(text.Transform.Position);
                     var coin = h.ScreenPointOf(coinPoint.Position);
                     Assert.True(at.Y > coin.Y + 100f, $"the text starts below the counter ({at.Y} vs {coin.Y})");
                     Assert.Same(coinPoint, text.targetToMove);
                 }
-                Assert.True(found, $"no floating {expected} for a credit");
+                Assert.True(shownNow > 0, $"no floating text for a credit of {credited}");
+                Assert.InRange(shownSum, (int)MathF.Round(credited) - shownNow, (int)MathF.Round(credited) + shownNow);
             }
             // Copies that have landed are free again.
-            foreach (var text in tracked)
-                if (!text.SceneObject.ActiveSelf) { tracked.Remove(text); break; }
+            tracked.RemoveWhere(t => !t.SceneObject.ActiveSelf);
         }
         Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
         Assert.True(credits >= 3);
-        Assert.Equal(credits, popupsSeen);
+        Assert.True(popupsSeen >= credits, $"{popupsSeen} texts for {credits} credits");
         h.Run(120);
         foreach (var model in effects.spawnedEffects![EffectType.FloatingText]) Assert.False(model.obj!.ActiveSelf);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
@@ -58,13 +59,16 @@ public sealed class RewardTests
         Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
         Assert.InRange(addsSeen, 3, 9);
         Assert.True(lastMoney > before);
-        Assert.Equal(MoneyManager.instance!.FormatEveryThirdPower(lastMoney, "N0"), MenuManager.instance!.moneyTMP!.Text);
+        // The first level pays a few hundred at most: below a thousand the counter shows whole units.
+        Assert.InRange(lastMoney, 1f, 999f);
+        Assert.Equal(MathF.Round(lastMoney).ToString("0", CultureInfo.InvariantCulture), MenuManager.instance!.moneyTMP!.Text);
         Assert.All(MoneyBunchManager.instance!.spawnedDecks!, d => Assert.False(d.obj!.ActiveSelf));
 
         h.Click(h.Button("NextButton"));
         h.Run(3);
-        Assert.Equal((int)MathF.Floor(lastMoney), h.Store.GetInt(TextResources.KEY_MONEY));
-        Assert.Equal((int)MathF.Floor(lastMoney), MoneyManager.instance!.currentMoney);
+        int kept = (int)MathF.Floor(lastMoney);
+        Assert.Equal(kept, h.Store.GetInt(TextResources.KEY_MONEY));
+        Assert.Equal(kept, MoneyManager.instance!.currentMoney);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class SingletonTests
     public void A_lookup_with_no_instance_creates_one_temporary_instance_and_warns_once()
     {
         using var h = new GameHarness();
-        h.Runtime.RegisterScene(5, () => new SceneObject("Empty"));
+        h.Runtime.RegisterScene(5, () => _ = new SceneObject("Empty"));
         h.Runtime.LoadSceneNow(5);
 
         var first = MoneyManager.instance;
@@ -71,5 +71,26 @@ public sealed class SingletonTests
         Assert.Empty(h.Events.Events);
         Assert.True(h.RunUntil(() => GameManager.instance!.gameState == GameState.NotStarted, 120));
         Assert.True(MenuManager.instance!.menuPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_runtime_has_its_own_managers_and_a_disposed_runtime_keeps_none()
+    {
+        using var a = new GameHarness().Boot();
+        var gameA = GameManager.instance!;
+        var sessionA = SessionManager.instance!;
+        GameManager gameB;
+
+        using (new GameHarness().Boot())
+        {
+            gameB = GameManager.instance!;
+            Assert.NotSame(gameA, gameB);
+            Assert.NotSame(sessionA, SessionManager.instance);
+            Assert.False(SessionManager.isTemporaryInstance);
+        }
+
+        Assert.False(gameB.IsAlive());
+        Assert.Same(gameA, GameManager.instance);
+        Assert.Same(sessionA, SessionManager.instance);
     }
 }

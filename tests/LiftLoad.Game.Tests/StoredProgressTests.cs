@@ -1,3 +1,4 @@
+using System.Globalization;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
@@ -59,7 +60,7 @@ public sealed class StoredProgressTests : IDisposable
     [Fact]
     public void The_last_level_index_plays_shows_and_wins_without_overflowing()
     {
-        using var h = new GameHarness(store: StoreWith("key_game_lvl", StoredProgress.MaxLevel.ToString())).Boot();
+        using var h = new GameHarness(store: StoreWith("key_game_lvl", StoredProgress.MaxLevel.ToString(CultureInfo.InvariantCulture))).Boot();
         Assert.Equal("Level 2147483647", MenuLevelText());
         h.Click(h.Button("PlayButton"));
         Assert.Equal("2147483647", MenuManager.instance!.levelTMP!.Text);

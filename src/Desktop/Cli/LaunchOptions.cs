@@ -8,6 +8,8 @@ public sealed record LaunchOptions
     /// <summary>The folder given with --data-dir, or null to resolve the default.</summary>
     public string? DataDir { get; init; }
     public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>True when --size was given; otherwise the window opens as it was last left.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     /// <summary>The build index given with --scene, or null when none was given.</summary>
     public int? Scene { get; init; }
@@ -22,6 +24,10 @@ public sealed record LaunchOptions
     public int? Bot { get; init; }
     /// <summary>The bot overloads a car first on every level with two or more cars, then plays it right.</summary>
     public bool BotOverload { get; init; }
+    /// <summary>With a headless bot: a file that gets the state digest of every frame, 8 bytes each.</summary>
+    public string? BotDigestPath { get; init; }
+    /// <summary>Where --record-audio writes the run's sound as a WAV file, or null.</summary>
+    public string? RecordAudioPath { get; init; }
 
     /// <summary>Headless runs always end; a window runs until closed unless --frames is given.</summary>
     public int? EffectiveFrames => Headless ? Frames ?? DefaultHeadlessFrames : Frames;

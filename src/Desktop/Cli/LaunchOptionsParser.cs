@@ -76,10 +76,34 @@ public static class LaunchOptionsParser
             CustomParser = r => WholeNumber(r, "--bot", 1, "a number of levels"),
         };
         var botOverload = new Option<bool>("--bot-overload") { Description = "With --bot: overload a car first on every level with two or more cars" };
+        var botDigest = new Option<string?>("--bot-digest")
+        {
+            Description = "With --headless --bot: write the state digest of every frame to this file (8 bytes a frame, little-endian), to compare runs",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                var v = Single(r);
+                if (string.IsNullOrWhiteSpace(v)) r.AddError("--bot-digest needs a file path, got an empty value");
+                return v;
+            },
+        };
+
+        var recordAudio = new Option<string?>("--record-audio")
+        {
+            Description = "Write what the run played (headless too: the same sounds mixed at the same moments) to a WAV file",
+            HelpName = "PATH",
+            CustomParser = r =>
+            {
+                var v = Single(r);
+                if (string.IsNullOrWhiteSpace(v)) r.AddError("--record-audio needs a file path, got an empty value");
+                else if (!v.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)) r.AddError($"--record-audio writes WAV files; the path must end in .wav, got '{v}'");
+                return v;
+            },
+        };
 
         var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
         {
-            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload,
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, recordAudio,
         };
 
         // Response files would let "@name" arguments silently read files; nothing here needs them.
@@ -103,6 +127,7 @@ public static class LaunchOptionsParser
         {
             DataDir = result.GetValue(dataDir),
             Size = result.GetValue(size),
+            SizeGiven = result.GetResult(size) is { Implicit: false },
             Fullscreen = result.GetValue(fullscreen),
             Scene = result.GetValue(scene),
             Frames = result.GetValue(frames),
@@ -113,9 +138,13 @@ public static class LaunchOptionsParser
             Verbose = result.GetValue(verbose),
             Bot = result.GetValue(bot),
             BotOverload = result.GetValue(botOverload),
+            BotDigestPath = result.GetValue(botDigest),
+            RecordAudioPath = result.GetValue(recordAudio),
         };
         if (options.BotOverload && options.Bot == null)
             return ParseOutcome.Fail("--bot-overload changes how the bot plays and needs --bot N");
+        if (options.BotDigestPath != null && (options.Bot == null || !options.Headless))
+            return ParseOutcome.Fail("--bot-digest records the frames of a headless bot and needs --headless --bot N");
         if (options.Bot != null && (options.Demo || options.Scene is int sc && sc != 0))
             return ParseOutcome.Fail("--bot plays the game from its boot scene and cannot be combined with --demo or --scene");
         if (options.Headless && options.ScreenshotPath != null)

@@ -8,7 +8,8 @@ namespace LiftLoad.Desktop.Hosting;
 
 /// <summary>
 /// The native window: a resizable portrait window, real frame time, the game letterboxed to 9:16
-/// when the window is wider, F11 / Alt+Enter for fullscreen, Esc to quit.
+/// when the window is wider, F11 / Alt+Enter for fullscreen; Esc goes to the game (pause), and quits
+/// where the game does not take it. The window opens where it was last left.
 /// </summary>
 public static class DesktopHost
 {
@@ -33,12 +34,15 @@ public static class DesktopHost
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
         using var session = GameSession.Create(options, requested.Width, requested.Height);
         var physicsWarmUp = PhysicsWarmUp.Start();
+        session.Runtime.Audio.Recording = options.RecordAudioPath != null;
+        var store = session.Runtime.Preferences;
+        var placement = WindowPlacement.Resolve(store, options);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
@@ -50,10 +54,17 @@ public static class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
-            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            using var audio = new AudioDevice();
+            if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
+            var window = new WindowKeeper(placement);
+            if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            using var audio = new AudioDevice(options.Verbose);
+            using var output = audio.Ready ? new RaylibAudioOutput() : null;
+            session.Runtime.Audio.Output = output;
             using var renderer = new SceneRenderer(font);
-            code = RunLoop(session, choice, options, renderer, physicsWarmUp);
+            code = RunLoop(session, choice, options, renderer, window, output, physicsWarmUp);
+            session.Runtime.Audio.Output = null;
+            if (options.RecordAudioPath != null && !AudioRecording.Write(session.Runtime, options.RecordAudioPath) && code == 0) code = 1;
+            window.Current.Save(store);
             session.Quit();
         }
         finally
@@ -63,10 +74,11 @@ public static class DesktopHost
         return code;
     }
 
-    private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer, Thread physicsWarmUp)
+    private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer,
+                               WindowKeeper keeper, IAudioOutput? output, Thread physicsWarmUp)
     {
         var runtime = session.Runtime;
-        var window = new WindowFrame(runtime, renderer, options);
+        var window = new WindowFrame(runtime, renderer, options, keeper, output);
         window.FitViewport();
         // Done by now (it ran while the window opened); the game's world steps only after it.
         physicsWarmUp.Join();
@@ -95,6 +107,17 @@ public static class DesktopHost
         {
             return $"the screenshot cannot be saved to {full}: {e.Message}";
         }
+    }
+
+    private static (int X, int Y, int Width, int Height)[] Monitors()
+    {
+        var list = new (int, int, int, int)[Math.Max(0, Raylib.GetMonitorCount())];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            list[i] = ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+        return list;
     }
 
     /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>

@@ -14,7 +14,7 @@ public static class DisplayCheck
     private const int ConnectAttempts = 5;
 
     [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
+    private static extern IntPtr XOpenDisplay(byte[] name);
 
     [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static extern int XCloseDisplay(IntPtr display);
@@ -41,9 +41,10 @@ public static class DisplayCheck
             for (int attempt = 0; attempt < ConnectAttempts; attempt++)
             {
                 if (attempt > 0) Thread.Sleep(100);
-                var d = XOpenDisplay(display);
+                var d = XOpenDisplay(System.Text.Encoding.UTF8.GetBytes(display + "\0"));
                 if (d == IntPtr.Zero) continue;
-                XCloseDisplay(d);
+                // Its result tells nothing more: the connection was made, which is all that is asked.
+                _ = XCloseDisplay(d);
                 return true;
             }
             return false;

@@ -11,15 +11,17 @@ namespace LiftLoad.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private readonly RuntimeScope _scope;
     private bool _quit;
 
     private readonly JsonLinesProgressionSink _events;
 
-    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events)
+    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events, RuntimeScope scope)
     {
         Runtime = runtime;
         DataDir = dataDir;
         _events = events;
+        _scope = scope;
     }
 
     public Runtime Runtime { get; }
@@ -37,6 +39,9 @@ public sealed class GameSession : IDisposable
             RandomSeed = options.Seed,
             Preferences = prefs,
         });
+        // The host reads the engine between frames (the bot, the renderer's log lines): the session's
+        // runtime stays entered on the main thread for as long as the session lives.
+        var scope = runtime.Enter();
         runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
         // An unwritable folder was reported once already; the events add no second warning.
         var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
@@ -45,7 +50,7 @@ public sealed class GameSession : IDisposable
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir, events);
+        return new GameSession(runtime, dataDir, events, scope);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -69,6 +74,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Quit();
+        _scope.Dispose();
         Runtime.Dispose();
         // The quit's own writes (the balance, the first-game marker) and the last events reach the disk
         // before the process ends.

@@ -1,4 +1,5 @@
 using LiftLoad.Desktop.Cli;
+using LiftLoad.Game.Bot;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Hosting;
@@ -15,13 +16,18 @@ public static class HeadlessHost
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
+        session.Runtime.Audio.Recording = options.RecordAudioPath != null;
         session.LoadScene(choice);
 
         var runtime = session.Runtime;
         if (options.Bot != null)
         {
-            var botFrames = new LimitedFrames(new LiftLoad.Game.Bot.RuntimeFrames(runtime), options.Frames);
+            IBotFrames inner = new RuntimeFrames(runtime);
+            using var digest = options.BotDigestPath != null ? File.Create(options.BotDigestPath) : null;
+            if (digest != null) inner = new DigestFrames(runtime, inner, digest);
+            var botFrames = new LimitedFrames(inner, options.Frames);
             int code = BotRun.Play(runtime, botFrames, options, Console.Out, () => botFrames.ReachedLimit);
+            if (options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) && code == 0) code = 1;
             session.Quit();
             return code;
         }
@@ -33,7 +39,8 @@ public static class HeadlessHost
             ran++;
         }
         Log.Info($"Headless run finished after {ran} frames.");
+        int result = options.RecordAudioPath != null && !AudioRecording.Write(runtime, options.RecordAudioPath) ? 1 : 0;
         session.Quit();
-        return 0;
+        return result;
     }
 }

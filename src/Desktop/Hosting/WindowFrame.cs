@@ -8,12 +8,15 @@ using Raylib_cs;
 namespace LiftLoad.Desktop.Hosting;
 
 /// <summary>
-/// One frame of the window: keys, the letterboxed viewport, the pointer (the mouse, or the bot's),
-/// a runtime step, drawing, and the screenshot of the last frame before the buffers swap.
+/// One frame of the window: keys, focus, the letterboxed viewport, the pointer (the mouse, or the bot's),
+/// a runtime step, drawing, and the screenshot of the last frame before the buffers swap. A window that
+/// lost its focus draws a few frames a second (the game pauses itself) and its sound is held.
 /// </summary>
 public sealed class WindowFrame : IBotFrames
 {
     private const float BotFrameTime = 1f / 60f;
+    /// <summary>Frame time of a window in the background: enough to notice a resize, little else.</summary>
+    private const double BackgroundFrameSeconds = 0.2;
 
     private readonly Runtime _runtime;
     private readonly SceneRenderer _renderer;
@@ -21,13 +24,19 @@ public sealed class WindowFrame : IBotFrames
     private readonly WindowInput _input = new();
     private readonly WindowTimings _timings = new();
     private ViewportRect _viewport;
+    private readonly WindowKeeper? _keeper;
+    private readonly IAudioOutput? _audio;
     private int _frame;
+    private bool _everFocused;
+    private bool _background;
 
-    public WindowFrame(Runtime runtime, SceneRenderer renderer, LaunchOptions options)
+    public WindowFrame(Runtime runtime, SceneRenderer renderer, LaunchOptions options, WindowKeeper? keeper = null, IAudioOutput? audio = null)
     {
         _runtime = runtime;
         _renderer = renderer;
         _options = options;
+        _keeper = keeper;
+        _audio = audio;
     }
 
     /// <summary>The run ended because --frames frames were shown.</summary>
@@ -48,12 +57,25 @@ public sealed class WindowFrame : IBotFrames
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Run((bool Held, Vector2 Position)? botPointer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _runtime.RequestQuit();
         if (Raylib.WindowShouldClose() || _runtime.QuitRequested)
         {
             _timings.Report();
             return false;
         }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _runtime.Input.FeedBack();
+        double frameStart = Raylib.GetTime();
+        // Only a loss counts: a window never focused (a virtual display without a window manager) plays on.
+        // The bot's runs never pause: nobody would press Resume.
+        bool focused = botPointer != null || Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        bool background = _everFocused && !focused;
+        if (background != _background)
+        {
+            _background = background;
+            Log.Info(background ? "The window lost its focus: the game pauses and draws 5 frames a second." : "The window has its focus again.");
+        }
+        _runtime.SetFocus(!background);
+        _runtime.Audio.Suspended = background;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
 
@@ -74,6 +96,10 @@ public sealed class WindowFrame : IBotFrames
             dt = Raylib.GetFrameTime();
         }
         _runtime.Step(dt);
+        // A back key nothing in the game took (no pause overlay in this scene) closes the window.
+        if (_runtime.Input.BackPressed && !_runtime.Input.BackHandled) _runtime.RequestQuit();
+        _audio?.Update();
+        _keeper?.Observe();
         _frame++;
         bool last = _options.EffectiveFrames is int n && _frame >= n;
 
@@ -83,6 +109,11 @@ public sealed class WindowFrame : IBotFrames
         Raylib.EndDrawing();
         _timings.FrameShown();
         if (last) _timings.Report();
+        if (background)
+        {
+            double left = BackgroundFrameSeconds - (Raylib.GetTime() - frameStart);
+            if (left > 0) Raylib.WaitTime(left);
+        }
         ReachedFrameLimit = last;
         return !last;
     }

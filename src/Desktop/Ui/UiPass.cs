@@ -112,6 +112,8 @@ public sealed class UiPass
             case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
             case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
             case UiShape.PointingHand: UiShapes.Hand(r, color); break;
+            case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
+            case UiShape.GearIcon: UiShapes.Gear(r, c); break;
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)

@@ -102,6 +102,43 @@ public static unsafe class UiShapes
         Raylib.DrawTriangle(mid + radial * half, mid - radial * half, mid - tangent * half * 1.3f, color);
     }
 
+    /// <summary>Two rounded bars.</summary>
+    public static void Pause(Rectangle r, Raylib_cs.Color color)
+    {
+        var c = Centre(r);
+        var s = MathF.Min(r.Width, r.Height) * 0.5f;
+        float w = s * 0.36f, h = s * 1.3f, gap = s * 0.26f;
+        RoundedRect(new Rectangle(c.X - gap - w, c.Y - h * 0.5f, w, h), w * 0.4f, color);
+        RoundedRect(new Rectangle(c.X + gap, c.Y - h * 0.5f, w, h), w * 0.4f, color);
+    }
+
+    /// <summary>A cog: a ring with eight teeth and a hole the colour of nothing (drawn as a ring).</summary>
+    public static void Gear(Rectangle r, Raylib_cs.Color color)
+    {
+        var c = Centre(r);
+        var s = MathF.Min(r.Width, r.Height) * 0.5f;
+        Raylib.DrawRing(c, s * 0.3f, s * 0.72f, 0, 360, 40, color);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            var (sin, cos) = MathF.SinCos(a);
+            var dir = new Vector2(cos, sin);
+            var side = new Vector2(-sin, cos);
+            var baseMid = c + dir * s * 0.62f;
+            var tipMid = c + dir * s * 0.98f;
+            float half = s * 0.17f;
+            var p0 = baseMid + side * half * 1.15f;
+            var p1 = tipMid + side * half * 0.85f;
+            var p2 = tipMid - side * half * 0.85f;
+            var p3 = baseMid - side * half * 1.15f;
+            // Raylib wants counter-clockwise triangles on screen.
+            Raylib.DrawTriangle(p0, p2, p1, color);
+            Raylib.DrawTriangle(p0, p3, p2, color);
+            Raylib.DrawTriangle(p0, p1, p2, color);
+            Raylib.DrawTriangle(p0, p2, p3, color);
+        }
+    }
+
     public static void Play(Rectangle r, Raylib_cs.Color color)
     {
         var c = Centre(r);

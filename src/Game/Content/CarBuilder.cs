@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Content.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -57,6 +58,7 @@ public static class CarBuilder
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
+        labelObj.AddComponent<LabelSizeSetting>();
 
         var chipObj = new SceneObject("IncomingChip", car.Transform);
         chipObj.Transform.Position = parts.LabelAnchor.Position + new Vector3(0f, -0.62f, 0f);
@@ -64,6 +66,7 @@ public static class CarBuilder
         chip.Size = 0.26f;
         chip.Color = Palette.Ink;
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
+        chipObj.AddComponent<LabelSizeSetting>();
         chipObj.SetActive(false);
 
         var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Content.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -49,6 +50,7 @@ public static class CharacterTemplates
         label.KeepClear = true;
         label.Color = Color.White;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.72f);
+        holder.AddComponent<LabelSizeSetting>();
 
         var outline = root.AddComponent<OutlineHighlight>();
         outline.FrontColor = Palette.Highlight.WithAlpha(0f);

@@ -1,3 +1,5 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -14,6 +16,8 @@ public static class GameBuild
     {
         runtime.RegisterScene(BootScene, Content.BootScene.Build);
         runtime.RegisterScene(MainScene, Content.MainScene.Build);
+        SoundBank.RegisterAll(runtime.Audio);
+        GameSettings.For(runtime).ApplyAudio();
         runtime.RegisterScene(PrototypeScene, Content.PrototypeScene.Build);
     }
 }

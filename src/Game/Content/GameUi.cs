@@ -25,6 +25,8 @@ public static class GameUi
         // HUD: replay on the left, the level in the middle, the money on the right.
         var hud = UiFactory.Stretch("GamePlayPanel", root);
         var replay = UiFactory.IconButton("ReplayButton", hud.Transform, TopLeft, new Vector2(60, 70), 130, UiShape.ReplayIcon, Palette.ReplayOrange);
+        // Pause sits beside replay; the rest of the top bar stays free for the level and the money.
+        var pause = UiFactory.IconButton("PauseButton", hud.Transform, TopLeft, new Vector2(214, 80), 110, UiShape.PauseIcon, Palette.NextBlue);
         var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(-30, 72), new Vector2(300, 124), UiShape.RoundedRectangle, Palette.PillDark, 62);
         UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(150, 100), "Level", 52, Color.White, TextAlignment.Left);
         var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(110, 110), "1", 78, Palette.Gold, TextAlignment.Right, 3);
@@ -56,6 +58,8 @@ public static class GameUi
         tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
         var menuLevel = UiFactory.Text("MenuLevel", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(600, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
+        // Settings at the top left: the top right holds the free-mode button.
+        var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
@@ -96,6 +100,8 @@ public static class GameUi
             PlayButton = play,
             FreeModeButton = freeMode,
             HudReplayButton = replay,
+            HudPauseButton = pause,
+            MenuSettingsButton = gear,
             RetryButton = retry,
             NextButton = next,
             MenuTapArea = tapArea,

@@ -18,6 +18,8 @@ public sealed class GameUiParts
     /// <summary>Opens free mode, the prototype placement variant.</summary>
     public required UiButton FreeModeButton { get; init; }
     public required UiButton HudReplayButton { get; init; }
+    public required UiButton HudPauseButton { get; init; }
+    public required UiButton MenuSettingsButton { get; init; }
     public required UiButton RetryButton { get; init; }
     public required UiButton NextButton { get; init; }
     /// <summary>The menu's free area: a press there plays, like the play button.</summary>

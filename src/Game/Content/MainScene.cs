@@ -96,6 +96,11 @@ public static class MainScene
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
+        managers.AddComponent<LabelSizeListener>();
+        var pause = PauseOverlay.Attach(managers);
+        ui.HudPauseButton.OnClick += pause.Pause;
+        ui.MenuSettingsButton.OnClick += pause.OpenSettings;
+
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win: the "+N" popups of decks landing together need the most (18 covers
         // nearly every win; the pool grows by one when it does not). One count serves every kind.

@@ -51,6 +51,8 @@ public static class PrototypeScene
 
         var manager = new SceneObject("Prototype").AddComponent<ElevatorManager>();
         manager.elevatorAnimation = ride;
+        // Esc and a focus loss pause free mode as they do the game.
+        PauseOverlay.Attach(manager.SceneObject);
 
         var decorations = PrototypeLevels.Decorations();
         var decor = new SceneObject("Decor").AddComponent<LevelPrefabInstantiate>();

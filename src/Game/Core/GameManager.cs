@@ -1,3 +1,4 @@
+using LiftLoad.Game.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -56,6 +57,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (gameState != GameState.Started) return;
         gameState = GameState.GameFinished;
+        Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
         currentLevel = StoredProgress.NextLevel(currentLevel);

@@ -25,6 +25,11 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     private bool storePending;
     private int HASH_CASH_ANIMATE;
 
+    /// <summary>Ticks closer together than this count as one run, each a step higher.</summary>
+    private const float TickRunGap = 0.8f;
+    private int _tickRun;
+    private float _lastTick = float.NegativeInfinity;
+
     public float currentMoney { get; private set; }
     public float currentMoneyMultiplier { get; private set; }
 
@@ -80,6 +85,15 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         loadedMoney = currentMoney;
         lastStoreTime = Time.UnscaledTime;
         StoredProgress.StoreMoney(currentMoney);
+    }
+
+    /// <summary>The light rising tick of a deck credited; a run of decks climbs the scale.</summary>
+    public void PlayCreditTick()
+    {
+        float now = Time.TimeSinceStart;
+        _tickRun = now - _lastTick > TickRunGap ? 0 : _tickRun + 1;
+        _lastTick = now;
+        Audio.Play(SoundCues.Deck, 1f, SoundCues.DeckPitch(_tickRun));
     }
 
     public bool HasBalance(float price) => price <= currentMoney;

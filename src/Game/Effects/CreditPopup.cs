@@ -8,7 +8,8 @@ namespace LiftLoad.Game.Effects;
 /// <summary>
 /// The "+N" that shows what a cash deck just added: it appears a little below the money counter and
 /// flies into it, shrinking away. Texts are kept per amount, so a burst of decks makes no garbage after
-/// the first of each amount.
+/// the first of each amount. The texts and the turn of sides belong to the runtime: two runs side by
+/// side (parallel tests, replays compared) neither share nor race on them.
 /// </summary>
 public static class CreditPopup
 {
@@ -17,16 +18,22 @@ public static class CreditPopup
     /// <summary>Sideways spread of texts that arrive together, world units.</summary>
     public const float Spread = 0.45f;
 
-    private static readonly Dictionary<int, string> Texts = new();
-    private static int _shown;
+    private static readonly RuntimeLocal<State> PerRuntime = new();
+
+    private sealed class State
+    {
+        public readonly Dictionary<int, string> Texts = new();
+        public int Shown;
+    }
 
     public static string TextFor(float amount)
     {
+        var texts = PerRuntime.Current.Texts;
         int n = (int)MathF.Round(amount, MidpointRounding.AwayFromZero);
-        if (!Texts.TryGetValue(n, out var text))
+        if (!texts.TryGetValue(n, out var text))
         {
             text = "+" + n.ToString("N0", CultureInfo.CurrentCulture);
-            Texts[n] = text;
+            texts[n] = text;
         }
         return text;
     }
@@ -40,7 +47,7 @@ public static class CreditPopup
         var up = cam.IsAlive() ? cam!.Transform.Up : Vector3.UnitY;
         var right = cam.IsAlive() ? cam!.Transform.Right : Vector3.UnitX;
         // Left, middle, right in turn, so decks landing together do not print on top of each other.
-        float side = (_shown++ % 3 - 1) * Spread;
+        float side = (PerRuntime.Current.Shown++ % 3 - 1) * Spread;
         var start = target!.Position - up * BelowCounter + right * side;
         var effect = EffectsManager.instance!.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
         if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(amount), target);

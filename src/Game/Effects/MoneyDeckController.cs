@@ -44,10 +44,13 @@ public sealed class MoneyDeckController : Behaviour
             d = Vector3.Distance(pos, goal);
             float step = animationSpeed * Time.DeltaTime;
             Transform.Position = d <= step ? goal : pos + (goal - pos) / d * step;
-            Transform.LocalRotation = Transform.LocalRotation * EulerMath.FromEuler(rotationDir * rotationSpeed);
+            // The spin is per frame, so a paused frame (no time) must not turn it; reduced motion drops it.
+            if (Time.DeltaTime > 0f && !GameSettings.Current.ReducedMotion)
+                Transform.LocalRotation = Transform.LocalRotation * EulerMath.FromEuler(rotationDir * rotationSpeed);
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
+        MoneyManager.instance!.PlayCreditTick();
         MoneyBunchManager.instance!.DeckSettled();
         var money = MoneyManager.instance!;
         money.AddMoney(moneyValue);

@@ -22,9 +22,6 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>Most characters of one kind generated in a row for one car; authored within 1 to 10.</summary>
     public int maxCharactersPerTypePerElevator = 5;
 
-    /// <summary>Lightest weight a kind may start at to be generated at all.</summary>
-    private const float MinGeneratedKindWeight = 5f;
-
     public float currentSpawnRadius = 5f;
     public Dictionary<CharacterType, List<CharacterModel>> spawnedCharacterModels = new();
     public bool initializingCharacters;
@@ -80,66 +77,66 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         TaskScheduler.Run(InitCharacters(weightLimits, numberOfCharacters));
     }
 
+    /// <summary>The plan the current (or last) generation walks; see <see cref="CrowdPlanner"/>.</summary>
+    public CrowdPlan? crowdPlan { get; private set; }
+
+    /// <summary>
+    /// The generation: the planner works out every character at once; this walks its steps in their
+    /// frames, placing one character per frame with its spawn point, logging, and raising the heaviest weight.
+    /// </summary>
     public IEnumerator<Wait> InitCharacters(float[] elevatorWeightLimits, int totalNumberOfCharacters)
     {
         float ratio = totalNumberOfCharacters / (float)elevatorWeightLimits.Length;
         activeCharacterModels = new List<CharacterModel>();
-        for (int i = 0; i < elevatorWeightLimits.Length; i++)
+        var plan = CrowdPlanner.Plan(PlannerKinds(), maxCharactersPerTypePerElevator, elevatorWeightLimits, totalNumberOfCharacters);
+        crowdPlan = plan;
+        int row = 0;
+        foreach (var car in plan.Cars)
         {
-            float remaining = elevatorWeightLimits[i];
-            Log.Info(Format("[{0}] Weight Limit: {1}", i, remaining));
-            var kinds = GetAvailableCharacterTypes(MinGeneratedKindWeight, remaining, remaining);
-            if (kinds.Count == 0)
+            for (int w = 0; w < car.FramesToWait; w++) yield return Wait.Frame;
+            int i = car.Car;
+            Log.Info(Format("[{0}] Weight Limit: {1}", i, car.Limit));
+            GetAvailableCharacterTypes(CrowdPlanner.MinGeneratedKindWeight, car.Limit, car.Limit);
+            if (car.KindCount == 0)
             {
                 // Nothing fits this car: leave it empty and go on with the next one.
                 Log.Info("No characters found!");
                 continue;
             }
-
+            Log.Info(Format("Weight limit ratio: {0}", car.TargetWeight));
             float progress = 0f;
-            float targetWeight = remaining / ratio;
-            Log.Info(Format("Weight limit ratio: {0}", targetWeight));
-            int k = 0;
-            int run = 0;
-            while (progress < ratio && remaining > 0f)
+            for (; row < plan.Rows.Count && plan.Rows[row].Car == i; row++)
             {
-                var character = GetRandomCharModelForType(kinds[k]);
-                if (character != null)
-                {
-                    // Clamped by hand: Math.Clamp throws on a kind authored with its bounds the wrong way round.
-                    float w = RoundWeight(MathF.Max(character.minCharacterWeight, MathF.Min(targetWeight, character.maxCharacterWeight)));
-                    if (w > remaining) w = remaining;
-                    bool spawned = false;
-                    if (w >= 1f)
-                    {
-                        bool underRun = run < maxCharactersPerTypePerElevator;
-                        run++;
-                        if (underRun)
-                        {
-                            character.obj!.SetActive(true);
-                            character.characterWeight = w;
-                            character.elevatorCharacterController?.SetCharacterPositionAndWeight(GetRandomCharacterPosition(), w);
-                            activeCharacterModels.Add(character);
-                            progress += 1f / ratio;
-                            Log.Info(Format("[{0}] Ratio: {1}", i, progress));
-                            remaining -= w;
-                            if (w > currMaxCharacterWeight) currMaxCharacterWeight = w;
-                            spawned = true;
-                        }
-                    }
-                    if (spawned)
-                    {
-                        yield return Wait.Frame;
-                        continue;
-                    }
-                    run = 0;
-                }
-                k++;
-                if (k >= kinds.Count) break;
-                yield return Wait.Frame;
+                var r = plan.Rows[row];
+                for (int w = 0; w < r.FramesToWait; w++) yield return Wait.Frame;
+                var character = GetRandomCharModelForType(r.Kind);
+                if (character == null) continue;
+                character.obj!.SetActive(true);
+                character.characterWeight = r.Weight;
+                character.elevatorCharacterController?.SetCharacterPositionAndWeight(GetRandomCharacterPosition(), r.Weight);
+                activeCharacterModels.Add(character);
+                progress += 1f / ratio;
+                Log.Info(Format("[{0}] Ratio: {1}", i, progress));
+                if (r.Weight > currMaxCharacterWeight) currMaxCharacterWeight = r.Weight;
             }
         }
+        for (int w = 0; w < plan.FramesAfterLast; w++) yield return Wait.Frame;
         initializingCharacters = false;
+    }
+
+    /// <summary>The templates as the planner sees them, with the free pooled characters of each kind.</summary>
+    private List<CrowdKind> PlannerKinds()
+    {
+        var kinds = new List<CrowdKind>(characterModels.Count);
+        foreach (var t in characterModels)
+        {
+            int free = 0;
+            if (spawnedCharacterModels.TryGetValue(t.characterType, out var pool))
+                foreach (var c in pool)
+                    if (c.obj != null && !c.obj.ActiveSelf) free++;
+            kinds.Add(new CrowdKind(t.characterType, t.minCharacterWeight, t.maxCharacterWeight, free));
+        }
+        return kinds;
     }
 
     public float RoundWeight(float weight) => WeightRounding.RoundWeight(weight);
@@ -147,21 +144,12 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>Kinds whose whole range fits between the bounds, heaviest first (stable).</summary>
     public List<CharacterType> GetAvailableCharacterTypes(float minWeight, float maxWeight, float maxWeightLimitPerElevator)
     {
-        var fitting = new List<CharacterModel>();
-        foreach (var t in characterModels)
-            if (t.minCharacterWeight >= minWeight && t.maxCharacterWeight <= maxWeight && t.maxCharacterWeight <= maxWeightLimitPerElevator)
-                fitting.Add(t);
-        // List.Sort is not stable; an insertion sort keeps list order among equal maxima.
-        for (int i = 1; i < fitting.Count; i++)
-        {
-            var c = fitting[i];
-            int j = i - 1;
-            while (j >= 0 && fitting[j].maxCharacterWeight < c.maxCharacterWeight) { fitting[j + 1] = fitting[j]; j--; }
-            fitting[j + 1] = c;
-        }
+        var all = new List<CrowdKind>(characterModels.Count);
+        foreach (var t in characterModels) all.Add(new CrowdKind(t.characterType, t.minCharacterWeight, t.maxCharacterWeight, 0));
+        var fitting = CrowdPlanner.KindsFor(all, minWeight, maxWeight, maxWeightLimitPerElevator);
         Log.Info(Format("Available Characters {0} ; For: MinW: {1} ; MaxW: {2} ; MaxWeightElevator: {3}", fitting.Count, minWeight, maxWeight, maxWeightLimitPerElevator));
         var kinds = new List<CharacterType>(fitting.Count);
-        foreach (var t in fitting) kinds.Add(t.characterType);
+        foreach (var t in fitting) kinds.Add(t.Type);
         return kinds;
     }
 
@@ -198,6 +186,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         if (!elevators.CheckElevatorsForFinish()) return;
         elevators.MoveAllElevators();
         GameManager.instance!.GameFinished();
+        // Reduced motion: no confetti; the cars' ride, the finish card and the win sound carry the moment.
+        if (GameSettings.Current.ReducedMotion) return;
         var at = Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
         var effects = EffectsManager.instance!;
         effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, -15f, 0f));

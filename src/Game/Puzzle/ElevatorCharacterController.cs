@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -116,9 +117,12 @@ public sealed class ElevatorCharacterController : Behaviour
                 ToggleWalking(false);
                 if (currentElevatorCtrl != null && currentCharacterModel != null)
                 {
+                    bool wasInElevator = isCharacterInElevator;
                     isCharacterInElevator = currentElevatorCtrl.IsCharacterInElevator(currentCharacterModel.charID);
                     if (isCharacterInElevator)
                     {
+                        // A passenger nudged inside the car arrives again; only the first arrival is heard.
+                        if (!wasInElevator) Audio.Play(SoundCues.Arrive);
                         // A passenger holds its place: others walking in must not shove it back out of the doors.
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);

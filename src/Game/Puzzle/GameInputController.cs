@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -51,7 +52,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
 
-        var ray = mainCam.ScreenPointToRay(Input.PointerPosition);
+        // The pointer routing has already built this press's ray; reuse it rather than cast a second.
+        var ray = PointerEvents.TryGetPressRay(out var shared) ? shared : mainCam.ScreenPointToRay(Input.PointerPosition);
         int hits = Physics.SphereCastNonAlloc(ray, checkRadius, hitResults, maxCheckDistance, selectableLM);
         if (hits == 0) return;
 
@@ -89,6 +91,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
             selected.MoveCharacterToGroundPos(groundPoint);
             currentlySelectedCharacterCtrl = null;
+            Audio.Play(SoundCues.Send);
         }
         else if (selected != null && targetCar != null)
         {
@@ -99,6 +102,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             {
                 selected.MoveCharacterToElevator(targetCar);
                 commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
+                Audio.Play(SoundCues.Send);
             }
             else selected.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
@@ -109,6 +113,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             if (candidate.SelectCharacter())
             {
                 currentlySelectedCharacterCtrl = candidate;
+                Audio.Play(SoundCues.Select);
             }
             else
             {

@@ -47,12 +47,14 @@ public sealed class MainElevatorController : Behaviour
     public bool canMove;
     public bool isMovingToFinish;
 
+    // Sound only: the overload warning plays once as a car tips over, and doors sound after the opening at set-up.
+    private bool _overloadSounded;
+    private bool _doorsSound;
+
     /// <summary>One spot per possible passenger, as offsets from the car; filled at initialisation.</summary>
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
-
-    private static readonly WeightTextCache IncomingText = new("+{0}", "N0");
 
     /// <summary>
     /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
@@ -67,14 +69,16 @@ public sealed class MainElevatorController : Behaviour
         PassengerSpots.Fill(_spots, spawnBoundaries, -Transform.Forward);
         Array.Fill(_spotOwner, -1);
         // Makes the chip's texts now, at set-up, rather than on the first send.
-        IncomingText.Get(0f);
+        WeightTextCache.Incoming.Get(0f);
         UpdateWeight(false);
         ToggleDoors(true);
+        _doorsSound = true;
     }
 
     public TaskHandle ToggleDoors(bool v)
     {
         if (doorAnimCor.IsRunning) TaskScheduler.Stop(doorAnimCor);
+        if (_doorsSound) Audio.Play(SoundCues.Doors);
         doorAnimCor = TaskScheduler.Run(AnimateDoors(v));
         return doorAnimCor;
     }
@@ -104,6 +108,8 @@ public sealed class MainElevatorController : Behaviour
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
+        _overloadSounded = d < 0f;
         overloadSign?.SetOverloaded(d < 0f);
         if (d >= 0f)
         {
@@ -198,7 +204,7 @@ public sealed class MainElevatorController : Behaviour
         float incoming = isMovingToFinish ? 0f : IncomingWeight();
         if (incoming == _shownIncoming) return;
         _shownIncoming = incoming;
-        if (incoming > 0f) incomingChip.Text = IncomingText.Get(incoming);
+        if (incoming > 0f) incomingChip.Text = WeightTextCache.Incoming.Get(incoming);
         incomingChip.SceneObject.SetActive(incoming > 0f);
     }
 
@@ -236,6 +242,7 @@ public sealed class MainElevatorController : Behaviour
     {
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
+        Audio.Play(SoundCues.Ride);
         EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
         int decks = EngineRandom.Range(3, 10);
         float value = EngineRandom.Range(10f, 50f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -44,7 +45,8 @@ public sealed class OverloadSign : Behaviour
         if (overloaded == _overloaded) return;
         _overloaded = overloaded;
         sign?.SetActive(overloaded);
-        if (overloaded) _shakeLeft = shakeDuration;
+        // Reduced motion: the sign alone tells it, without the shake.
+        if (overloaded && !GameSettings.Current.ReducedMotion) _shakeLeft = shakeDuration;
         else StopShake();
     }
 

@@ -1,10 +1,12 @@
 using System.Globalization;
+using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>
 /// The texts of weight labels by value, made once per value and culture, so that loading and unloading
-/// cars during play makes no garbage. Weights come in steps of 25, so the cache stays small.
+/// cars during play makes no garbage. Weights come in steps of 25, so the cache stays small. Each runtime
+/// has its own pair of caches: runtimes on other threads (parallel tests) never write into this one.
 /// </summary>
 public sealed class WeightTextCache
 {
@@ -20,11 +22,23 @@ public sealed class WeightTextCache
         _numberFormat = numberFormat;
     }
 
+    private static readonly RuntimeLocal<Pair> PerRuntime = new();
+
     /// <summary>Car labels: the whole pounds left or over, "N0", then "lbs".</summary>
-    public static WeightTextCache Car { get; } = new("{0}lbs", "N0");
+    public static WeightTextCache Car => PerRuntime.Current.Car;
 
     /// <summary>Character labels: the weight in general format, then " lb".</summary>
-    public static WeightTextCache Character { get; } = new("{0} lb", "G");
+    public static WeightTextCache Character => PerRuntime.Current.Character;
+
+    /// <summary>A car's incoming chip: "+", then the whole pounds on their way in.</summary>
+    public static WeightTextCache Incoming => PerRuntime.Current.Incoming;
+
+    private sealed class Pair
+    {
+        public readonly WeightTextCache Car = new("{0}lbs", "N0");
+        public readonly WeightTextCache Character = new("{0} lb", "G");
+        public readonly WeightTextCache Incoming = new("+{0}", "N0");
+    }
 
     public string Get(float value)
     {

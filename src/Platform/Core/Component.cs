@@ -7,10 +7,12 @@ namespace LiftLoad.Platform;
 public abstract class Component
 {
     private SceneObject? _owner;
+    private bool _destroyed;
 
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
-    public bool IsDestroyed { get; private set; }
+    /// <summary>Destroyed, or its runtime has been disposed.</summary>
+    public bool IsDestroyed => _destroyed || (_owner != null && _owner.Runtime.IsDisposed);
     /// <summary>False while a component is only constructed (its constructor runs before it is attached).</summary>
     internal bool IsAttached => _owner != null;
     internal long Serial { get; private set; }
@@ -23,7 +25,7 @@ public abstract class Component
         Serial = serial;
     }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed() => _destroyed = true;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

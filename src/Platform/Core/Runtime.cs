@@ -4,7 +4,11 @@ namespace LiftLoad.Platform;
 
 /// <summary>
 /// One running game: objects, services and subsystems, stepped frame by frame by a host (the desktop
-/// window or a test). The static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read the current one.
+/// window or a test). The static facades (<see cref="Time"/>, <see cref="Input"/>, ...) read the runtime
+/// entered on the calling thread: <see cref="Step"/>, <see cref="LoadSceneNow"/> and <see cref="Quit"/>
+/// enter theirs for the call and restore the previous one; code between frames (a host, a test) holds a
+/// scope with <c>using var _ = runtime.Enter();</c>. Creating a runtime enters nothing, so runtimes on
+/// different threads, or several on one, never see each other's objects.
 /// Frame order: UI presses, first frames, presses on scene objects, fixed steps (physics-step callbacks, physics, triggers), updates,
 /// navigation, engine tasks and delayed calls, scheduler tasks, animation and particles, after-updates,
 /// destruction, a pending scene load.
@@ -12,6 +16,8 @@ namespace LiftLoad.Platform;
 public sealed class Runtime : IDisposable
 {
     [ThreadStatic] private static Runtime? _current;
+    private static int _localSlots;
+    private object?[] _locals = Array.Empty<object?>();
     private readonly Dictionary<int, Action> _sceneBuilders = new();
     private int _pendingScene = -1;
     // Every asynchronous request since the last load; one superseded in the same frame completes with it.
@@ -23,7 +29,6 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        _current = this;
         Clock = new Clock();
         Random = new RandomSource(options.RandomSeed);
         // Its own stream, seeded from the same seed, so a seeded run stays reproducible as a whole.
@@ -39,12 +44,62 @@ public sealed class Runtime : IDisposable
         Ui = new UiSystem(this);
         Pointer = new PointerRouter(this);
         Analytics = new AnalyticsHub();
+        Audio = new AudioService(Clock);
         MaxFixedStepsPerFrame = options.MaxFixedStepsPerFrame;
     }
 
-    /// <summary>The runtime the static facades use; the newest one created on this thread.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
-    internal static Runtime? CurrentOrNull => _current;
+    /// <summary>The runtime the static facades use: the one entered on this thread.</summary>
+    public static Runtime Current
+    {
+        get
+        {
+            var r = _current;
+            if (r == null)
+                throw new InvalidOperationException("No runtime is entered on this thread. Creating a runtime does not enter it: " +
+                    "hold a scope with `using var _ = runtime.Enter();` around code that creates scene objects or reads the engine between frames.");
+            if (r.IsDisposed)
+                throw new ObjectDisposedException(nameof(Runtime), "The runtime entered on this thread has been disposed; enter a live one.");
+            return r;
+        }
+    }
+
+    internal static Runtime? CurrentOrNull => _current is { IsDisposed: false } r ? r : null;
+
+    /// <summary>
+    /// Makes this the runtime of the static facades on this thread until the scope is disposed, which
+    /// restores the one entered before.
+    /// </summary>
+    public RuntimeScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var previous = _current;
+        _current = this;
+        return new RuntimeScope(this, previous);
+    }
+
+    internal static void Leave(Runtime entered, Runtime? previous)
+    {
+        // Scopes left out of order leave the newer one in place rather than resurrecting an older one.
+        if (_current == entered) _current = previous;
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>A slot for a per-runtime value (see <see cref="RuntimeLocal{T}"/>).</summary>
+    internal static int AllocateLocalSlot() => Interlocked.Increment(ref _localSlots) - 1;
+
+    internal object? GetLocal(int slot)
+    {
+        var locals = _locals;
+        return slot < locals.Length ? locals[slot] : null;
+    }
+
+    internal void SetLocal(int slot, object value)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, _locals.Length * 2));
+        _locals[slot] = value;
+    }
 
     public Clock Clock { get; }
     public RandomSource Random { get; }
@@ -60,6 +115,10 @@ public sealed class Runtime : IDisposable
     public int ScreenHeight { get; private set; }
     public int MaxFixedStepsPerFrame { get; set; }
     public AnalyticsHub Analytics { get; }
+    public AudioService Audio { get; }
+
+    /// <summary>False while the host's window is not in front; the game pauses itself on the change.</summary>
+    public bool HasFocus { get; private set; } = true;
     public PhysicsWorld Physics { get; }
     public NavigationSystem Navigation { get; }
     public AnimationSystem Animation { get; }
@@ -95,9 +154,18 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void LoadSceneNow(int buildIndex)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var previous = _current;
         _current = this;
-        if (_inFrameUpdate) RequestSceneLoad(buildIndex, null);
-        else DoLoad(buildIndex);
+        try
+        {
+            if (_inFrameUpdate) RequestSceneLoad(buildIndex, null);
+            else DoLoad(buildIndex);
+        }
+        finally
+        {
+            _current = previous;
+        }
     }
 
     internal void RequestSceneLoad(int buildIndex, SceneLoadOperation? op)
@@ -136,24 +204,33 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of real time.</summary>
     public void Step(float deltaTime)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var previous = _current;
         _current = this;
-        _inFrameUpdate = true;
         try
         {
-            RunFrame(deltaTime);
+            _inFrameUpdate = true;
+            try
+            {
+                RunFrame(deltaTime);
+            }
+            finally
+            {
+                _inFrameUpdate = false;
+            }
+
+            if (_pendingScene >= 0)
+            {
+                var index = _pendingScene;
+                _pendingScene = -1;
+                DoLoad(index);
+                for (int i = 0; i < _pendingOperations.Count; i++) _pendingOperations[i].IsDone = true;
+                _pendingOperations.Clear();
+            }
         }
         finally
         {
-            _inFrameUpdate = false;
-        }
-
-        if (_pendingScene >= 0)
-        {
-            var index = _pendingScene;
-            _pendingScene = -1;
-            DoLoad(index);
-            for (int i = 0; i < _pendingOperations.Count; i++) _pendingOperations[i].IsDone = true;
-            _pendingOperations.Clear();
+            _current = previous;
         }
     }
 
@@ -233,16 +310,38 @@ public sealed class Runtime : IDisposable
         Log.Error($"Unhandled exception in {owner}.{callback}: {e}");
     }
 
+    /// <summary>The host reports whether its window is in front.</summary>
+    public void SetFocus(bool focused) => HasFocus = focused;
+
     /// <summary>The host asks the game to end (a close button, Esc).</summary>
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Application quit: every behaviour gets its quit callback once.</summary>
-    public void Quit() => Objects.Quit();
+    public void Quit()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var previous = _current;
+        _current = this;
+        try
+        {
+            Objects.Quit();
+        }
+        finally
+        {
+            _current = previous;
+        }
+    }
 
+    /// <summary>
+    /// Ends the run: its objects count as destroyed from now on and its per-runtime values (the game's
+    /// managers) are forgotten. A scope still holding it makes the facades fail with a clear message.
+    /// </summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
+        IsDisposed = true;
         Physics.Dispose();
-        if (_current == this) _current = null;
+        _locals = Array.Empty<object?>();
     }
 
     /// <summary>Presses the primary pointer at a screen point for one frame, then releases it (tests, bots).</summary>

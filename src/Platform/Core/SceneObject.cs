@@ -9,6 +9,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _destroyed;
 
     public SceneObject(string name = "Object", Transform? parent = null)
         : this(Runtime.Current, name, parent)
@@ -30,7 +31,8 @@ public sealed class SceneObject
         _activeInHierarchy = ComputeActiveInHierarchy();
     }
 
-    internal Runtime Runtime { get; }
+    /// <summary>The runtime this object lives in.</summary>
+    public Runtime Runtime { get; }
     internal long Serial { get; }
     internal List<Component> Components => _components;
 
@@ -40,7 +42,8 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
-    public bool IsDestroyed { get; private set; }
+    /// <summary>Destroyed, or its runtime has been disposed.</summary>
+    public bool IsDestroyed => _destroyed || Runtime.IsDisposed;
     internal bool DestroyQueued { get; set; }
     public bool SurvivesSceneLoads { get; internal set; }
 
@@ -185,7 +188,7 @@ public sealed class SceneObject
 
     internal void MarkDestroyed()
     {
-        IsDestroyed = true;
+        _destroyed = true;
         _activeInHierarchy = false;
     }
 

@@ -48,6 +48,9 @@ public sealed class PhysicsWorld : IDisposable
             // Jitter2 wants steps of at most 1/60 s; our fixed step is 0.02 s.
             SubstepCount = 2,
             BroadPhaseFilter = new ColliderPairFilter(),
+            // The regular solver takes contacts in the order of a hash set seeded per process (and by
+            // Jitter2's process-wide ids), so two runs of one seed parted once decks piled on each other.
+            SolveMode = SolveMode.Deterministic,
         };
         _rayPre = PassesMask;
         _rayPost = static _ => true;

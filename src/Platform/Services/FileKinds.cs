@@ -19,8 +19,9 @@ public static class FileKinds
 
     private static bool _statxMissing;
 
+    // The path goes as NUL-terminated UTF-8 bytes, as the kernel takes it.
     [DllImport("libc.so.6", SetLastError = true, EntryPoint = "statx")]
-    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+    private static extern int Statx(int dirFd, byte[] path, int flags, uint mask, byte[] buffer);
 
     /// <summary>The kind of <paramref name="path"/>, following symbolic links.</summary>
     public static FileKind Of(string path)
@@ -30,7 +31,7 @@ public static class FileKinds
             try
             {
                 var buffer = new byte[256];
-                if (Statx(AtFdCwd, Path.GetFullPath(path), 0, StatxType, buffer) == 0)
+                if (Statx(AtFdCwd, System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(path) + "\0"), 0, StatxType, buffer) == 0)
                 {
                     int type = (buffer[ModeOffset] | buffer[ModeOffset + 1] << 8) & TypeMask;
                     return type switch

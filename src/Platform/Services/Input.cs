@@ -12,6 +12,12 @@ public static class Input
     public static bool PointerUp => S.PointerUp && !S.UiOwnsGesture;
     /// <summary>Screen pixels, origin at the top-left corner, y downwards.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
+    /// <summary>The back key (Esc) went down this frame and nothing has acted on it yet.</summary>
+    public static bool BackPressed => S.BackPressed && !S.BackHandled;
+
+    /// <summary>Takes this frame's back key, so the host does not close the game for it.</summary>
+    public static void UseBack() => S.BackHandled = true;
+
     public static int TouchCount => S.TouchCount;
     public static Vector2 GetTouch(int index) => S.GetTouch(index);
     public static TouchPhase GetTouchPhase(int index) => S.GetTouchPhase(index);

@@ -19,6 +19,7 @@ public sealed class InputState
     private bool _fedHeld;
     private Vector2 _fedPosition;
     private bool _wasHeld;
+    private bool _fedBack;
 
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
@@ -35,8 +36,16 @@ public sealed class InputState
     /// </summary>
     public bool UiOwnsGesture { get; internal set; }
 
+    /// <summary>The back key (Esc) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Set when the game acted on this frame's back key; the host closes on one nobody took.</summary>
+    public bool BackHandled { get; internal set; }
+
     public Vector2 GetTouch(int index) => _touches[index];
 
+    /// <summary>The host's back key (Esc) for the coming frame; kept until that frame begins.</summary>
+    public void FeedBack() => _fedBack = true;
     /// <summary>Whether touch <paramref name="index"/> came down in this frame or was already held.</summary>
     public TouchPhase GetTouchPhase(int index) => _touchPhases[index];
 
@@ -73,6 +82,9 @@ public sealed class InputState
         PointerUp = !_fedHeld && _wasHeld;
         _wasHeld = _fedHeld;
         ConsumedByUi = false;
+        BackPressed = _fedBack;
+        BackHandled = false;
+        _fedBack = false;
         BeginTouchFrame();
         // A new press starts a new gesture; once the pointer is up and stays up, the old one is over.
         if (PointerDown || (!PointerHeld && !PointerUp)) UiOwnsGesture = false;

@@ -15,8 +15,15 @@ public sealed class RandomSource
 
     public void Seed(int seed) => _rng = new Random(seed);
 
+    /// <summary>Numbers drawn so far; two runs that drew differently have parted ways.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public float Value() => _rng.Next(Steps + 1) / (float)Steps;
+    public float Value()
+    {
+        Draws++;
+        return _rng.Next(Steps + 1) / (float)Steps;
+    }
 
     /// <summary>Uniform between the bounds, both included (either order).</summary>
     public float Range(float min, float max)
@@ -29,13 +36,19 @@ public sealed class RandomSource
         return Math.Clamp(v, MathF.Min(min, max), MathF.Max(min, max));
     }
 
-    public int Range(int min, int max) => max <= min ? min : _rng.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return _rng.Next(min, max);
+    }
 
     public Vector2 InsideUnitCircle()
     {
         // Rejection sampling keeps the distribution uniform over the disc.
         while (true)
         {
+            Draws++;
             var p = new Vector2((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1));
             if (p.LengthSquared() <= 1f) return p;
         }
@@ -45,6 +58,7 @@ public sealed class RandomSource
     {
         while (true)
         {
+            Draws++;
             var p = new Vector3((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1));
             if (p.LengthSquared() <= 1f) return p;
         }

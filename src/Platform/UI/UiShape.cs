@@ -15,4 +15,6 @@ public enum UiShape
     UndoIcon = 9,
     HintIcon = 10,
     PointingHand = 11,
+    PauseIcon = 12,
+    GearIcon = 13,
 }

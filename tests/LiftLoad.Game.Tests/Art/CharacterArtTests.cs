@@ -27,6 +27,7 @@ public sealed class CharacterArtTests : IDisposable
     [MemberData(nameof(AllKinds))]
     public void Every_kind_builds_the_rig_with_feet_on_the_ground_and_its_head_at_Height(CharacterType type)
     {
+        using var _ = _runtime.Enter();
         var root = new SceneObject("Character");
         var model = CharacterArt.BuildModel(type, root.Transform);
 
@@ -62,6 +63,7 @@ public sealed class CharacterArtTests : IDisposable
     [Fact]
     public void Children_are_small_and_the_elephant_is_the_biggest()
     {
+        using var _ = _runtime.Enter();
         float adult = CharacterArt.Height(CharacterType.Man);
         Assert.True(CharacterArt.Height(CharacterType.Boy) < adult * 0.75f);
         Assert.True(CharacterArt.Height(CharacterType.Girl) < adult * 0.75f);
@@ -76,6 +78,7 @@ public sealed class CharacterArtTests : IDisposable
     [InlineData(CharacterType.Zebra)]
     public void Instances_of_a_kind_share_meshes_but_not_materials(CharacterType type)
     {
+        using var _ = _runtime.Enter();
         var a = CharacterArt.BuildModel(type, new SceneObject("A").Transform);
         var b = CharacterArt.BuildModel(type, new SceneObject("B").Transform);
         var ra = new List<MeshRenderer>();
@@ -96,6 +99,7 @@ public sealed class CharacterArtTests : IDisposable
     [Fact]
     public void Kinds_do_not_share_a_look()
     {
+        using var _ = _runtime.Enter();
         // A cheap guard against a copy-paste kind: no two kinds may draw the same body mesh data.
         var seen = new Dictionary<string, CharacterType>();
         foreach (var t in Enum.GetValues<CharacterType>())

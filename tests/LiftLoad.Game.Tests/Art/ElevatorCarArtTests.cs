@@ -14,6 +14,7 @@ public sealed class ElevatorCarArtTests : IDisposable
     [Fact]
     public void Closed_leaves_cover_the_opening_and_open_leaves_leave_it_clear()
     {
+        using var _ = _runtime.Enter();
         var car = ElevatorCarArt.Build(new SceneObject("Car").Transform, Color.White);
         float half = car.DoorOpeningWidth * 0.5f;
 
@@ -34,6 +35,7 @@ public sealed class ElevatorCarArtTests : IDisposable
     [Fact]
     public void Cabin_measures_fit_four_adults_and_the_label_sits_above_the_door_in_front()
     {
+        using var _ = _runtime.Enter();
         var car = ElevatorCarArt.Build(new SceneObject("Car").Transform, Color.White);
 
         Assert.Equal(new Vector3(2.6f, 2.8f, 2.2f), car.Interior);

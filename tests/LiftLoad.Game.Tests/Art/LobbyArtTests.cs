@@ -13,6 +13,7 @@ public sealed class LobbyArtTests : IDisposable
     [Fact]
     public void Floor_top_is_the_ground_and_the_back_wall_stands_on_the_far_edge()
     {
+        using var _ = _runtime.Enter();
         var parent = new SceneObject("Lobby parent");
         LobbyArt.Build(parent.Transform, 15f, 16.5f);
 
@@ -34,6 +35,7 @@ public sealed class LobbyArtTests : IDisposable
     [InlineData(float.NaN, 10f)]
     public void A_bad_size_is_refused_with_a_clear_message(float width, float depth)
     {
+        using var _ = _runtime.Enter();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => LobbyArt.Build(new SceneObject("P").Transform, width, depth));
         Assert.Contains("positive size", e.Message);
     }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace LiftLoad.Game.Tests.Effects;
 
+[Collection(LiftLoad.Game.Tests.MeasuredAlone.Name)]
 public sealed class TextEffectTests
 {
     private const float Dt = 0.25f;
@@ -228,9 +229,7 @@ public sealed class TextEffectTests
         w.Effect.WriteText(w.Screen, "Tap someone", 0f);
         w.F.Step(0.05f, 20);
         w.Effect.WriteText(w.Screen, "Tap someone", 0f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.F.Step(0.05f, 20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() => w.F.Step(0.05f, 20)));
         Assert.Equal("Tap someone", w.Screen.Text);
     }
 }

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace LiftLoad.Game.Tests.Motion;
 
+[Collection(LiftLoad.Game.Tests.MeasuredAlone.Name)]
 public sealed class WaypointMoverTests
 {
     private const float Dt = 0.1f;
@@ -145,9 +146,7 @@ public sealed class WaypointMoverTests
         using var rig = new Rig();
         rig.Go(new List<Vector3> { new(0, 0, 0), new(1, 0, 0) }, reverse: true, radius: 0.2f, speed: 4f);
         rig.F.Step(Dt, 40);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.F.Step(Dt, 200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() => rig.F.Step(Dt, 200)));
         Assert.True(rig.Finished > 10);
     }
 }

@@ -7,6 +7,7 @@ using Xunit;
 namespace LiftLoad.Game.Tests.Prototype;
 
 /// <summary>The ride: its refusal, what it carries, the level switch after it, and its click.</summary>
+[Collection(LiftLoad.Game.Tests.MeasuredAlone.Name)]
 public sealed class RideTests
 {
     private const string Refusal = "Cannot play the elevator animation due to animation restrictions.";
@@ -142,9 +143,7 @@ public sealed class RideTests
         p.H.Run(1);
         Assert.True(p.SpawnerObject.ActiveSelf); // switched on again by the activation due this frame
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        p.H.Run(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() => p.H.Run(240)));
         Assert.InRange(p.Ride.PendingActivations, 59, 61);
     }
 }

@@ -7,16 +7,21 @@ namespace LiftLoad.Game.Tests.Support;
 
 /// <summary>
 /// Runs the real game headless: boot scene, main scene, frames of 1/60 s, presses at screen points.
+/// The harness enters its runtime on the creating thread for its whole life, so a test reads the
+/// managers (<c>GameManager.instance</c>) and makes scene objects as the game does; runtimes of tests
+/// running side by side never meet.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _scope;
+
     public GameHarness(int seed = 7, PreferencesStore? store = null, int width = 1080, int height = 1920)
     {
-        SingletonStatics.ResetAll();
         Store = store ?? new PreferencesStore();
         Runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = seed, Preferences = Store });
+        _scope = Runtime.Enter();
         Runtime.LogSinks.Add(Logs);
         Runtime.Analytics.Sinks.Add(Events);
         GameBuild.RegisterScenes(Runtime);
@@ -75,8 +80,8 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         int failures = Runtime.CallbackFailures;
+        _scope.Dispose();
         Runtime.Dispose();
-        SingletonStatics.ResetAll();
         // The engine keeps going after a script fault; a test must not.
         if (failures > 0)
             throw new InvalidOperationException($"{failures} behaviour callback(s) threw during the test; see the log: " +

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -52,14 +51,14 @@ public sealed class GenerationFixture : IDisposable
         _h.RunUntil(() => !m.initializingCharacters, 2000);
         var perCar = new List<List<float>>();
         for (int i = 0; i < limits.Length; i++) perCar.Add(new List<float>());
-        int spawned = 0;
-        foreach (var (level, msg) in _h.Logs.Entries)
+        // The characters placed, in order, are the plan's rows: each row names its car.
+        var rows = m.crowdPlan!.Rows;
+        var placed = m.activeCharacterModels!;
+        if (placed.Count != rows.Count) throw new InvalidOperationException($"{placed.Count} characters placed for {rows.Count} planned.");
+        for (int i = 0; i < placed.Count; i++)
         {
-            if (level != LogLevel.Information || !msg.StartsWith('[') || !msg.Contains("] Ratio: ")) continue;
-            int car = int.Parse(msg[1..msg.IndexOf(']')], CultureInfo.InvariantCulture);
-            var c = m.activeCharacterModels![spawned++];
-            perCar[car].Add(c.characterWeight);
-            KindsInOrder.Add(_names[c.characterType]);
+            perCar[rows[i].Car].Add(placed[i].characterWeight);
+            KindsInOrder.Add(_names[placed[i].characterType]);
         }
         return perCar;
     }

@@ -4,12 +4,14 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Animation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class AnimationAllocationTests
 {
     [Fact]
     public void CrowdWalkingWithParticlesAndBlendShapesAllocatesNothingPerFrame()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 9 });
+        using var _ = rt.Enter();
         for (int i = 0; i < 20; i++)
         {
             var c = TestRigs.Biped($"Character{i}", new Vector3(i, 0, 0));
@@ -36,9 +38,10 @@ public sealed class AnimationAllocationTests
 
         for (int i = 0; i < 200; i++) Frame(rt, face, smile, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame(rt, face, smile, i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() =>
+        {
+            for (int i = 0; i < 100; i++) Frame(rt, face, smile, i);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(dust.ParticleCount > 50);

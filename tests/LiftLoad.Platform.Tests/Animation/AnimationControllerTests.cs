@@ -14,6 +14,7 @@ public sealed class AnimationControllerTests
     public void WalkParameterPlaysWalkAndIdleRestoresTheLimbsExactly()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var character = TestRigs.Biped();
         var rest = new (Vector3 Position, Quaternion Rotation, Vector3 Scale)[TestRigs.BipedParts.Length];
         for (int i = 0; i < rest.Length; i++)
@@ -65,6 +66,7 @@ public sealed class AnimationControllerTests
     public void StoppingTheControllerPutsEveryPartBackAtRest()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var character = TestRigs.Biped();
         var body = TestRigs.Part(character, "Body").Transform;
         var bodyRest = body.LocalPosition;
@@ -86,6 +88,7 @@ public sealed class AnimationControllerTests
     public void InterruptingABlendFadesFromThePoseWithoutAPop()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var character = TestRigs.Biped();
         var anim = character.AddComponent<AnimationController>();
         anim.SetupCharacter();
@@ -117,6 +120,7 @@ public sealed class AnimationControllerTests
     public void TriggerIsConsumedByOneBumpThatEndsAtScaleOne()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var image = new SceneObject("Coin");
         var rect = image.AddComponent<UiRect>();
         var anim = image.AddComponent<AnimationController>();
@@ -144,6 +148,7 @@ public sealed class AnimationControllerTests
     public void UndeclaredParameterWarnsOncePerIdAndChangesNothing()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var character = TestRigs.Biped();
@@ -180,6 +185,7 @@ public sealed class AnimationControllerTests
     public void RideMovesTheObjectAlongItsOffsetAndHolds()
     {
         using var rt = NewRuntime();
+        using var _ = rt.Enter();
         var car = new SceneObject("Car");
         car.Transform.LocalPosition = new Vector3(2, 0, 0);
         var anim = car.AddComponent<AnimationController>();

@@ -28,6 +28,7 @@ public sealed class SkinnedMeshRendererTests
     public void WeightsMoveVerticesByTheirShareOfTheOffsets(float raiseWeight, float widenWeight, float y, float x1)
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var r = Quad(out var raise, out var widen);
         r.SetBlendShapeWeight(raise, raiseWeight);
         r.SetBlendShapeWeight(widen, widenWeight);
@@ -45,6 +46,7 @@ public sealed class SkinnedMeshRendererTests
     public void OutputChangesOnlyWhenAWeightDoes()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var r = Quad(out var raise, out _);
         rt.Run(3);
         int version = r.Mesh!.Version;
@@ -61,6 +63,7 @@ public sealed class SkinnedMeshRendererTests
     public void BadShapesAndIndicesAreRefusedClearly()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var r = Quad(out _, out _);

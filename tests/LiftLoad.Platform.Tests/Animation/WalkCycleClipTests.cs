@@ -23,6 +23,7 @@ public sealed class WalkCycleClipTests
     public void LimbsSwingInOrAgainstPhase(bool quadruped, string a, string b, int sign)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
+        using var _ = rt.Enter();
         var root = quadruped ? TestRigs.Quadruped() : TestRigs.Biped();
         var anim = root.AddComponent<AnimationController>();
         anim.AddState("Walk", new WalkCycleClip { Frequency = 1.5f, SwingAngle = 30f }, loop: true);
@@ -44,6 +45,7 @@ public sealed class WalkCycleClipTests
     public void BodyBobsWithinTheBobHeightAndCrowdsAreOutOfStep()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 11 });
+        using var _ = rt.Enter();
         var clip = new WalkCycleClip { BobHeight = 0.05f };
         var first = TestRigs.Biped("A");
         var second = TestRigs.Biped("B");

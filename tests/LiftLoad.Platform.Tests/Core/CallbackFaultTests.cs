@@ -36,6 +36,7 @@ public sealed class CallbackFaultTests
     public void A_throwing_callback_is_logged_and_the_others_keep_running(string where)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var bad = new SceneObject("Bad").AddComponent<Faulty>();
@@ -53,6 +54,7 @@ public sealed class CallbackFaultTests
     public void A_throwing_button_click_does_not_escape_the_frame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<UiRect>();
         canvas.AddComponent<UiCanvas>();

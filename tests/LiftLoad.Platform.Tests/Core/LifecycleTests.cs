@@ -12,6 +12,7 @@ public sealed class LifecycleTests
     public void Creation_RunsOnCreateThenOnEnable_AndFirstFrameBeforeTheFirstUpdate()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         new SceneObject("a").AddComponent<Probe>();
 
@@ -28,6 +29,7 @@ public sealed class LifecycleTests
     public void Frame_RunsPhasesInOrder_AndCreationOrderWithinEachPhase()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var a = new SceneObject("a").AddComponent<Probe>();
         new SceneObject("b").AddComponent<Probe>();
@@ -46,6 +48,7 @@ public sealed class LifecycleTests
     public void BehaviourAddedDuringAFrame_GetsItsFirstFrameInTheNextFrame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         new SceneObject("spawner").AddComponent<Spawner>();
         rt.Step(Dt);
@@ -60,6 +63,7 @@ public sealed class LifecycleTests
     public void Deactivation_OfTheObjectOrAnAncestor_DisablesAndReactivationEnablesWithoutASecondCreate()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent.Transform);
@@ -89,6 +93,7 @@ public sealed class LifecycleTests
     public void ObjectCreatedInactive_GetsOnCreateOnlyOnItsFirstActivation(InactiveStart how)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         SceneObject toActivate;
         switch (how)
@@ -120,6 +125,7 @@ public sealed class LifecycleTests
     public void FirstActivation_StillCreatesTheSiblingOfABehaviourThatDestroysItselfInOnCreate()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var o = new SceneObject("x");
         o.SetActive(false);
@@ -136,6 +142,7 @@ public sealed class LifecycleTests
     public void BehaviourThatSwitchesItsObjectOffInOnCreate_LeavesItsSiblingUncreatedUntilTheNextActivation()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var o = new SceneObject("x");
         o.SetActive(false);
@@ -154,6 +161,7 @@ public sealed class LifecycleTests
     public void DisabledBehaviour_IsCreatedButGetsNoCallbacksUntilEnabled()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var probe = new Template("x", o => o.AddComponent<Probe>().Enabled = false).Instantiate().GetComponent<Probe>()!;
         rt.Run(2, Dt);
@@ -170,6 +178,7 @@ public sealed class LifecycleTests
     public void BehaviourDisabledFromItsConstructor_IsCreatedDisabled()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var b = new SceneObject("x").AddComponent<StartsDisabled>();
         rt.Step(Dt);
@@ -182,6 +191,7 @@ public sealed class LifecycleTests
     public void Destroy_IsDeferredToTheEndOfTheFrame_AndRunsOnDestroyedOnce()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var target = new SceneObject("target");
         var child = new SceneObject("child", target.Transform);
@@ -210,6 +220,7 @@ public sealed class LifecycleTests
     public void DestroyImmediate_OfAComponent_HappensAtOnceAndLeavesItsObject()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var o = new SceneObject("x");
         var probe = o.AddComponent<Probe>();
@@ -231,6 +242,7 @@ public sealed class LifecycleTests
     public void DestroyingAnInactiveObject_RunsOnDestroyedOnlyForWhatWasCreated()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var wasOn = new SceneObject("wasOn");
         wasOn.AddComponent<Probe>();

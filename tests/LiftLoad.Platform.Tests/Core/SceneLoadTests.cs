@@ -2,6 +2,7 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Core;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class SceneLoadTests
 {
     private const float Dt = 0.02f;
@@ -13,7 +14,7 @@ public sealed class SceneLoadTests
         rt.RegisterScene(1, () =>
         {
             new SceneObject("a").AddComponent<Probe>();
-            new SceneObject("a2");
+            _ = new SceneObject("a2");
         });
         rt.RegisterScene(2, () => new SceneObject("b").AddComponent<Probe>());
         return rt;
@@ -23,6 +24,7 @@ public sealed class SceneLoadTests
     public void BlockingLoad_ReplacesTheSceneAtTheEndOfTheFrame_AndSurvivorsKeepRunningWithTheirTasks()
     {
         using var rt = TwoScenes();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         rt.LoadSceneNow(1);
         var keeper = new SceneObject("keeper");
@@ -59,6 +61,7 @@ public sealed class SceneLoadTests
     public void SurvivorAlreadyQueuedForDestruction_IsStillDestroyedWhenASceneIsLoadedAtOnce()
     {
         using var rt = TwoScenes();
+        using var _ = rt.Enter();
         rt.LoadSceneNow(1);
         var keeper = new SceneObject("keeper");
         SceneObject.DontDestroyOnLoad(keeper);
@@ -75,6 +78,7 @@ public sealed class SceneLoadTests
     public void AsyncLoad_IsNotDoneAtOnce_AndIsDoneAfterTheFrameInWhichItHappened()
     {
         using var rt = TwoScenes();
+        using var _ = rt.Enter();
         rt.LoadSceneNow(1);
         var poller = new SceneObject("poller").AddComponent<Poller>();
         SceneObject.DontDestroyOnLoad(poller.SceneObject);
@@ -97,6 +101,7 @@ public sealed class SceneLoadTests
     public void AsyncLoadSupersededInTheSameFrame_StillCompletes()
     {
         using var rt = TwoScenes();
+        using var _ = rt.Enter();
         rt.LoadSceneNow(1);
 
         var first = Scenes.LoadAsync(1);
@@ -113,6 +118,7 @@ public sealed class SceneLoadTests
     {
         var sink = new CapturingLogSink();
         using var rt = TwoScenes(sink);
+        using var _ = rt.Enter();
         rt.LoadSceneNow(1);
         var roots = rt.Roots.ToArray();
 
@@ -120,7 +126,7 @@ public sealed class SceneLoadTests
         var op = Scenes.LoadAsync(9);
         rt.Step(Dt);
 
-        Assert.Equal(2, sink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("9")));
+        Assert.Equal(2, sink.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains('9')));
         Assert.Equal(roots, rt.Roots);
         Assert.All(roots, r => Assert.True(r.IsAlive()));
         Assert.Equal(1, Scenes.ActiveSceneIndex);
@@ -133,6 +139,7 @@ public sealed class SceneLoadTests
     public void FindByType_SeesOnlyActiveObjects_InCreationOrder_AndTheListOverloadAllocatesNothing()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var first = new SceneObject("first").AddComponent<Probe>();
         var off = new SceneObject("off");
         off.AddComponent<Probe>();
@@ -156,9 +163,10 @@ public sealed class SceneLoadTests
         Assert.Null(Scenes.FindFirst<Camera>());
 
         Scenes.FindAll(found);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Scenes.FindAll(found);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Count(() =>
+        {
+            for (int i = 0; i < 100; i++) Scenes.FindAll(found);
+        }));
     }
 
     private sealed class Poller : Behaviour

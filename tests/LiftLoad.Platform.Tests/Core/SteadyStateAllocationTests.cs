@@ -3,12 +3,14 @@ using Xunit;
 namespace LiftLoad.Platform.Tests.Core;
 
 /// <summary>Steady play allocates nothing: the frame loop, the callbacks and running tasks.</summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class SteadyStateAllocationTests
 {
     [Fact]
     public void FiftyBehavioursWithRunningTasks_AllocateNothingPerFrame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var ticks = new int[1];
         var engineSteps = new int[1];
         var schedulerSteps = new int[1];
@@ -24,9 +26,7 @@ public sealed class SteadyStateAllocationTests
         TaskScheduler.Run(TestRoutines.Count(schedulerSteps));
         rt.Run(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Run(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() => rt.Run(200));
 
         Assert.Equal(0, allocated);
         Assert.True(ticks[0] > 200 * 50 * 2, "the callbacks ran");

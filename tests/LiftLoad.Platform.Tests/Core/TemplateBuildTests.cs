@@ -27,6 +27,7 @@ public sealed class TemplateBuildTests
     public void CopyIsCompleteWhenItsCreationCallbacksRun(Where where)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var outer = new Template("outer", o => Crate.Instantiate(Spot, Quaternion.Identity, o.Transform));
         switch (where)
         {
@@ -58,6 +59,7 @@ public sealed class TemplateBuildTests
     public void CopiesAreIndependent()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var a = Crate.Instantiate();
         var b = Crate.Instantiate();
         a.GetComponent<Data>()!.Value = 1;

@@ -16,6 +16,7 @@ public sealed class TemplatePeekTests
     public void Peek_reads_a_sleeping_copy_that_no_search_finds_and_a_load_clears()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         rt.RegisterScene(1, () => { });
         var template = new Template("crate", o => o.AddComponent<Weighed>().Weight = 70);
 

@@ -22,6 +22,7 @@ public sealed class TransformTests
     public void ChildWorldPlacement_ComposesParentPositionRotationAndScale()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var parent = new SceneObject("parent").Transform;
         parent.Position = new Vector3(1, 2, 3);
         parent.EulerAngles = new Vector3(0, 90, 0); // yaw right: forward becomes +X
@@ -60,6 +61,7 @@ public sealed class TransformTests
     public void EulerAngles_RoundTripToTheSameRotation(float x, float y, float z)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var parent = new SceneObject("parent").Transform;
         parent.EulerAngles = new Vector3(20, -35, 5);
         var t = new SceneObject("t", parent).Transform;
@@ -83,6 +85,7 @@ public sealed class TransformTests
     public void EulerAngles_AreDegreesAboutTheEngineAxes(float x, float y, float z, float fx, float fy, float fz)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var t = new SceneObject("t").Transform;
         t.EulerAngles = new Vector3(x, y, z);
         Near(new Vector3(fx, fy, fz), t.Forward);
@@ -98,6 +101,7 @@ public sealed class TransformTests
     public void LookAt_PointsForwardAtTheTarget(float px, float py, float pz, float tx, float ty, float tz)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var parent = new SceneObject("parent").Transform;
         parent.EulerAngles = new Vector3(10, 70, -15);
         var t = new SceneObject("t", parent).Transform;
@@ -116,6 +120,7 @@ public sealed class TransformTests
     public void SetParent_KeepWorld_KeepsWorldPlacement_OtherwiseKeepsLocal()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var newParent = new SceneObject("p").Transform;
         newParent.Position = new Vector3(5, -1, 2);
         newParent.EulerAngles = new Vector3(15, 60, -20);
@@ -151,6 +156,7 @@ public sealed class TransformTests
     public void SetParent_RefusesCycles_AndLeavesTheHierarchyAsItWas()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var root = new SceneObject("root").Transform;
         var mid = new SceneObject("mid", root).Transform;
         var leaf = new SceneObject("leaf", mid).Transform;
@@ -168,6 +174,7 @@ public sealed class TransformTests
     public void ReparentingUnderAnInactiveParent_DeactivatesTheSubtree()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var off = new SceneObject("off");
         off.SetActive(false);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Navigation;
 
+[Collection(MeasuredAlone.Name)]
 public sealed class NavAgentCrowdTests
 {
     [Fact]
@@ -104,17 +105,18 @@ public sealed class NavAgentCrowdTests
         w.Runtime.Run(30);
         for (int i = 0; i < agents.Count; i++) Assert.True(agents[i].SetDestination(goals[i]));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 100; f++)
+        long allocated = AllocationMeter.Count(() =>
         {
-            if (f % 5 == 0)
+            for (int f = 0; f < 100; f++)
             {
-                int k = f / 5;
-                agents[k].SetDestination(goals[k] + new Vector3(0.1f * (f % 3), 0, 0));
+                if (f % 5 == 0)
+                {
+                    int k = f / 5;
+                    agents[k].SetDestination(goals[k] + new Vector3(0.1f * (f % 3), 0, 0));
+                }
+                w.Runtime.Step(NavWorld.Frame);
             }
-            w.Runtime.Step(NavWorld.Frame);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(agents.TrueForAll(a => a.HasPath), "everyone was still walking");

@@ -10,7 +10,13 @@ internal sealed class NavWorld : IDisposable
     public const int Obstacle = 9;
     public const float Frame = 1f / 60f;
 
-    public NavWorld() => Runtime = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920, RandomSeed = 1 });
+    private readonly RuntimeScope _scope;
+
+    public NavWorld()
+    {
+        Runtime = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920, RandomSeed = 1 });
+        _scope = Runtime.Enter();
+    }
 
     public Runtime Runtime { get; }
     public List<Bounds> Walls { get; } = new();
@@ -80,5 +86,9 @@ internal sealed class NavWorld : IDisposable
 
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        _scope.Dispose();
+        Runtime.Dispose();
+    }
 }

@@ -26,6 +26,7 @@ public sealed class ParticleSystemTests
     public void BurstEmitsItsCountThenEveryParticleExpires(int burst, int capacity, int expected)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        using var _ = rt.Enter();
         var ps = Burst(burst, capacity, lifetime: 0.5f);
         ps.DisableObjectWhenDone = false;
 
@@ -43,6 +44,7 @@ public sealed class ParticleSystemTests
     public void FinishedSystemSwitchesItsObjectOffAndReplaysWhenSwitchedOn()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
+        using var _ = rt.Enter();
         var ps = Burst(20, 256, lifetime: 0.3f);
         var obj = ps.SceneObject;
 
@@ -68,6 +70,7 @@ public sealed class ParticleSystemTests
     public void LoopingRateEmitsSteadilyAndBurstsRepeatEachCycle()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
+        using var _ = rt.Enter();
         var ps = new SceneObject("Dust").AddComponent<ParticleSystem>();
         ps.EmissionRate = 30;
         ps.Duration = 0.5f;
@@ -89,6 +92,7 @@ public sealed class ParticleSystemTests
     public void WorldSpaceParticlesStayBehindWhenTheObjectMoves(bool worldSpace)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 4 });
+        using var _ = rt.Enter();
         var ps = new SceneObject("Trail").AddComponent<ParticleSystem>();
         ps.SimulateInWorldSpace = worldSpace;
         ps.EmissionRate = 0;
@@ -108,6 +112,7 @@ public sealed class ParticleSystemTests
     public void GravityDragAndLifeCurvesShapeEachParticle()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 5 });
+        using var _ = rt.Enter();
         var ps = new SceneObject("Spark").AddComponent<ParticleSystem>();
         ps.EmissionRate = 0;
         ps.Shape = ParticleShape.Box;
@@ -146,6 +151,7 @@ public sealed class ParticleSystemTests
     public void ShapesStartAndAimWhereTheySay(ParticleShape shape)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 6 });
+        using var _ = rt.Enter();
         var obj = new SceneObject("Fx");
         obj.Transform.Position = new Vector3(1, 2, 3);
         var ps = obj.AddComponent<ParticleSystem>();

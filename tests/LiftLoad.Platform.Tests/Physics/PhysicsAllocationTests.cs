@@ -3,6 +3,7 @@ using Xunit;
 
 namespace LiftLoad.Platform.Tests.Physics;
 
+[Collection(MeasuredAlone.Name)]
 public class PhysicsAllocationTests
 {
     private sealed class Prober : Behaviour
@@ -27,6 +28,7 @@ public class PhysicsAllocationTests
     public void SteadyFrames_AllocateNothing()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         for (int i = 0; i < 9; i++) PhysicsScene.Add<SphereCollider>("s" + i, new Vector3(0, 0, 2 + i * 2));
         // The tenth collider moves inside a trigger every frame: body sync and the trigger test run too.
         var zone = PhysicsScene.Add<BoxCollider>("zone", new Vector3(0, 0, 40));
@@ -39,9 +41,7 @@ public class PhysicsAllocationTests
 
         // Jitter2 allocates once when its first islands go to sleep, a second after start.
         rt.Run(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rt.Run(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Count(() => rt.Run(100));
 
         Assert.Equal(11, prober.LastCount);
         Assert.Equal(0, allocated);

@@ -24,6 +24,7 @@ public class PhysicsQueryTests
     public void SphereCast_ReportsEveryColliderAlongTheSweep(float maxDistance, int mask, string expected)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         Row();
         var buffer = new RaycastHit[8];
 
@@ -47,6 +48,7 @@ public class PhysicsQueryTests
     public void SphereCast_StartingInsideAColliderReportsItAtDistanceZero()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         Row();
         PhysicsScene.Add<BoxCollider>("around", new Vector3(0, 0, 0.3f));
         var buffer = new RaycastHit[8];
@@ -63,6 +65,7 @@ public class PhysicsQueryTests
     public void SphereCast_FillsAFullBufferAndDropsTheRest()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         for (int i = 0; i < 15; i++) PhysicsScene.Add<SphereCollider>("s" + i, new Vector3(0, 0, 2 + i * 1.5f));
         var buffer = new RaycastHit[10];
 
@@ -80,6 +83,7 @@ public class PhysicsQueryTests
     public void Raycast_ReturnsTheNearestHit(int mask, float maxDistance, string? expected, float distance)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         Row();
 
         bool hit = Platform.Physics.Raycast(AlongZ, out var h, maxDistance, mask);
@@ -96,6 +100,7 @@ public class PhysicsQueryTests
     public void Raycast_FollowsTransformScaleCentreAndActivation()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var (box, _, _) = Row();
         float Nearest() => Platform.Physics.Raycast(AlongZ, out var h, 50f) ? h.Distance : -1f;
 
@@ -125,6 +130,7 @@ public class PhysicsQueryTests
     public void SceneLoad_RemovesTheBodiesOfTheOldScene()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.RegisterScene(0, () => Row());
         rt.RegisterScene(1, () => PhysicsScene.Add<SphereCollider>("only", new Vector3(0, 0, 20)));
         rt.LoadSceneNow(0);

@@ -17,6 +17,7 @@ public class PhysicsWarmUpTests
     private static string Fall(bool warmUpBeside)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var floor = PhysicsScene.Add<BoxCollider>("floor", new Vector3(0f, -0.5f, 0f));
         floor.Size = new Vector3(10f, 1f, 10f);
         var decks = new List<BoxCollider>();

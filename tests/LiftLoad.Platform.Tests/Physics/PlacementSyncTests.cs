@@ -14,6 +14,7 @@ public class PlacementSyncTests
     public void A_plank_moved_turned_or_both_is_hit_where_it_now_lies(float moveX, bool turn, float hitX, float hitZ, float missX, float missZ)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         // A plank four long along x, thin across.
         var plank = PhysicsScene.Add<BoxCollider>("plank", Vector3.Zero);
         plank.Size = new Vector3(4f, 0.2f, 0.2f);

@@ -9,6 +9,7 @@ public class PressTests
     public void Press_ReachesTheNearestColliderUnderThePointer()
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        using var _ = rt.Enter();
         var camObj = new SceneObject("camera") { Tag = Camera.MainCameraTag };
         camObj.Transform.Position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();

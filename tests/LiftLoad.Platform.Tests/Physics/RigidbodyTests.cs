@@ -9,6 +9,7 @@ public class RigidbodyTests
     public void Body_FallsOnlyWhileDynamic()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var ball = PhysicsScene.Add<SphereCollider>("ball", new Vector3(0, 10, 0));
         var rb = PhysicsScene.Body(ball, kinematic: true);
         float Y() => ball.Transform.Position.Y;
@@ -40,6 +41,7 @@ public class RigidbodyTests
     public void DynamicBody_LandsOnStaticGround_AndIgnoresTriggers(bool colliderOnChild)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var ground = PhysicsScene.Add<BoxCollider>("ground", new Vector3(0, -0.5f, 0));
         ground.Size = new Vector3(10, 1, 10);
         var cloud = PhysicsScene.Add<BoxCollider>("cloud", new Vector3(0, 2, 0));
@@ -64,6 +66,7 @@ public class RigidbodyTests
     public void DynamicBody_WithoutGravityKeepsItsVelocity()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var ball = PhysicsScene.Add<SphereCollider>("ball", Vector3.Zero);
         var rb = PhysicsScene.Body(ball, kinematic: false);
         rb.UseGravity = false;

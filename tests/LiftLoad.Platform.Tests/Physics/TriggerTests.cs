@@ -40,6 +40,7 @@ public class TriggerTests
     public void KinematicBodyWalkingThroughAStaticTrigger_EntersAndLeavesOnce()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var f = new Fixture();
 
         f.WalkTo(rt, 0f);
@@ -56,6 +57,7 @@ public class TriggerTests
     public void TouchingOnlyTheBoundingBox_IsNotAnOverlap()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var f = new Fixture();
 
         f.WalkTo(rt, 0f);
@@ -73,6 +75,7 @@ public class TriggerTests
     public void LeavingTheWorldWhileInside_GivesOneLeave(string how)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var f = new Fixture();
         f.WalkTo(rt, 0f);
 

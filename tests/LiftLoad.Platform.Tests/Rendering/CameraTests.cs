@@ -21,6 +21,7 @@ public sealed class CameraTests
     public void RayThroughTheScreenCentre_IsTheCameraForward(int width, int height, float fov)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        using var _ = rt.Enter();
         var cam = MakeCamera(fov, new Vector3(2, 9, -7), new Vector3(0, 0, 1));
 
         var ray = cam.ScreenPointToRay(new Vector2(width / 2f, height / 2f));
@@ -43,6 +44,7 @@ public sealed class CameraTests
     public void WorldToScreen_UndoesScreenToWorld(int width, int height, float fov, float x, float y, float depth)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        using var _ = rt.Enter();
         var cam = MakeCamera(fov, new Vector3(-3, 11, -9), new Vector3(1, 0, 2));
 
         var world = cam.ScreenToWorldPoint(new Vector2(x, y), depth);
@@ -64,6 +66,7 @@ public sealed class CameraTests
     public void Projection_AgreesWithTheSystemNumericsLeftHandedMatrices(int width, int height, float fov)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        using var _ = rt.Enter();
         var eye = new Vector3(4, 8, -10);
         var target = new Vector3(0, 1, 0);
         var cam = MakeCamera(fov, eye, target);
@@ -93,6 +96,7 @@ public sealed class CameraTests
     public void PointBehindTheCamera_HasNegativeDepth()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var cam = MakeCamera(60, Vector3.Zero, Vector3.UnitZ);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, -5)).Z < 0);
     }
@@ -101,6 +105,7 @@ public sealed class CameraTests
     public void MainCamera_IsTheFirstActiveCameraTaggedMainCamera()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         MakeCamera(60, Vector3.Zero, Vector3.UnitZ);
         var first = MakeCamera(60, Vector3.Zero, Vector3.UnitZ);
         var second = MakeCamera(60, Vector3.Zero, Vector3.UnitZ);

@@ -29,6 +29,7 @@ public sealed class LabelLayoutTests
     public void Labels_at_one_point_stack_upwards_nearest_in_place_and_fixed_ones_never_move()
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var _ = rt.Enter();
         var cam = MakeCamera();
         var fixedOne = Label("300lbs", new Vector3(0, 0, 0.5f), keepClear: false);
         var near = Label("150 lb", new Vector3(0, 0, 0), keepClear: true);
@@ -62,6 +63,7 @@ public sealed class LabelLayoutTests
     public void Labels_behind_the_camera_or_too_small_are_left_out()
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var _ = rt.Enter();
         var cam = MakeCamera();
         var behind = Label("behind", new Vector3(0, 0, -20), keepClear: true);
         var tiny = Label("tiny", new Vector3(0, 0, 5000), keepClear: true);

@@ -10,6 +10,7 @@ public sealed class PresentationAdditionsTests
     public void A_world_label_follows_its_object_s_scale_and_its_plate_fades_with_the_text()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var parent = new SceneObject("Parent");
         parent.Transform.LocalScale = new Vector3(2, 0.5f, 2);
         var label = new SceneObject("Label", parent.Transform).AddComponent<WorldLabel>();
@@ -25,6 +26,7 @@ public sealed class PresentationAdditionsTests
     public void Materials_are_shared_until_a_renderer_asks_for_its_own_copy()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var shared = new Material(Color.White);
         var a = new SceneObject("A").AddComponent<MeshRenderer>();
         var b = new SceneObject("B").AddComponent<MeshRenderer>();
@@ -48,6 +50,7 @@ public sealed class PresentationAdditionsTests
     public void A_missing_material_index_warns_and_gives_none()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var r = new SceneObject("R").AddComponent<MeshRenderer>();
@@ -96,6 +99,7 @@ public sealed class PresentationAdditionsTests
     public void A_ui_element_moves_turns_and_scales_as_a_transform()
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var entered = rt.Enter();
         var canvas = new SceneObject("Canvas").AddComponent<UiCanvas>();
         var parent = new SceneObject("Panel", canvas.Transform).AddComponent<UiRect>();
         var rect = new SceneObject("Icon", parent.Transform).AddComponent<UiRect>();

@@ -11,6 +11,7 @@ public sealed class AnalyticsHubTests
     public void InitializeSocial_NeverWritesTheAppIdOrClientTokenToTheLog()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         rt.Analytics.Settings = new SdkSettings { SocialAppId = AppId, SocialClientToken = Token, AnalyticsKey = "k3y" };
@@ -32,6 +33,7 @@ public sealed class AnalyticsHubTests
     public void InitializeSocial_WithoutSettings_SaysItStaysOffline()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
 

@@ -41,6 +41,7 @@ public sealed class DamagedEventsFileTests
         if (blocker == "fifo") Assert.True(SpecialFiles.TryMakeFifo(path));
         else Directory.CreateDirectory(path);
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var memory = new MemoryProgressionSink();
@@ -56,7 +57,7 @@ public sealed class DamagedEventsFileTests
         });
         for (int i = 0; i < 5; i++) Analytics.SendProgression(ProgressionStatus.Start, "level_" + i, "", -1);
 
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("analytics events will not be kept"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("analytics events will not be kept", StringComparison.Ordinal));
         Assert.Equal(5, memory.Events.Count);
         Assert.Empty(JsonLinesProgressionSink.ReadAll(path));
     }
@@ -86,6 +87,7 @@ public sealed class DamagedEventsFileTests
         var blocker = dir.File("file");
         File.WriteAllText(blocker, "");
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         rt.Analytics.Sinks.Add(new JsonLinesProgressionSink(Path.Combine(blocker, "events.jsonl")) { ReportFailures = false });

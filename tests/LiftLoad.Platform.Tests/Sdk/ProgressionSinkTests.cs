@@ -13,6 +13,7 @@ public sealed class ProgressionSinkTests
         using var dir = new TempFolder();
         var path = dir.File("data/events.jsonl");
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.Analytics.Sinks.Add(new JsonLinesProgressionSink(path));
         var before = DateTime.UtcNow.AddSeconds(-1);
 
@@ -62,6 +63,7 @@ public sealed class ProgressionSinkTests
         var blocker = dir.File("file");
         File.WriteAllText(blocker, "");
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var log = new CapturingLogSink();
         rt.LogSinks.Add(log);
         var memory = new MemoryProgressionSink();
@@ -78,6 +80,7 @@ public sealed class ProgressionSinkTests
     public void MemorySink_KeepsEveryEventInOrder()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var memory = new MemoryProgressionSink();
         rt.Analytics.Sinks.Add(memory);
 

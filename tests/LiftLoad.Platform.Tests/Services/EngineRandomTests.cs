@@ -32,6 +32,7 @@ public sealed class EngineRandomTests
     public void IntRange_ExcludesTheUpperEnd_AndAnEmptyRangeGivesItsLowerEnd()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
+        using var _ = rt.Enter();
         var seen = new HashSet<int>();
         for (int i = 0; i < 500; i++) seen.Add(EngineRandom.Range(2, 5));
 
@@ -59,14 +60,21 @@ public sealed class EngineRandomTests
         }
 
         List<float> first, second, other, reseeded;
-        using (new Runtime(new RuntimeOptions { RandomSeed = 42 })) first = Draw();
-        using (new Runtime(new RuntimeOptions { RandomSeed = 42 })) second = Draw();
-        using (new Runtime(new RuntimeOptions { RandomSeed = 43 })) other = Draw();
-        using (new Runtime())
+        List<float> In(Runtime rt, Func<List<float>> draw)
+        {
+            using (rt)
+            using (rt.Enter())
+                return draw();
+        }
+
+        first = In(new Runtime(new RuntimeOptions { RandomSeed = 42 }), Draw);
+        second = In(new Runtime(new RuntimeOptions { RandomSeed = 42 }), Draw);
+        other = In(new Runtime(new RuntimeOptions { RandomSeed = 43 }), Draw);
+        reseeded = In(new Runtime(), () =>
         {
             EngineRandom.Seed(42);
-            reseeded = Draw();
-        }
+            return Draw();
+        });
 
         Assert.Equal(first, second);
         Assert.Equal(first, reseeded);
@@ -77,6 +85,7 @@ public sealed class EngineRandomTests
     public void UnitCircleAndSpherePoints_StayInside()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
+        using var _ = rt.Enter();
         for (int i = 0; i < 1000; i++)
         {
             Assert.True(EngineRandom.InsideUnitCircle.LengthSquared() <= 1f);

@@ -8,6 +8,7 @@ public sealed class LogTests
     public void EverySinkGetsEveryMessageInOrder()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var a = new CapturingLogSink();
         var b = new CapturingLogSink();
         rt.LogSinks.Add(a);
@@ -28,9 +29,19 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void LoggingWithoutARuntime_DoesNotThrow()
+    public void LoggingWithNoLiveRuntimeEntered_ReachesNoRuntimeSinkAndDoesNotThrow()
     {
-        using (new Runtime()) { }
-        Log.Warning("nobody is listening");
+        var sink = new CapturingLogSink();
+        var rt = new Runtime();
+        rt.LogSinks.Add(sink);
+        using (rt.Enter())
+        {
+            Log.Info("heard");
+            rt.Dispose();
+            Log.Warning("after the runtime is gone");
+        }
+        Log.Warning("nobody is entered");
+
+        Assert.Equal([(LogLevel.Information, "heard")], sink.Entries);
     }
 }

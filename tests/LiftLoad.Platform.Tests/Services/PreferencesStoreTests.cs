@@ -98,6 +98,7 @@ public sealed class PreferencesStoreTests
         var path = dir.File("prefs.json");
         File.WriteAllText(path, "{oops");
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var sink = new CapturingLogSink();
         rt.LogSinks.Add(sink);
 
@@ -112,6 +113,7 @@ public sealed class PreferencesStoreTests
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
         using var rt = new Runtime(new RuntimeOptions { Preferences = new PreferencesStore(path) });
+        using var entered = rt.Enter();
         Prefs.SetInt("a", 1);
         Prefs.SetString("b", "x");
 
@@ -131,6 +133,7 @@ public sealed class PreferencesStoreTests
         var blocker = dir.File("not-a-folder");
         File.WriteAllText(blocker, "");
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var sink = new CapturingLogSink();
         rt.LogSinks.Add(sink);
         var store = new PreferencesStore(Path.Combine(blocker, "prefs.json"));

@@ -6,10 +6,10 @@ namespace LiftLoad.Platform.Tests.Services;
 public static class SpecialFiles
 {
     [DllImport("libc.so.6", SetLastError = true, EntryPoint = "mkfifo")]
-    private static extern int MkFifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    private static extern int MkFifo(byte[] path, uint mode);
 
     /// <summary>Makes a FIFO at <paramref name="path"/>; false where the system has none.</summary>
-    public static bool TryMakeFifo(string path) => OperatingSystem.IsLinux() && MkFifo(path, 0x1B6) == 0;
+    public static bool TryMakeFifo(string path) => OperatingSystem.IsLinux() && MkFifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), 0x1B6) == 0;
 
     /// <summary>A sparse file of <paramref name="bytes"/>: large on paper, nothing on the disk.</summary>
     public static void MakeSparse(string path, long bytes)

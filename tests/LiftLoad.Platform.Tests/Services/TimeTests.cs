@@ -12,6 +12,7 @@ public sealed class TimeTests
     public void FrameTime_IsScaled_UnscaledTimeIsNot(float dt, float scale)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         Time.TimeScale = scale;
         rt.Run(4, dt);
 
@@ -29,6 +30,7 @@ public sealed class TimeTests
     public void PhysicsSteps_AddUpToTheScaledTimeThatPassed(float scale)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var meter = new SceneObject("meter").AddComponent<StepMeter>();
         Time.TimeScale = scale;
         rt.Run(120, 1f / 60f);
@@ -41,6 +43,7 @@ public sealed class TimeTests
     public void AStalledFrame_IsCappedAndABadFrameTimeCountsAsNone()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.Step(5f);
         Assert.Equal(rt.Clock.MaxDeltaTime, Time.DeltaTime);
         rt.Step(float.NaN);

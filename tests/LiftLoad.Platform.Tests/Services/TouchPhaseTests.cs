@@ -20,6 +20,7 @@ public sealed class TouchPhaseTests
     public void Each_frame_reports_which_fingers_came_down_in_it(string[] frames, string[] expected)
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         var seen = new List<string>();
         foreach (var frame in frames)
         {
@@ -37,6 +38,7 @@ public sealed class TouchPhaseTests
     public void Touches_fed_without_ids_are_told_apart_by_their_place()
     {
         using var rt = new Runtime();
+        using var entered = rt.Enter();
         rt.Input.FeedTouches(new[] { Vector2.Zero });
         rt.Step(1f / 60f);
         Assert.Equal(TouchPhase.Began, Input.GetTouchPhase(0));

@@ -25,6 +25,7 @@ public sealed class DrawSourceTests
     public void Draws_of_a_presentation_behaviour_leave_the_seeded_sequence_untouched()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 9 });
+        using var entered = rt.Enter();
         var drawer = new SceneObject("Ambient").AddComponent<Drawer>();
         drawer.RandomSource = EngineRandom.Presentation;
         drawer.StartTask(drawer.DrawEachFrame());
@@ -44,6 +45,7 @@ public sealed class DrawSourceTests
         float First()
         {
             using var rt = new Runtime(new RuntimeOptions { RandomSeed = 4 });
+            using var entered = rt.Enter();
             return EngineRandom.Presentation.Value();
         }
         Assert.Equal(First(), First());

@@ -19,6 +19,7 @@ public sealed class EngineTaskOwnershipTests
     public void EngineTask_EndsWithItsObjectOrBehaviour_ButNotWithAMereDisable(Change change, bool keepsRunning)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var parent = new SceneObject("parent");
         var owner = new SceneObject("owner", parent.Transform).AddComponent<Probe>();
         var steps = new int[1];
@@ -52,6 +53,7 @@ public sealed class EngineTaskOwnershipTests
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.LogSinks.Add(sink);
         var o = new SceneObject("o");
         var b = o.AddComponent<Probe>();
@@ -75,6 +77,7 @@ public sealed class EngineTaskOwnershipTests
     public void DelayedCall_RunsAfterItsDelay_AndSurvivesDeactivation()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var b = new SceneObject("o").AddComponent<Probe>();
         var calls = new List<int>();
         b.Invoke(() => calls.Add(Time.FrameCount), 0.125f);
@@ -91,6 +94,7 @@ public sealed class EngineTaskOwnershipTests
     public void DelayedCall_IsDroppedWithItsBehaviour_OrWhenCancelled()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         var destroyed = new SceneObject("a").AddComponent<Probe>();
         var cancelled = new SceneObject("b").AddComponent<Probe>();
         var ran = new List<string>();
@@ -111,6 +115,7 @@ public sealed class EngineTaskOwnershipTests
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.LogSinks.Add(sink);
         var b = new SceneObject("o").AddComponent<Probe>();
         var ran = false;

@@ -12,6 +12,7 @@ public sealed class FrameTaskTests
     public void FirstStepRunsAtOnce_AndEachWaitFrameResumesOnTheNextFrame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var handle = TaskScheduler.Run(TestRoutines.Frames("t", 3));
 
@@ -26,6 +27,7 @@ public sealed class FrameTaskTests
     public void TaskStartedDuringAFrame_TakesItsSecondStepInTheNextFrame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         new SceneObject("starter").AddComponent<StartsInUpdate>();
 
@@ -43,6 +45,7 @@ public sealed class FrameTaskTests
     public void WaitSeconds_CountsScaledFrameTime(float seconds, float timeScale, int resumeFrame)
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         Time.TimeScale = timeScale;
         TaskScheduler.Run(AfterSeconds(seconds));
@@ -55,6 +58,7 @@ public sealed class FrameTaskTests
     public void WaitSeconds_NeverResumesWhileTimeIsStopped()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         Time.TimeScale = 0f;
         var h = TaskScheduler.Run(AfterSeconds(0.05f));
@@ -71,6 +75,7 @@ public sealed class FrameTaskTests
     public void WaitUntil_ResumesOnlyAfterTheOtherTaskHasEnded()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var worker = TaskScheduler.Run(TestRoutines.Frames("worker", 3));
         TaskScheduler.Run(WaitFor(worker, "waiter"));
@@ -86,6 +91,7 @@ public sealed class FrameTaskTests
     public void TaskStartedInsideAnotherTasksStep_RunsItsFirstStepThereAndContinuesNextFrame()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         TaskScheduler.Run(Outer());
         rt.Run(3, Dt);
@@ -105,6 +111,7 @@ public sealed class FrameTaskTests
     public void StopByHandle_EndsThatTaskOnly_AndAStaleHandleNeverStopsALaterTask()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var a = TaskScheduler.Run(TestRoutines.Loop("a"));
         var b = TaskScheduler.Run(TestRoutines.Loop("b"));
@@ -127,6 +134,7 @@ public sealed class FrameTaskTests
     public void StopAll_FromInsideAStep_EndsEveryTask_ButOneStartedAfterItRuns()
     {
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         using var log = new CallLog();
         var before = TaskScheduler.Run(TestRoutines.Loop("before"));
         var stopper = TaskScheduler.Run(StopsAll());
@@ -162,6 +170,7 @@ public sealed class FrameTaskTests
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();
+        using var _ = rt.Enter();
         rt.LogSinks.Add(sink);
         using var log = new CallLog();
         var bad = TaskScheduler.Run(Throws());

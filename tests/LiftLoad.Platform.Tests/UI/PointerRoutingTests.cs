@@ -41,6 +41,7 @@ public sealed class PointerRoutingTests
     private static Runtime NewScene()
     {
         var rt = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
+        using var entered = rt.Enter();
         var cam = new SceneObject("camera") { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
@@ -78,6 +79,7 @@ public sealed class PointerRoutingTests
     public void A_press_goes_to_the_innermost_listener_before_anything_solid(string[] objects, string expected)
     {
         using var rt = NewScene();
+        using var entered = rt.Enter();
         var listeners = Build(objects);
         rt.Run(1);
 
@@ -96,6 +98,7 @@ public sealed class PointerRoutingTests
     public void Nothing_is_cast_while_no_behaviour_listens_and_the_press_ray_is_still_shared()
     {
         using var rt = NewScene();
+        using var entered = rt.Enter();
         Build(new[] { "box solid 0 1 no" });
         var probe = new SceneObject("probe").AddComponent<RayProbe>();
         rt.Run(1);
@@ -124,6 +127,7 @@ public sealed class PointerRoutingTests
     public void A_click_needs_the_release_over_the_object_the_press_began_on()
     {
         using var rt = NewScene();
+        using var entered = rt.Enter();
         var l = Build(new[] { "box solid 0 1 yes" })["box"];
         rt.Run(1);
 
@@ -143,6 +147,7 @@ public sealed class PointerRoutingTests
     public void A_press_the_ui_took_reaches_no_scene_object()
     {
         using var rt = NewScene();
+        using var entered = rt.Enter();
         var l = Build(new[] { "box solid 0 1 yes" })["box"];
         var canvas = new SceneObject("canvas");
         canvas.AddComponent<UiCanvas>();
@@ -161,6 +166,7 @@ public sealed class PointerRoutingTests
     public void A_press_in_a_behaviours_first_frame_comes_after_its_set_up_and_before_its_update()
     {
         using var rt = NewScene();
+        using var entered = rt.Enter();
         var box = PhysicsScene.Add<BoxCollider>("box", Vector3.Zero);
         var b = box.SceneObject.AddComponent<FirstFrameFirst>();
 

@@ -12,9 +12,12 @@ public sealed class UiPointerTests
 
     private sealed class Scene : IDisposable
     {
+        private readonly RuntimeScope _scope;
+
         public Scene()
         {
             Runtime = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+            _scope = Runtime.Enter();
             var canvas = new SceneObject("canvas");
             canvas.AddComponent<UiCanvas>();
             var b = new SceneObject("button", canvas.Transform);
@@ -41,7 +44,11 @@ public sealed class UiPointerTests
         public void Press(Vector2 p) { Runtime.Input.Feed(true, p); Runtime.Step(1f / 60f); }
         public void Release(Vector2 p) { Runtime.Input.Feed(false, p); Runtime.Step(1f / 60f); }
 
-        public void Dispose() => Runtime.Dispose();
+        public void Dispose()
+        {
+            _scope.Dispose();
+            Runtime.Dispose();
+        }
     }
 
     private sealed class GameInput : Behaviour

@@ -62,6 +62,7 @@ public sealed class UiRectLayoutTests
         foreach (var canvasHasRect in new[] { true, false })
         {
             using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+            using var _ = rt.Enter();
             var canvas = new SceneObject("canvas");
             canvas.AddComponent<UiCanvas>();
             if (canvasHasRect) canvas.AddComponent<UiRect>();
@@ -81,6 +82,7 @@ public sealed class UiRectLayoutTests
     public void CanvasScale_FitsTheWholeReferenceAreaOnScreen(int width, int height, float scale)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
+        using var _ = rt.Enter();
         var canvas = new SceneObject("canvas").AddComponent<UiCanvas>();
         var e = Element(canvas.SceneObject, "e");
 

@@ -1,0 +1,109 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Content;
+
+/// <summary>
+/// The pause panel and the settings panel, on a canvas of their own above the game's panels. Each
+/// has a dim that takes every press, so nothing behind it reaches the game while it is up.
+/// </summary>
+public static class OverlayUi
+{
+    public const int SortOrder = 10;
+
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0f, 0f);
+    private static readonly Vector2 Right = new(1f, 0f);
+
+    public static OverlayUiParts Build()
+    {
+        var canvas = UiFactory.Canvas("OverlayCanvas", SortOrder);
+        var root = canvas.Transform;
+
+        var pause = UiFactory.Stretch("PausePanel", root);
+        Blocker(pause.Transform);
+        var pauseCard = Card(pause.Transform, "Paused", new Vector2(820, 900));
+        var resume = UiFactory.Button("ResumeButton", pauseCard, Top, new Vector2(0, 250), new Vector2(560, 170), "RESUME", Palette.PlayGreen, 84);
+        var settings = UiFactory.Button("SettingsButton", pauseCard, Top, new Vector2(0, 460), new Vector2(560, 170), "SETTINGS", Palette.NextBlue, 84);
+        var quit = UiFactory.Button("QuitButton", pauseCard, Top, new Vector2(0, 670), new Vector2(560, 170), "QUIT", Palette.ReplayOrange, 84);
+
+        var panel = UiFactory.Stretch("SettingsPanel", root);
+        Blocker(panel.Transform);
+        var card = Card(panel.Transform, "Settings", new Vector2(900, 1160));
+        Caption(card, "EffectsVolumeLabel", 250, "Effects volume");
+        var volumeText = UiFactory.Text("EffectsVolumeValue", card, Right, new Vector2(-60, 250), new Vector2(200, 100), "80%", 56, Palette.Ink.WithAlpha(0.75f), TextAlignment.Right);
+        var slider = Slider(card, new Vector2(0, 360), new Vector2(760, 90));
+        Caption(card, "MusicLabel", 500, "Music");
+        var music = Toggle(card, "MusicToggle", 500);
+        Caption(card, "ReducedMotionLabel", 650, "Reduced motion");
+        var motion = Toggle(card, "ReducedMotionToggle", 650);
+        Caption(card, "LargerLabelsLabel", 800, "Larger labels");
+        var labels = Toggle(card, "LargerLabelsToggle", 800);
+        var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
+
+        pause.SetActive(false);
+        panel.SetActive(false);
+        return new OverlayUiParts
+        {
+            PausePanel = pause,
+            SettingsPanel = panel,
+            ResumeButton = resume,
+            SettingsButton = settings,
+            QuitButton = quit,
+            VolumeSlider = slider,
+            VolumeText = volumeText,
+            MusicToggle = music,
+            ReducedMotionToggle = motion,
+            LargerLabelsToggle = labels,
+            DoneButton = done,
+        };
+    }
+
+    // A dim over the whole screen that is itself a button without an action: the UI takes every press on it.
+    private static void Blocker(Transform parent)
+    {
+        var dim = UiFactory.Stretch("Dim", parent);
+        var img = dim.AddComponent<UiImage>();
+        img.Shape = UiShape.Rectangle;
+        img.Color = Palette.Dim;
+        dim.AddComponent<UiButton>().PressedScale = 1f;
+    }
+
+    private static Transform Card(Transform parent, string heading, Vector2 size)
+    {
+        var card = UiFactory.Image("Card", parent, Centre, Vector2.Zero, size, UiShape.RoundedRectangle, Palette.PanelWhite, 70);
+        card.DropShadow = true;
+        UiFactory.Text("Heading", card.Transform, Top, new Vector2(0, 70), new Vector2(size.X - 80, 130), heading, 96, Palette.Ink);
+        return card.Transform;
+    }
+
+    private static void Caption(Transform card, string name, float y, string text) =>
+        UiFactory.Text(name, card, Left, new Vector2(70, y), new Vector2(520, 100), text, 60, Palette.Ink, TextAlignment.Left);
+
+    private static SettingToggle Toggle(Transform card, string name, float y)
+    {
+        var size = new Vector2(230, 112);
+        var button = UiFactory.Button(name, card, Right, new Vector2(-70, y - 6), size, "On", SettingToggle.OnColor, 60);
+        var toggle = new SettingToggle
+        {
+            Button = button,
+            Background = button.SceneObject.GetComponent<UiImage>()!,
+            Caption = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiText>()!,
+        };
+        return toggle;
+    }
+
+    private static UiSlider Slider(Transform card, Vector2 position, Vector2 size)
+    {
+        var o = UiFactory.Node("EffectsVolumeSlider", card, Top, position, size);
+        var s = o.AddComponent<UiSlider>();
+        s.MinValue = 0f;
+        s.MaxValue = 100f;
+        s.BackgroundColor = Palette.Ink.WithAlpha(0.18f);
+        s.FillColor = Palette.PlayGreen;
+        s.HandleColor = Color.White;
+        return s;
+    }
+}

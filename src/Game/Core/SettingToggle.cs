@@ -1,0 +1,23 @@
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Core;
+
+/// <summary>An on/off pill of the settings panel: its button, and the caption and colour that show the state.</summary>
+public sealed class SettingToggle
+{
+    public static readonly Color OnColor = Color.FromHex(0x3CCB6C);
+    public static readonly Color OffColor = Color.FromHex(0xA7B0BF);
+
+    public required UiButton Button { get; init; }
+    public required UiImage Background { get; init; }
+    public required UiText Caption { get; init; }
+
+    public bool Shown { get; private set; }
+
+    public void Show(bool on)
+    {
+        Shown = on;
+        Caption.Text = on ? "On" : "Off";
+        Background.Color = on ? OnColor : OffColor;
+    }
+}
