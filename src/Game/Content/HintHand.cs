@@ -30,6 +30,13 @@ public sealed class HintHand : Behaviour
     /// <summary>Frames between new aims at a target (the crowd and the camera may move).</summary>
     private const int AimEvery = 8;
     private const float RetryDelay = 0.4f;
+    /// <summary>
+    /// Turns tried for the hand on a character, most natural first, in radians; a positive turn swings its
+    /// body to the right. None swings it over the target's own label above the head.
+    /// </summary>
+    private static readonly float[] Turns = { 0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.75f, -1.75f };
+    /// <summary>The hand's size in reference pixels, as built with the HUD.</summary>
+    private static readonly Vector2 HandSize = new(150f, 195f);
 
     private readonly TapTargets _targets = new();
     private bool _auto;
@@ -44,6 +51,9 @@ public sealed class HintHand : Behaviour
     private Vector2 _aim;
     private bool _aimValid;
     private bool _visible = true;
+    private float _turn;
+    private readonly LabelLayout _labelLayout = new();
+    private readonly List<WorldLabel> _labels = new(32);
 
     /// <summary>The move the hand shows now; none when hidden.</summary>
     public Hint Current => _active ? _hint : Hint.Of(HintOutcome.NothingToDo);
@@ -162,6 +172,7 @@ public sealed class HintHand : Behaviour
                 UiButton b => ButtonAim(b, out _aim),
                 _ => false,
             };
+            _turn = _aimValid && target is ElevatorCharacterController ? ClearTurn() : 0f;
         }
         SetVisible(_aimValid);
     }
@@ -189,8 +200,9 @@ public sealed class HintHand : Behaviour
         // Comes in, presses, holds a moment, lifts away.
         float lift = _phase < 0.4f ? 1f - Ease(_phase / 0.4f) : _phase < 0.62f ? 0f : Ease((_phase - 0.62f) / 0.38f);
         bool pressing = _phase >= 0.4f && _phase < 0.62f;
-        rect.Position = at + Lift * lift;
+        rect.Position = at + Turned(Lift, _turn) * lift;
         rect.Scale = pressing ? 0.9f : 1f;
+        rect.LocalRotation = _turn == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _turn);
 
         if (ring == null) return;
         var ringRect = ring.SceneObject.GetComponent<UiRect>()!;
@@ -200,6 +212,81 @@ public sealed class HintHand : Behaviour
         float alpha = _phase < 0.4f ? 0f : 0.9f * (1f - grow);
         ring.Color = ring.Color.WithAlpha(alpha * 0.25f);
         ring.OutlineColor = ring.OutlineColor.WithAlpha(alpha);
+    }
+
+    /// <summary>
+    /// The turn at which the hand, pressing and lifted, covers the fewest weight labels and stays on the
+    /// screen: pointing into a crowd it would otherwise hide the labels of those standing in front.
+    /// </summary>
+    private float ClearTurn()
+    {
+        var cam = Camera.Main;
+        if (cam == null || hand == null) return 0f;
+        _labels.Clear();
+        Scenes.FindAll(_labels);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
+        _labelLayout.Compute(_labels, cam, Screen.Height);
+        var placed = _labelLayout.Placements;
+        float scale = hand.SceneObject.GetComponent<UiRect>()!.CanvasScale;
+        if (scale <= 0f) scale = 1f;
+        var size = HandSize * scale;
+        float best = 0f;
+        int bestCovered = int.MaxValue;
+        for (int t = 0; t < Turns.Length; t++)
+        {
+            float turn = Turns[t];
+            var lifted = _aim + Turned(Lift * scale, turn);
+            int covered = Covered(placed, _aim, size, turn) + Covered(placed, lifted, size, turn);
+            var palm = HandBox(lifted, size, turn, 0.02f, 0.3f, 0.92f, 1f);
+            if (palm.X < 0f || palm.Y < 0f || palm.X + palm.Width > Screen.Width || palm.Y + palm.Height > Screen.Height) covered++;
+            if (covered < bestCovered)
+            {
+                bestCovered = covered;
+                best = turn;
+                if (covered == 0) break;
+            }
+        }
+        return best;
+    }
+
+    private static int Covered(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, Vector2 size, float turn)
+    {
+        // The finger, then the palm with its cuff, each as the box round its turned corners.
+        var finger = HandBox(tip, size, turn, 0.22f, 0f, 0.44f, 0.4f);
+        var palm = HandBox(tip, size, turn, 0.02f, 0.3f, 0.92f, 1f);
+        int n = 0;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var b = placed[i].Bounds;
+            if (LabelLayout.Overlaps(finger, b) || LabelLayout.Overlaps(palm, b)) n++;
+        }
+        return n;
+    }
+
+    /// <summary>A part of the hand given in shares of its size, turned about the fingertip at <paramref name="tip"/>.</summary>
+    private static UiRectangle HandBox(Vector2 tip, Vector2 size, float turn, float x0, float y0, float x1, float y1)
+    {
+        const float TipX = 0.33f;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector2(((corner & 1) == 0 ? x0 : x1) - TipX, (corner & 2) == 0 ? y0 : y1) * size;
+            var p = tip + Turned(local, turn);
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new UiRectangle(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>A screen offset turned the way the window turns the hand (y down).</summary>
+    private static Vector2 Turned(Vector2 v, float turn)
+    {
+        if (turn == 0f) return v;
+        float c = MathF.Cos(turn), s = MathF.Sin(turn);
+        return new Vector2(v.X * c + v.Y * s, -v.X * s + v.Y * c);
     }
 
     private static float Ease(float t)
