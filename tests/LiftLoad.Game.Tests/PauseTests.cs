@@ -76,6 +76,7 @@ public sealed class PauseTests
         Assert.True(Pauser.IsPaused);
         Assert.True(Pauser.pausePanel!.ActiveInHierarchy);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(PauseController.PausedMusicDuck, Audio.MusicDuck);
         var before = Snapshot(f.H.Runtime);
         // A press on a character beside the card lands on the dim, not on the character.
         var card = Pauser.pausePanel!.Transform.GetChild(1).SceneObject.GetComponent<UiRect>()!.ScreenRect;
@@ -102,6 +103,7 @@ public sealed class PauseTests
         f.H.Click(f.H.Button("ResumeButton"));
         Assert.False(Pauser.pausePanel!.ActiveInHierarchy);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Audio.MusicDuck);
         Assert.True(f.H.RunUntil(() => walker.IsInElevator(), 600));
     }
 
@@ -175,6 +177,7 @@ public sealed class PauseTests
         GameManager.instance!.PlayNextLevel(true);
         f.H.Run(2);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, Audio.MusicDuck);
         Assert.False(Pauser.IsPaused);
     }
 

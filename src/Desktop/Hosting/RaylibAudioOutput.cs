@@ -89,6 +89,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _musicLoaded = false;
     }
 
+    public void SetMusicGain(float gain)
+    {
+        if (_musicLoaded) Raylib.SetMusicVolume(_music, gain);
+    }
+
     public void Update()
     {
         if (_musicLoaded && !_suspended) Raylib.UpdateMusicStream(_music);

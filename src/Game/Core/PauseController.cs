@@ -12,6 +12,9 @@ public sealed class PauseController : Behaviour
     public SceneObject? pausePanel;
     public SceneObject? settingsPanel;
 
+    /// <summary>Share of the music's gain heard under the pause.</summary>
+    public const float PausedMusicDuck = 0.25f;
+
     private bool _hadFocus = true;
     private float _timeScaleBefore = 1f;
 
@@ -39,6 +42,7 @@ public sealed class PauseController : Behaviour
         IsPaused = true;
         _timeScaleBefore = Time.TimeScale;
         Time.TimeScale = 0f;
+        Audio.MusicDuck = PausedMusicDuck;
         // Settings opened from the menu stay in front; closing them shows the pause panel.
         if (!SettingsOpen) pausePanel?.SetActive(true);
     }
@@ -50,6 +54,7 @@ public sealed class PauseController : Behaviour
         pausePanel?.SetActive(false);
         IsPaused = false;
         Time.TimeScale = _timeScaleBefore;
+        Audio.MusicDuck = 1f;
     }
 
     public void OpenSettings()
@@ -69,6 +74,8 @@ public sealed class PauseController : Behaviour
     // The time scale belongs to the run, not the scene: a level left while paused must not leave the next one frozen.
     protected override void OnDestroyed()
     {
-        if (IsPaused) Time.TimeScale = _timeScaleBefore;
+        if (!IsPaused) return;
+        Time.TimeScale = _timeScaleBefore;
+        Audio.MusicDuck = 1f;
     }
 }

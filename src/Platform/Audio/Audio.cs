@@ -10,6 +10,12 @@ public static class Audio
     public static void StopMusic() => S.StopMusic();
     public static bool HasCue(string cue) => S.HasCue(cue);
 
+    public static float MusicDuck
+    {
+        get => S.MusicDuck;
+        set => S.MusicDuck = value;
+    }
+
     public static float EffectsVolume
     {
         get => S.EffectsVolume;

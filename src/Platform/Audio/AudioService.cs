@@ -16,6 +16,7 @@ public sealed class AudioService
     private IAudioOutput? _output;
     private float _effectsVolume = 1f;
     private float _musicVolume = 0.45f;
+    private float _musicDuck = 1f;
     private bool _suspended;
     private bool _recording;
 
@@ -30,7 +31,7 @@ public sealed class AudioService
             _output = value;
             if (value == null) return;
             foreach (var (name, clip) in _clips) value.Load(name, clip);
-            if (MusicCue != null) value.StartMusic(MusicCue, _musicVolume);
+            if (MusicCue != null) value.StartMusic(MusicCue, _musicVolume * _musicDuck);
         }
     }
 
@@ -46,6 +47,22 @@ public sealed class AudioService
     {
         get => _musicVolume;
         set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.45f;
+    }
+
+    /// <summary>
+    /// Share of the music's gain heard now, 0 to 1, applied at once to the music playing: lowered under a
+    /// pause so the game rests but a music switch in the settings is still heard.
+    /// </summary>
+    public float MusicDuck
+    {
+        get => _musicDuck;
+        set
+        {
+            float duck = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (duck == _musicDuck) return;
+            _musicDuck = duck;
+            if (MusicCue != null) _output?.SetMusicGain(_musicVolume * duck);
+        }
     }
 
     /// <summary>The music cue playing now, or null.</summary>
@@ -128,7 +145,7 @@ public sealed class AudioService
         if (MusicCue != null) StopMusic();
         MusicCue = name;
         if (Recording) _played.Add(new PlayedCue(name, PlayedCueKind.MusicStart, _clock.UnscaledTime, _clock.FrameCount, _musicVolume, 1f));
-        _output?.StartMusic(name, _musicVolume);
+        _output?.StartMusic(name, _musicVolume * _musicDuck);
     }
 
     public void StopMusic()

@@ -13,6 +13,9 @@ public interface IAudioOutput
 
     void StopMusic();
 
+    /// <summary>Changes the gain of the music playing now.</summary>
+    void SetMusicGain(float gain);
+
     /// <summary>Called once per frame by the host so streamed music keeps flowing.</summary>
     void Update();
 

@@ -11,8 +11,9 @@ public sealed class AudioServiceTests
         public List<string> Calls { get; } = new();
         public void Load(string name, AudioClip clip) => Calls.Add("load " + name);
         public void Play(string name, float gain, float pitch) => Calls.Add(FormattableString.Invariant($"play {name} {gain:0.##} {pitch:0.##}"));
-        public void StartMusic(string name, float gain) => Calls.Add("music " + name);
+        public void StartMusic(string name, float gain) => Calls.Add(FormattableString.Invariant($"music {name} {gain:0.##}"));
         public void StopMusic() => Calls.Add("stop");
+        public void SetMusicGain(float gain) => Calls.Add(FormattableString.Invariant($"music gain {gain:0.##}"));
         public void Update() { }
         public void SetSuspended(bool suspended) => Calls.Add("suspended " + suspended);
     }
@@ -22,6 +23,29 @@ public sealed class AudioServiceTests
         var s = new float[samples];
         Array.Fill(s, value);
         return new AudioClip(s, rate);
+    }
+
+    [Fact]
+    public void A_duck_lowers_the_music_playing_and_the_music_started_under_it_then_lets_go()
+    {
+        using var rt = new Runtime();
+        using var entered = rt.Enter();
+        var audio = rt.Audio;
+        audio.Register("loop", Constant(0.1f, 10));
+        var output = new FakeOutput();
+        audio.Output = output;
+        audio.MusicVolume = 0.4f;
+
+        audio.MusicDuck = 0.5f; // nothing playing: nothing to tell the device
+        audio.StartMusic("loop");
+        audio.MusicDuck = 0.5f;
+        audio.MusicDuck = 1f;
+        audio.MusicDuck = float.NaN; // unchanged at full
+        audio.MusicDuck = -3f;
+        audio.StopMusic();
+        audio.MusicDuck = 1f;
+
+        Assert.Equal(new[] { "load loop", "music loop 0.2", "music gain 0.4", "music gain 0", "stop" }, output.Calls);
     }
 
     [Fact]
