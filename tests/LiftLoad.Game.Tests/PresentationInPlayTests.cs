@@ -37,6 +37,33 @@ public sealed class PresentationInPlayTests
     }
 
     [Fact]
+    public void Larger_labels_enlarge_the_help_line_as_far_as_its_box_and_back()
+    {
+        using var f = new PlayFixture(level: 0);
+        var label = HintLabel();
+        float authored = label.FontSize;
+        float box = label.SceneObject.GetComponent<UiRect>()!.Size.X;
+        var settings = GameSettings.Current;
+        settings.LargerLabels = true;
+        f.H.Run(1);
+        AssertLarger(PlayHint.TapCharacter);
+        f.TapCharacter(f.Character(0));
+        f.H.Run(2);
+        AssertLarger(PlayHint.TapCar);
+
+        settings.LargerLabels = false;
+        f.H.Run(1);
+        Assert.Equal(authored, label.FontSize);
+
+        // Larger, up to the full scale or as far as the advice still fits its box.
+        void AssertLarger(string advice)
+        {
+            Assert.InRange(label.FontSize, authored * 1.1f, authored * GameSettings.LargerLabelScale + 0.01f);
+            Assert.True(TextMetrics.Measure(advice, label.FontSize).X <= box + 0.5f, advice);
+        }
+    }
+
+    [Fact]
     public void An_arrow_facing_the_camera_marks_the_selected_character_and_follows_the_selection()
     {
         using var f = new PlayFixture(level: 20);

@@ -20,6 +20,9 @@ public sealed class PlayHint : Behaviour
     public int lastLevelWithHelp = 1;
 
     private bool _enabledForLevel;
+    private GameSettings? _settings;
+    private float _baseSize;
+    private float _sizedFor = -1f;
 
     /// <summary>Someone still stands on the floor without a car to go to.</summary>
     private static bool AnyoneWaiting()
@@ -35,7 +38,12 @@ public sealed class PlayHint : Behaviour
     /// <summary>What the line says once typed out (the label may still be typing it).</summary>
     public string Advice => _shown;
 
-    protected override void OnFirstFrame() => _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
+    protected override void OnFirstFrame()
+    {
+        _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
+        _settings = GameSettings.Current;
+        _baseSize = text?.FontSize ?? 0f;
+    }
 
     protected override void OnUpdate()
     {
@@ -51,8 +59,22 @@ public sealed class PlayHint : Behaviour
         if (!ReferenceEquals(next, _shown))
         {
             _shown = next;
+            _sizedFor = -1f;
             // Typed afresh each time the advice moves on; an empty line clears at once.
             TextWritingEffect.instance!.WriteText(text, next);
         }
+        float scale = _settings?.LabelScale ?? 1f;
+        if (scale != _sizedFor) Size(scale);
+    }
+
+    /// <summary>The larger-labels setting enlarges the line too, as far as its box is wide.</summary>
+    private void Size(float scale)
+    {
+        _sizedFor = scale;
+        var rect = text!.SceneObject.GetComponent<UiRect>();
+        float size = _baseSize * scale;
+        float width = TextMetrics.Measure(_shown, size).X;
+        if (rect != null && width > rect.Size.X) size *= rect.Size.X / width;
+        text.FontSize = MathF.Max(_baseSize, size);
     }
 }
