@@ -104,6 +104,9 @@ public sealed class ElevatorAnimation : Behaviour
             c.Transform.SetParent(parent.Transform, keepWorld: true);
             var agent = c.SceneObject.GetComponent<NavAgent>();
             if (agent != null) agent.Enabled = false;
+            // A rider's weight has been counted; up in the cabin its label would sit on the car's.
+            var label = c.GetComponentInChildren<WorldLabel>();
+            if (label != null) label.Enabled = false;
         }
         _characters.Clear();
     }

@@ -59,6 +59,9 @@ public sealed class RideTests
         Assert.Same(p.Ride.parent!.Transform, a.Transform.Parent);
         Assert.Same(p.Ride.parent.Transform, b.Transform.Parent);
         Assert.False(a.SceneObject.GetComponent<NavAgent>()!.Enabled);
+        // Riders' labels go, so none sits on a car's label up in the cabin.
+        Assert.False(a.GetComponentInChildren<WorldLabel>()!.IsActiveAndEnabled);
+        Assert.False(b.GetComponentInChildren<WorldLabel>()!.IsActiveAndEnabled);
         Assert.Equal("Ride", Cabins(p).CurrentStateName);
 
         p.H.RunSeconds(2f);
