@@ -27,9 +27,10 @@ public static class GameUi
         var replay = UiFactory.IconButton("ReplayButton", hud.Transform, TopLeft, new Vector2(60, 70), 130, UiShape.ReplayIcon, Palette.ReplayOrange);
         // Pause sits beside replay; the rest of the top bar stays free for the level and the money.
         var pause = UiFactory.IconButton("PauseButton", hud.Transform, TopLeft, new Vector2(214, 80), 110, UiShape.PauseIcon, Palette.NextBlue);
-        var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(-30, 72), new Vector2(300, 124), UiShape.RoundedRectangle, Palette.PillDark, 62);
-        UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(150, 100), "Level", 52, Color.White, TextAlignment.Left);
-        var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-34, 0), new Vector2(110, 110), "1", 78, Palette.Gold, TextAlignment.Right, 3);
+        // Wide enough for a two-digit level beside its caption; longer numbers shrink into their box.
+        var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(-10, 72), new Vector2(340, 124), UiShape.RoundedRectangle, Palette.PillDark, 62);
+        UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(150, 100), "Level", 48, Color.White, TextAlignment.Left);
+        var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(125, 110), "1", 78, Palette.Gold, TextAlignment.Right, 3);
         var moneyPill = UiFactory.Image("MoneyPill", hud.Transform, TopRight, new Vector2(-40, 74), new Vector2(300, 120), UiShape.RoundedRectangle, Palette.PillDark, 60);
         var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(112, 112), UiShape.Coin, Palette.Gold);
         coin.UiPivotCentre();

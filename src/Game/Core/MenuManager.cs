@@ -29,6 +29,17 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
 
     protected override void OnFirstFrame() => Invoke(UpdateEarningTransform, 1f);
 
+    private float _levelFontSize;
+
+    /// <summary>A long level number shrinks into its box rather than run into the pill's caption.</summary>
+    private void FitLevelNumber(UiText text)
+    {
+        if (_levelFontSize <= 0f) _levelFontSize = text.FontSize;
+        var rect = text.SceneObject.GetComponent<UiRect>();
+        float width = TextMetrics.Measure(text.Text, _levelFontSize).X;
+        text.FontSize = rect != null && width > rect.Size.X ? _levelFontSize * rect.Size.X / width : _levelFontSize;
+    }
+
     public void TogglePanel(PanelType panelType, bool show)
     {
         switch (panelType)
@@ -45,6 +56,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
                     {
                         var shown = StoredProgress.Level + 1;
                         levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
+                        FitLevelNumber(levelTMP);
                     }
                 }
                 gamePlayPanel?.SetActive(show);
