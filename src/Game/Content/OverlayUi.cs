@@ -31,7 +31,7 @@ public static class OverlayUi
 
         var panel = UiFactory.Stretch("SettingsPanel", root);
         Blocker(panel.Transform);
-        var card = Card(panel.Transform, "Settings", new Vector2(900, 1160));
+        var card = Card(panel.Transform, "Settings", new Vector2(900, 1230));
         Caption(card, "EffectsVolumeLabel", 250, "Effects volume");
         var volumeText = UiFactory.Text("EffectsVolumeValue", card, Right, new Vector2(-60, 250), new Vector2(200, 100), "80%", 56, Palette.Ink.WithAlpha(0.75f), TextAlignment.Right);
         var slider = Slider(card, new Vector2(0, 360), new Vector2(760, 90));
