@@ -120,6 +120,69 @@ public sealed class HintTests
         Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
     }
 
+    [Fact]
+    public void Pointing_into_a_crowd_the_hand_turns_off_the_labels_of_those_in_front()
+    {
+        int upright = 0, turned = 0, cleared = 0;
+        var layout = new LabelLayout();
+        var labels = new List<WorldLabel>();
+        for (int level = 2; level < 30; level += 3)
+        {
+            using var f = new PlayFixture(level);
+            var hand = f.H.Find<HintHand>();
+            f.H.Click(f.H.Button("HintButton"));
+            f.H.Run(2);
+            if (!hand.IsShowing || hand.Current.Outcome != HintOutcome.Move) continue;
+            var target = hand.Current.Character!;
+            labels.Clear();
+            foreach (var l in Scenes.FindAll<WorldLabel>())
+                if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
+            layout.Compute(labels, Camera.Main!, Screen.Height);
+
+            var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
+            var q = r.LocalRotation;
+            float turn = 2f * MathF.Atan2(q.Z, q.W);
+            var tip = HandTipAtRest(hand);
+            int asDrawn = LabelsUnderHand(layout.Placements, tip, r, turn, target, out bool ownCovered);
+            int straight = LabelsUnderHand(layout.Placements, tip, r, 0f, target, out _);
+            Assert.False(ownCovered, $"level {level + 1}: the hand covers its target's label");
+            Assert.True(asDrawn <= straight, $"level {level + 1}: turned {turn:0.00} covers {asDrawn}, upright {straight}");
+            upright += straight;
+            turned += asDrawn;
+            if (straight > 0 && asDrawn == 0) cleared++;
+        }
+        Assert.True(cleared > 0 && turned < upright, $"labels under the upright hand {upright}, under the turned {turned}");
+    }
+
+    /// <summary>Labels with a point of the drawn hand (finger and palm, sampled) on their plate, the hand pressing at <paramref name="tip"/>.</summary>
+    private static int LabelsUnderHand(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, UiRect hand, float turn, ElevatorCharacterController target, out bool ownCovered)
+    {
+        var size = hand.Size * hand.CanvasScale;
+        float c = MathF.Cos(turn), s = MathF.Sin(turn);
+        int n = 0;
+        ownCovered = false;
+        foreach (var p in placed)
+        {
+            bool hit = false;
+            // In the hand's own units (100 x 130): the finger, then the palm.
+            for (float x = 20f; x <= 92f && !hit; x += 6f)
+                for (float y = 2f; y <= 112f && !hit; y += 6f)
+                {
+                    bool finger = x >= 24f && x <= 42f && y <= 70f;
+                    bool palm = y >= 48f;
+                    if (!finger && !palm) continue;
+                    var local = new Vector2((x / 100f - hand.Pivot.X) * size.X, y / 130f * size.Y);
+                    var at = tip + new Vector2(local.X * c + local.Y * s, -local.X * s + local.Y * c);
+                    var b = p.Bounds;
+                    hit = at.X >= b.X && at.X <= b.X + b.Width && at.Y >= b.Y && at.Y <= b.Y + b.Height;
+                }
+            if (!hit) continue;
+            n++;
+            if (ReferenceEquals(p.Label, target.weightTMP)) ownCovered = true;
+        }
+        return n;
+    }
+
     private static Vector2 HandTip()
     {
         var hand = Scenes.FindFirst<HintHand>()!.hand!;
