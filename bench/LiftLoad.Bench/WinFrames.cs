@@ -15,13 +15,21 @@ public sealed class WinFrames : IBotFrames
     private int _decksAtStart = -1;
     private int _effectsAtStart;
     private bool _done;
+    private readonly HashSet<LiftLoad.Platform.SceneObject> _onA = new(), _onB = new();
+    private HashSet<LiftLoad.Platform.SceneObject> _onBefore;
 
-    public WinFrames(GameRun run) => _run = run;
+    public WinFrames(GameRun run)
+    {
+        _run = run;
+        _onBefore = _onA;
+    }
 
     public FrameRecorder Recorder { get; } = new();
     public bool Recording { get; private set; }
     /// <summary>Most decks in the air at once.</summary>
     public int DecksThrown { get; private set; }
+    /// <summary>Decks switched on during the win (each starts one flight).</summary>
+    public int DecksFlown { get; private set; }
     public int Crowd { get; private set; }
     public int DeckPoolGrowth { get; private set; }
     public int EffectPoolGrowth { get; private set; }
@@ -46,7 +54,16 @@ public sealed class WinFrames : IBotFrames
         {
             Recorder.End();
             int active = 0;
-            foreach (var d in MoneyBunchManager.instance!.spawnedDecks!) if (d.obj != null && d.obj.ActiveSelf) active++;
+            var nowOn = _onBefore == _onA ? _onB : _onA;
+            nowOn.Clear();
+            foreach (var d in MoneyBunchManager.instance!.spawnedDecks!)
+            {
+                if (d.obj == null || !d.obj.ActiveSelf) continue;
+                active++;
+                nowOn.Add(d.obj);
+                if (!_onBefore.Contains(d.obj)) DecksFlown++;
+            }
+            _onBefore = nowOn;
             DecksThrown = Math.Max(DecksThrown, active);
             DeckPoolGrowth = Math.Max(DeckPoolGrowth, MoneyBunchManager.instance.spawnedDecks.Count - _decksAtStart);
             EffectPoolGrowth = Math.Max(EffectPoolGrowth, EffectCopies() - _effectsAtStart);
