@@ -33,6 +33,21 @@ public sealed class WinFrames : IBotFrames
     public int Crowd { get; private set; }
     public int DeckPoolGrowth { get; private set; }
     public int EffectPoolGrowth { get; private set; }
+    /// <summary>The kinds whose pools grew, with how many copies each (empty when none).</summary>
+    public string EffectGrowthByKind { get; private set; } = "";
+
+    private string GrowthByKind()
+    {
+        {
+            var parts = new List<string>();
+            var pools = EffectsManager.instance?.spawnedEffects;
+            if (pools != null)
+                foreach (var (kind, list) in pools)
+                    if (_kindsAtStart.TryGetValue(kind, out int was) && list.Count > was) parts.Add($"{kind} {list.Count - was}");
+            return string.Join(", ", parts);
+        }
+    }
+    private readonly Dictionary<EffectType, int> _kindsAtStart = new();
 
     public bool Frame(bool pointerHeld, Vector2 pointer)
     {
@@ -47,6 +62,8 @@ public sealed class WinFrames : IBotFrames
             Crowd = LiftLoad.Game.Puzzle.CharactersManager.instance!.activeCharacterModels!.Count;
             _decksAtStart = MoneyBunchManager.instance!.spawnedDecks!.Count;
             _effectsAtStart = EffectCopies();
+            _kindsAtStart.Clear();
+            foreach (var (kind, list) in EffectsManager.instance!.spawnedEffects!) _kindsAtStart[kind] = list.Count;
         }
         if (Recording) Recorder.Begin();
         _run.Step(pointerHeld, pointer);
@@ -66,7 +83,12 @@ public sealed class WinFrames : IBotFrames
             _onBefore = nowOn;
             DecksThrown = Math.Max(DecksThrown, active);
             DeckPoolGrowth = Math.Max(DeckPoolGrowth, MoneyBunchManager.instance.spawnedDecks.Count - _decksAtStart);
-            EffectPoolGrowth = Math.Max(EffectPoolGrowth, EffectCopies() - _effectsAtStart);
+            int grown = EffectCopies() - _effectsAtStart;
+            if (grown > EffectPoolGrowth)
+            {
+                EffectPoolGrowth = grown;
+                EffectGrowthByKind = GrowthByKind();
+            }
         }
         return !_run.Runtime.QuitRequested;
     }
