@@ -29,6 +29,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
             return 1;
         }
+        // Raylib's notices go to standard error from its first call on (the font worker makes one).
+        RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
         var font = FontAtlasJob.Start();
         // The sounds too, unless every cue must be heard from the first frame (a bot run, a recording).
