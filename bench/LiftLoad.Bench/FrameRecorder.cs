@@ -11,6 +11,7 @@ public sealed class FrameRecorder
     private long _before;
 
     public int Count => _times.Count;
+    public long TotalBytes => _bytes;
 
     public void Begin()
     {

@@ -74,7 +74,7 @@ public static class Measurements
         bool won = run.PlayLevel(frames);
         return frames.Recorder.Stats(Win) with
         {
-            Note = $"{(won ? "won" : "NOT WON")}; {frames.Crowd} characters; {frames.DecksThrown} decks at once; pools grew by {frames.DeckPoolGrowth} decks, {frames.EffectPoolGrowth} effects; slowest: frame {frames.Recorder.SlowestIndex}",
+            Note = $"{(won ? "won" : "NOT WON")}; {frames.Crowd} characters; {frames.DecksThrown} decks at once, {frames.DecksFlown} flown ({frames.Recorder.TotalBytes / Math.Max(1, frames.DecksFlown)} B each); pools grew by {frames.DeckPoolGrowth} decks, {frames.EffectPoolGrowth} effects{(frames.EffectPoolGrowth > 0 ? " (" + frames.EffectGrowthByKind + ")" : "")}; slowest: frame {frames.Recorder.SlowestIndex}",
         };
     }
 

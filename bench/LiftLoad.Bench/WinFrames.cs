@@ -15,16 +15,39 @@ public sealed class WinFrames : IBotFrames
     private int _decksAtStart = -1;
     private int _effectsAtStart;
     private bool _done;
+    private readonly HashSet<LiftLoad.Platform.SceneObject> _onA = new(), _onB = new();
+    private HashSet<LiftLoad.Platform.SceneObject> _onBefore;
 
-    public WinFrames(GameRun run) => _run = run;
+    public WinFrames(GameRun run)
+    {
+        _run = run;
+        _onBefore = _onA;
+    }
 
     public FrameRecorder Recorder { get; } = new();
     public bool Recording { get; private set; }
     /// <summary>Most decks in the air at once.</summary>
     public int DecksThrown { get; private set; }
+    /// <summary>Decks switched on during the win (each starts one flight).</summary>
+    public int DecksFlown { get; private set; }
     public int Crowd { get; private set; }
     public int DeckPoolGrowth { get; private set; }
     public int EffectPoolGrowth { get; private set; }
+    /// <summary>The kinds whose pools grew, with how many copies each (empty when none).</summary>
+    public string EffectGrowthByKind { get; private set; } = "";
+
+    private string GrowthByKind()
+    {
+        {
+            var parts = new List<string>();
+            var pools = EffectsManager.instance?.spawnedEffects;
+            if (pools != null)
+                foreach (var (kind, list) in pools)
+                    if (_kindsAtStart.TryGetValue(kind, out int was) && list.Count > was) parts.Add($"{kind} {list.Count - was}");
+            return string.Join(", ", parts);
+        }
+    }
+    private readonly Dictionary<EffectType, int> _kindsAtStart = new();
 
     public bool Frame(bool pointerHeld, Vector2 pointer)
     {
@@ -39,6 +62,8 @@ public sealed class WinFrames : IBotFrames
             Crowd = LiftLoad.Game.Puzzle.CharactersManager.instance!.activeCharacterModels!.Count;
             _decksAtStart = MoneyBunchManager.instance!.spawnedDecks!.Count;
             _effectsAtStart = EffectCopies();
+            _kindsAtStart.Clear();
+            foreach (var (kind, list) in EffectsManager.instance!.spawnedEffects!) _kindsAtStart[kind] = list.Count;
         }
         if (Recording) Recorder.Begin();
         _run.Step(pointerHeld, pointer);
@@ -46,10 +71,24 @@ public sealed class WinFrames : IBotFrames
         {
             Recorder.End();
             int active = 0;
-            foreach (var d in MoneyBunchManager.instance!.spawnedDecks!) if (d.obj != null && d.obj.ActiveSelf) active++;
+            var nowOn = _onBefore == _onA ? _onB : _onA;
+            nowOn.Clear();
+            foreach (var d in MoneyBunchManager.instance!.spawnedDecks!)
+            {
+                if (d.obj == null || !d.obj.ActiveSelf) continue;
+                active++;
+                nowOn.Add(d.obj);
+                if (!_onBefore.Contains(d.obj)) DecksFlown++;
+            }
+            _onBefore = nowOn;
             DecksThrown = Math.Max(DecksThrown, active);
             DeckPoolGrowth = Math.Max(DeckPoolGrowth, MoneyBunchManager.instance.spawnedDecks.Count - _decksAtStart);
-            EffectPoolGrowth = Math.Max(EffectPoolGrowth, EffectCopies() - _effectsAtStart);
+            int grown = EffectCopies() - _effectsAtStart;
+            if (grown > EffectPoolGrowth)
+            {
+                EffectPoolGrowth = grown;
+                EffectGrowthByKind = GrowthByKind();
+            }
         }
         return !_run.Runtime.QuitRequested;
     }

@@ -93,10 +93,21 @@ public sealed class HostProcessTests : IDisposable
         Assert.Equal(0, code);
         NoTrace(stderr);
         Assert.Contains("the bot stopped after 450 frames (--frames)", stderr);
-        // The window library writes its own notices to standard output too; the bot's lines are the JSON ones.
-        var levels = Array.FindAll(Lines(stdout), l => l.StartsWith('{'));
+        // Standard output holds the bot's JSON lines and nothing else (the window library's notices go to standard error).
+        var levels = Lines(stdout);
         Assert.NotEmpty(levels);
         Assert.All(levels, l => Assert.True(JsonDocument.Parse(l).RootElement.GetProperty("won").GetBoolean(), l));
+    }
+
+    [DisplayFact]
+    public void With_verbose_the_window_librarys_notices_go_to_standard_error_and_standard_output_stays_empty()
+    {
+        var (code, stdout, stderr) = HostProcess.Run(["--frames", "5", "--verbose", "--data-dir", DataDir]);
+
+        Assert.Equal(0, code);
+        Assert.Empty(Lines(stdout));
+        Assert.Contains("INFO: Initializing raylib", stderr);
+        Assert.Contains("INFO: GL: OpenGL device information:", stderr);
     }
 
     [DisplayFact]

@@ -12,7 +12,7 @@ public sealed class EffectPoolTests
     private const int Scene = 31;
 
     /// <summary>A scene with only an effects manager whose templates are Confetti and Correct.</summary>
-    private static (GameHarness H, EffectsManager Pool) Pool(int effectPerType)
+    private static (GameHarness H, EffectsManager Pool) Pool(int effectPerType, int correctCopies = 0)
     {
         var h = new GameHarness();
         h.Runtime.RegisterScene(Scene, () =>
@@ -22,7 +22,7 @@ public sealed class EffectPoolTests
             m.effectModels = new List<EffectModel>
             {
                 new() { effectType = EffectType.Confetti, template = new Template("Confetti", o => o.AddComponent<Marker>()) },
-                new() { effectType = EffectType.Correct, template = new Template("Correct", _ => { }) },
+                new() { effectType = EffectType.Correct, template = new Template("Correct", _ => { }), initialCopies = correctCopies },
             };
         });
         h.Runtime.LoadSceneNow(Scene);
@@ -61,6 +61,21 @@ public sealed class EffectPoolTests
         Assert.True(again!.obj!.ActiveSelf);
         Assert.Equal(new Vector3(0, 5, 0), again.obj.Transform.Position);
         Assert.Equal(90f, again.obj.Transform.EulerAngles.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(3, 0, 3)] // not authored: the manager's count
+    [InlineData(3, 7, 7)]
+    [InlineData(0, 2, 2)]
+    public void A_kind_authored_with_its_own_count_gets_that_many_and_the_others_the_managers(int perType, int correct, int expected)
+    {
+        var (h, pool) = Pool(perType, correct);
+        using var _ = h;
+
+        Assert.Equal(expected, pool.spawnedEffects![EffectType.Correct].Count);
+        Assert.Equal(perType, pool.spawnedEffects[EffectType.Confetti].Count);
+        Assert.All(pool.spawnedEffects[EffectType.Correct], e => Assert.False(e.obj!.ActiveSelf));
+        Assert.Equal(expected + perType, pool.Transform.ChildCount);
     }
 
     [Fact]

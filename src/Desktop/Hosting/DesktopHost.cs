@@ -29,8 +29,12 @@ public static class DesktopHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
             return 1;
         }
+        // Raylib's notices go to standard error from its first call on (the font worker makes one).
+        RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
         var font = FontAtlasJob.Start();
+        // The sounds too, unless every cue must be heard from the first frame (a bot run, a recording).
+        if (options.Bot == null && options.RecordAudioPath == null) LiftLoad.Game.Effects.SoundBank.MakeInBackground();
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
         using var session = GameSession.Create(options, requested.Width, requested.Height);
         var physicsWarmUp = PhysicsWarmUp.Start();

@@ -102,10 +102,19 @@ public static class MainScene
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
-        // Sized for a six-car win: the "+N" popups of decks landing together need the most (18 covers
-        // nearly every win; the pool grows by one when it does not). One count serves every kind.
-        effects.effectPerType = 18;
+        // Sized for a six-car win, per kind (the others keep the code's 3): every car's "Correct" and
+        // cash burst, and the "+N" popups of decks landing together (30 covers nearly every win; a pool
+        // grows by one when it does not).
         effects.effectModels = EffectTemplates.Create();
+        foreach (var e in effects.effectModels)
+        {
+            e.initialCopies = e.effectType switch
+            {
+                EffectType.Correct or EffectType.CashSpawn => 6,
+                EffectType.FloatingText => 30,
+                _ => 0,
+            };
+        }
 
         var cash = new SceneObject("Cash").AddComponent<MoneyBunchManager>();
         cash.moneyDeckPrefab = CashDeckTemplate.Create();

@@ -10,6 +10,11 @@ public sealed class EffectModel
     public SceneObject? obj;
     /// <summary>Template role: the effect's stored template.</summary>
     public Template? template;
+    /// <summary>
+    /// Template role: copies of this kind made when the pool is built; 0 takes the manager's
+    /// <see cref="EffectsManager.effectPerType"/>. Lets one busy kind have many without every kind paying.
+    /// </summary>
+    public int initialCopies;
     /// <summary>The copy's first behaviour, so a caller can drive a running effect.</summary>
     public Behaviour? effectController;
 }

@@ -23,8 +23,9 @@ public sealed class EffectsManager : MonoSingleton<EffectsManager>
         if (effectModels == null) return;
         foreach (var template in effectModels)
         {
-            var list = new List<EffectModel>(Math.Max(effectPerType, 1));
-            for (int i = 0; i < effectPerType; i++)
+            int copies = template.initialCopies > 0 ? template.initialCopies : effectPerType;
+            var list = new List<EffectModel>(Math.Max(copies, 1));
+            for (int i = 0; i < copies; i++)
             {
                 var copy = MakeCopy(template);
                 if (copy != null) list.Add(copy);

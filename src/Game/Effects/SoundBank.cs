@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using LiftLoad.Platform;
 using static LiftLoad.Game.Effects.SoundSynth;
 
@@ -10,9 +11,23 @@ namespace LiftLoad.Game.Effects;
 public static class SoundBank
 {
     private static readonly Lazy<Dictionary<string, AudioClip>> Clips = new(Make, isThreadSafe: true);
+    private static Task<IReadOnlyDictionary<string, AudioClip>>? _making;
+
+    /// <summary>
+    /// Starts making the sounds on a worker thread (about a tenth of a second), so a window opens without
+    /// waiting for them; <see cref="RegisterAll"/> then hands them over when they are done. Runs that must
+    /// hear or record every cue (tests, headless, the bot) do not call it and register at once.
+    /// </summary>
+    public static void MakeInBackground() =>
+        _making ??= Task.Run<IReadOnlyDictionary<string, AudioClip>>(() => Clips.Value);
 
     public static void RegisterAll(AudioService audio)
     {
+        if (_making is { IsCompleted: false } making)
+        {
+            audio.RegisterWhenMade(making);
+            return;
+        }
         foreach (var (name, clip) in Clips.Value) audio.Register(name, clip);
     }
 

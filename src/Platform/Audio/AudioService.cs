@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 namespace LiftLoad.Platform;
 
 /// <summary>
@@ -19,6 +20,8 @@ public sealed class AudioService
     private float _musicDuck = 1f;
     private bool _suspended;
     private bool _recording;
+    private Task<IReadOnlyDictionary<string, AudioClip>>? _making;
+    private bool _musicWaiting;
 
     internal AudioService(Clock clock) => _clock = clock;
 
@@ -31,7 +34,7 @@ public sealed class AudioService
             _output = value;
             if (value == null) return;
             foreach (var (name, clip) in _clips) value.Load(name, clip);
-            if (MusicCue != null) value.StartMusic(MusicCue, _musicVolume * _musicDuck);
+            if (MusicCue != null && !_musicWaiting) value.StartMusic(MusicCue, _musicVolume * _musicDuck);
         }
     }
 
@@ -61,7 +64,7 @@ public sealed class AudioService
             float duck = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
             if (duck == _musicDuck) return;
             _musicDuck = duck;
-            if (MusicCue != null) _output?.SetMusicGain(_musicVolume * duck);
+            if (MusicCue != null && !_musicWaiting) _output?.SetMusicGain(_musicVolume * duck);
         }
     }
 
@@ -97,6 +100,9 @@ public sealed class AudioService
         }
     }
 
+    /// <summary>True while clips handed to <see cref="RegisterWhenMade"/> are still being made.</summary>
+    public bool Making => _making != null;
+
     public bool HasCue(string name) => _clips.ContainsKey(name);
 
     public bool TryGetClip(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
@@ -113,6 +119,39 @@ public sealed class AudioService
     }
 
     /// <summary>
+    /// Clips being made on a worker thread, so a window need not wait for them: they are registered on the
+    /// game's thread at the start of the first frame after they are done. Until then their effects are not
+    /// heard (and not recorded); music asked for starts once its clip is there.
+    /// </summary>
+    public void RegisterWhenMade(Task<IReadOnlyDictionary<string, AudioClip>> making)
+    {
+        ArgumentNullException.ThrowIfNull(making);
+        _making = making;
+        TakeMadeClips();
+    }
+
+    /// <summary>Registers the clips of <see cref="RegisterWhenMade"/> once they are done (each frame, by the runtime).</summary>
+    internal void TakeMadeClips()
+    {
+        var making = _making;
+        if (making == null || !making.IsCompleted) return;
+        _making = null;
+        if (!making.IsCompletedSuccessfully)
+        {
+            Log.Error($"The game's sounds could not be made; it stays silent. {making.Exception?.GetBaseException().Message}");
+        }
+        else
+        {
+            foreach (var (name, clip) in making.Result) Register(name, clip);
+        }
+        if (!_musicWaiting) return;
+        _musicWaiting = false;
+        var music = MusicCue;
+        MusicCue = null;
+        if (music != null) StartMusic(music, record: false);
+    }
+
+    /// <summary>
     /// Plays a cue once; <paramref name="pitch"/> 1 is the clip as made, 2 an octave up. The same cue again
     /// in the same frame (four cars closing at once) is heard once: stacked copies would only be louder.
     /// It is still recorded, with no gain.
@@ -121,6 +160,7 @@ public sealed class AudioService
     {
         if (!_clips.ContainsKey(name))
         {
+            if (_making != null) return; // not made yet: not heard
             // One warning per name: a missing cue in a per-deck path must not flood the log.
             if (_warnedUnknown.Add(name)) Log.Warning($"The sound cue '{name}' is not registered; it stays silent.");
             return;
@@ -134,18 +174,26 @@ public sealed class AudioService
     }
 
     /// <summary>Starts a cue looping as music; starting the music already playing changes nothing.</summary>
-    public void StartMusic(string name)
+    public void StartMusic(string name) => StartMusic(name, record: true);
+
+    private void StartMusic(string name, bool record)
     {
         if (MusicCue == name) return;
+        bool waiting = false;
         if (!_clips.ContainsKey(name))
         {
-            if (_warnedUnknown.Add(name)) Log.Warning($"The music cue '{name}' is not registered; it stays silent.");
-            return;
+            if (_making != null) waiting = true; // starts once the clips are made
+            else
+            {
+                if (_warnedUnknown.Add(name)) Log.Warning($"The music cue '{name}' is not registered; it stays silent.");
+                return;
+            }
         }
         if (MusicCue != null) StopMusic();
         MusicCue = name;
-        if (Recording) _played.Add(new PlayedCue(name, PlayedCueKind.MusicStart, _clock.UnscaledTime, _clock.FrameCount, _musicVolume, 1f));
-        _output?.StartMusic(name, _musicVolume * _musicDuck);
+        _musicWaiting = waiting;
+        if (record && Recording) _played.Add(new PlayedCue(name, PlayedCueKind.MusicStart, _clock.UnscaledTime, _clock.FrameCount, _musicVolume, 1f));
+        if (!waiting) _output?.StartMusic(name, _musicVolume * _musicDuck);
     }
 
     public void StopMusic()
@@ -153,7 +201,8 @@ public sealed class AudioService
         if (MusicCue == null) return;
         if (Recording) _played.Add(new PlayedCue(MusicCue, PlayedCueKind.MusicStop, _clock.UnscaledTime, _clock.FrameCount, 0f, 1f));
         MusicCue = null;
-        _output?.StopMusic();
+        if (_musicWaiting) _musicWaiting = false;
+        else _output?.StopMusic();
     }
 
     /// <summary>Forgets the record (a long session need not keep it).</summary>

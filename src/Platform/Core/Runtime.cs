@@ -237,6 +237,7 @@ public sealed class Runtime : IDisposable
     private void RunFrame(float deltaTime)
     {
         Clock.BeginFrame(deltaTime);
+        Audio.TakeMadeClips();
         Input.BeginFrame();
         EngineTasks.SetClock(Clock.Time, Clock.FrameCount);
         SchedulerTasks.SetClock(Clock.Time, Clock.FrameCount);

@@ -35,6 +35,8 @@ public abstract class Collider : Behaviour
     internal int PhysicsIndex { get; set; } = -1;
     internal RigidBody? Body { get; set; }
     internal RigidBodyShape? Shape { get; set; }
+    /// <summary>False while the collider is out of the world: its body and shape are kept for the next enable.</summary>
+    internal bool ShapeAttached { get; set; }
     internal Vector3 ShapeSize { get; set; }
     internal Vector3 ShapeOffset { get; set; }
     internal bool ShapeDirty { get; set; } = true;
@@ -52,7 +54,7 @@ public abstract class Collider : Behaviour
 
     internal override void EngineActivated() => World.Register(this);
     internal override void EngineDeactivated() => World.Unregister(this);
-    internal override void EngineDestroyed() => World.Unregister(this);
+    internal override void EngineDestroyed() => World.Release(this);
 
     /// <summary>Shape size in world units for the given lossy scale (meaning per shape, see each override).</summary>
     internal abstract Vector3 ScaledSize(Vector3 scale);

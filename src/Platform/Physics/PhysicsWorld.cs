@@ -164,6 +164,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = _colliders[i];
             c.Body = null;
             c.Shape = null;
+            c.ShapeAttached = false;
             c.PhysicsIndex = -1;
         }
         _colliders.Clear();
@@ -180,13 +181,20 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || c.PhysicsIndex >= 0) return;
         c.PhysicsIndex = _colliders.Count;
         _colliders.Add(c);
-        var body = _world.CreateRigidBody();
-        body.Tag = c;
-        body.MotionType = MotionType.Static;
-        // No linear drag: a velocity the game sets is the velocity it gets, as in common engines.
-        body.Damping = (0f, body.Damping.angular);
-        c.Body = body;
-        c.Shape = null;
+        var body = c.Body;
+        if (body == null || body.World != _world)
+        {
+            // A collider switched off keeps its body (shapeless and static), so pooled objects that come and
+            // go, such as cash decks, make no new body or shape each time.
+            body = _world.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            // No linear drag: a velocity the game sets is the velocity it gets, as in common engines.
+            body.Damping = (0f, body.Damping.angular);
+            c.Body = body;
+            c.Shape = null;
+            c.ShapeAttached = false;
+        }
         c.Motion = MotionType.Static;
         c.OwnerEpoch = -1;
         c.SyncedVersion = int.MinValue;
@@ -194,6 +202,7 @@ public sealed class PhysicsWorld : IDisposable
         Sync(c);
     }
 
+    /// <summary>Takes the collider out of the world; its body stays with it, without its shape, for the next enable.</summary>
     internal void Unregister(Collider c)
     {
         int index = c.PhysicsIndex;
@@ -207,12 +216,32 @@ public sealed class PhysicsWorld : IDisposable
         }
         _colliders.RemoveAt(last);
         c.PhysicsIndex = -1;
-        if (c.Body != null && !_disposed) _world.Remove(c.Body);
-        c.Body = null;
-        c.Shape = null;
+        var body = c.Body;
+        if (body != null && !_disposed)
+        {
+            if (c.ShapeAttached) body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            if (c.Motion != MotionType.Static)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                body.MotionType = MotionType.Static;
+            }
+            body.AffectedByGravity = true;
+        }
+        c.ShapeAttached = false;
+        c.Motion = MotionType.Static;
         if (c.Owner != null && c.Owner.Lead == c) c.Owner.Lead = null;
         c.Owner = null;
         _triggers.Removed(c, _colliders);
+    }
+
+    /// <summary>The collider is gone for good: out of the world, and its kept body with it.</summary>
+    internal void Release(Collider c)
+    {
+        Unregister(c);
+        if (c.Body != null && !_disposed && c.Body.World == _world) _world.Remove(c.Body);
+        c.Body = null;
+        c.Shape = null;
     }
 
     /// <summary>Brings every body up to date with its collider, rigidbody and transform.</summary>
@@ -253,12 +282,17 @@ public sealed class PhysicsWorld : IDisposable
         int version = t.Version;
         bool moved = version != c.SyncedVersion;
 
-        if ((moved || c.ShapeDirty) && c.TryBuildShape(out var shape))
+        if (moved || c.ShapeDirty || !c.ShapeAttached)
         {
-            if (c.Shape != null) body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.Shape = shape;
-            c.AppliedMass = 0f; // mass follows the new shape's inertia
+            bool rebuilt = c.TryBuildShape(out var shape);
+            if (rebuilt && c.ShapeAttached) body.RemoveShape(c.Shape!, MassInertiaUpdateMode.Preserve);
+            if (rebuilt || !c.ShapeAttached)
+            {
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.Shape = shape;
+                c.ShapeAttached = true;
+                c.AppliedMass = 0f; // mass follows the shape's inertia
+            }
         }
 
         if (moved || c.OwnerEpoch != _rigidbodyEpoch)

@@ -1,3 +1,4 @@
+using System.Threading.Tasks;
 using LiftLoad.Platform;
 using Xunit;
 
@@ -11,7 +12,12 @@ public sealed class AudioServiceTests
         public List<string> Calls { get; } = new();
         public void Load(string name, AudioClip clip) => Calls.Add("load " + name);
         public void Play(string name, float gain, float pitch) => Calls.Add(FormattableString.Invariant($"play {name} {gain:0.##} {pitch:0.##}"));
-        public void StartMusic(string name, float gain) => Calls.Add(FormattableString.Invariant($"music {name} {gain:0.##}"));
+        public List<float> MusicStartGains { get; } = new();
+        public void StartMusic(string name, float gain)
+        {
+            Calls.Add("music " + name);
+            MusicStartGains.Add(gain);
+        }
         public void StopMusic() => Calls.Add("stop");
         public void SetMusicGain(float gain) => Calls.Add(FormattableString.Invariant($"music gain {gain:0.##}"));
         public void Update() { }
@@ -45,7 +51,8 @@ public sealed class AudioServiceTests
         audio.StopMusic();
         audio.MusicDuck = 1f;
 
-        Assert.Equal(new[] { "load loop", "music loop 0.2", "music gain 0.4", "music gain 0", "stop" }, output.Calls);
+        Assert.Equal(new[] { "load loop", "music loop", "music gain 0.4", "music gain 0", "stop" }, output.Calls);
+        Assert.Equal(0.2f, Assert.Single(output.MusicStartGains), 4);
     }
 
     [Fact]
@@ -79,6 +86,65 @@ public sealed class AudioServiceTests
         Assert.Equal(0f, audio.Played[1].Gain);
         Assert.Equal(0f, audio.Played[2].Gain);
         Assert.Equal(1, log.Count(LogLevel.Warning, "The sound cue 'missing' is not registered; it stays silent."));
+    }
+
+    [Fact]
+    public void Clips_made_on_a_worker_arrive_at_the_next_frame_with_the_music_asked_for_and_earlier_effects_unheard()
+    {
+        using var rt = new Runtime();
+        using var entered = rt.Enter();
+        var log = new CapturingLogSink();
+        rt.LogSinks.Add(log);
+        var audio = rt.Audio;
+        var output = new FakeOutput();
+        audio.Output = output;
+        var making = new TaskCompletionSource<IReadOnlyDictionary<string, AudioClip>>();
+        audio.RegisterWhenMade(making.Task);
+
+        audio.StartMusic("loop");
+        audio.Play("tick");
+        rt.Step(0.05f);
+        Assert.True(audio.Making);
+        Assert.Equal("loop", audio.MusicCue);
+        Assert.Empty(output.Calls);
+
+        making.SetResult(new Dictionary<string, AudioClip> { ["tick"] = Constant(0.5f, 10), ["loop"] = Constant(0.1f, 10) });
+        audio.Play("tick"); // still before the frame that takes them
+        rt.Step(0.05f);
+        audio.Play("tick");
+
+        Assert.False(audio.Making);
+        Assert.Equal(new[] { "load tick", "load loop", "music loop", "play tick 1 1" }, output.Calls);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(true)]  // the music was stopped before the clips came: it does not start
+    [InlineData(false)] // the clips failed: an error, and cues are unknown from then on
+    public void Music_waiting_for_clips_that_are_stopped_or_never_come_stays_silent(bool stopped)
+    {
+        using var rt = new Runtime();
+        using var entered = rt.Enter();
+        var log = new CapturingLogSink();
+        rt.LogSinks.Add(log);
+        var output = new FakeOutput();
+        rt.Audio.Output = output;
+        var making = new TaskCompletionSource<IReadOnlyDictionary<string, AudioClip>>();
+        rt.Audio.RegisterWhenMade(making.Task);
+        rt.Audio.StartMusic("loop");
+        if (stopped)
+        {
+            rt.Audio.StopMusic();
+            making.SetResult(new Dictionary<string, AudioClip> { ["loop"] = Constant(0.1f, 10) });
+        }
+        else making.SetException(new InvalidOperationException("no memory"));
+        rt.Step(0.05f);
+
+        Assert.Null(rt.Audio.MusicCue);
+        Assert.DoesNotContain("music loop", output.Calls);
+        Assert.DoesNotContain("stop", output.Calls);
+        Assert.Equal(stopped ? 0 : 1, log.Entries.Count(e => e.Level == LogLevel.Error));
+        if (!stopped) Assert.Equal(1, log.Count(LogLevel.Warning, "The music cue 'loop' is not registered; it stays silent."));
     }
 
     [Fact]
