@@ -57,7 +57,9 @@ public static class GameUi
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
         var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Fill every lift. Never overload!", 56, Color.White, TextAlignment.Center, 5);
         tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
-        var menuLevel = UiFactory.Text("MenuLevel", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(600, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
+        // A pill behind the level line keeps it readable over the crowd standing behind the menu.
+        var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);
+        var menuLevel = UiFactory.Text("MenuLevel", menuLevelPill.Transform, Centre, Vector2.Zero, new Vector2(1000, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
         // Settings at the top left: the top right holds the free-mode button.
         var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);

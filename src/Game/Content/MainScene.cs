@@ -77,7 +77,9 @@ public static class MainScene
         ui.NextButton.OnClick += menu.NextLevel;
         ui.RetryButton.OnClick += menu.ReplayLevel;
         ui.HudReplayButton.OnClick += menu.ReplayLevel;
-        ui.MenuPanel.AddComponent<MenuLevelLabel>().text = ui.MenuLevelText;
+        var menuLevelLabel = ui.MenuPanel.AddComponent<MenuLevelLabel>();
+        menuLevelLabel.text = ui.MenuLevelText;
+        menuLevelLabel.pill = ui.MenuLevelText.Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
         hint.text = ui.HintText;
         ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;

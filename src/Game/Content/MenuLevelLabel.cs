@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
@@ -9,9 +10,17 @@ public sealed class MenuLevelLabel : Behaviour
 {
     public UiText? text;
 
+    /// <summary>The pill behind the text, sized to it so a long level number still sits inside.</summary>
+    public UiRect? pill;
+
     protected override void OnEnable()
     {
-        if (text != null)
-            text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", StoredProgress.Level + 1);
+        if (text == null) return;
+        text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", StoredProgress.Level + 1);
+        if (pill != null)
+        {
+            float width = TextMetrics.Measure(text.Text, text.FontSize).X;
+            pill.Size = new Vector2(MathF.Max(340f, width + 90f), pill.Size.Y);
+        }
     }
 }
