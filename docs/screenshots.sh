@@ -39,12 +39,13 @@ shoot() {
 
 shoot "$out/menu.png" --frames 150
 
-# The bot's report says in which frame it leaves the finish card; the pictures are taken before that.
+# The bot reports a won level in the frame its finish card shows; the win is taken 40 frames later,
+# while the bot still waits on the card and the reward has counted up.
 fresh
 report=$(run --bot 1)
 frames=$(sed -n 's/.*"frames":\([0-9]*\).*"won":true.*/\1/p' <<<"$report" | head -n 1)
 [ -n "$frames" ] || { echo "screenshots: the bot did not win the level: $report" >&2; exit 1; }
 
 shoot "$out/play.png" --bot 1 --frames $((frames * 2 / 5))
-shoot "$out/win.png" --bot 1 --frames $((frames - 2))
+shoot "$out/win.png" --bot 1 --frames $((frames + 40))
 echo "screenshots: saved $out/menu.png $out/play.png $out/win.png (level $((level + 1)), seed $seed)"
