@@ -102,6 +102,47 @@ public sealed class LeavingCarTests
         Assert.Same(big, first.currentElevatorCtrl);
     }
 
+    /// <summary>
+    /// The floor a car stood on stays walkable once it has gone up; a press there, on its middle or in its
+    /// doorway, while the doors close or after the car is gone, sends no one into the empty shaft.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0f, false)]
+    [InlineData(0.8f, false)]
+    [InlineData(0.0f, true)]
+    [InlineData(0.8f, true)]
+    public void A_press_on_the_floor_where_a_leaving_car_stands_sends_no_one_there(float towardDoor, bool afterItIsGone)
+    {
+        using var f = new PlayFixture(Level3);
+        var big = f.Car(0);
+        var floorSpot = big.Transform.Position + big.Transform.Forward * towardDoor;
+        var first = ByWeight(f, 200);
+        f.Send(first, big);
+        Assert.True(f.WaitUntilIn(first));
+        f.Send(ByWeight(f, 100), big);
+        Assert.True(f.H.RunUntil(() => big.IsLeaving, 900));
+        if (afterItIsGone) Assert.True(f.H.RunUntil(() => big.Transform.Position.Y > 10f, 900));
+        var history = f.H.Find<CommandHistory>();
+        int commands = history.Count;
+
+        var fifty = ByWeight(f, 50);
+        var standing = fifty.Transform.Position;
+        f.TapCharacter(fifty);
+        Assert.Same(fifty, f.Selected);
+        var point = f.H.ScreenPointOf(floorSpot);
+        Assert.Contains(f.HitsAt(point), h => h.SceneObject.Layer == TextResources.LAYER_GROUND);
+        f.H.TapScreen(point);
+        Assert.Null(f.Selected);
+        Assert.False(fifty.isCharacterSelected);
+        f.H.RunSeconds(3f);
+
+        Assert.True(Vector3.Distance(standing, fifty.Transform.Position) < 0.05f, "the character should stay where it stood");
+        Assert.Null(fifty.currentElevatorCtrl);
+        Assert.Equal(commands, history.Count);
+        Assert.Equal(300f, big.passengersWeightLoad);
+        Assert.Equal(2, big.currentPassengerIDs.Count);
+    }
+
     /// <summary>Selects the character, then presses where the rising car is at that moment.</summary>
     private static void SendToRidingCar(PlayFixture f, ElevatorCharacterController c, MainElevatorController car)
     {

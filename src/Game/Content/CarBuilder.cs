@@ -85,6 +85,7 @@ public static class CarBuilder
         controller.negativeWeightColor = Palette.LabelNegative;
         controller.spawnBoundaries = WalkInArea(interior, placement.Yaw, WallMargin);
         controller.floorBoundaries = WalkInArea(interior, placement.Yaw, FloorMargin);
+        controller.footprint = WalkInArea(interior, placement.Yaw, -WallThickness);
         controller.upDistance = 50f;
         controller.goingUpAnimSpeed = 0.8f;
         controller.doorAnimSpeed = 2.5f;

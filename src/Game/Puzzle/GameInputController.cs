@@ -85,6 +85,13 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             }
         }
 
+        // The floor where a car stands, or stood before it went up, belongs to that car.
+        if (groundHit && CarStandingAt(groundPoint) is { } under)
+        {
+            targetCar = under;
+            groundHit = false;
+        }
+
         var selected = currentlySelectedCharacterCtrl;
         if (groundHit && selected != null)
         {
@@ -121,6 +128,15 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
                 currentlySelectedCharacterCtrl = null;
             }
         }
+    }
+
+    private static MainElevatorController? CarStandingAt(Vector3 point)
+    {
+        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars == null) return null;
+        foreach (var m in cars)
+            if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;
+        return null;
     }
 
     private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray)

@@ -22,6 +22,8 @@ public sealed class MainElevatorController : Behaviour
     public WorldBoundaries spawnBoundaries;
     /// <summary>Offsets from the car's position within which a passenger stands inside (x and z only).</summary>
     public WorldBoundaries floorBoundaries;
+    /// <summary>Offsets from the car's position that its walls and doors enclose (x and z only).</summary>
+    public WorldBoundaries footprint;
     /// <summary>Shows "+50" under the load label while passengers are on their way in; optional.</summary>
     public WorldLabel? incomingChip;
     /// <summary>The cue of an overloaded car that needs no colour; optional.</summary>
@@ -183,6 +185,17 @@ public sealed class MainElevatorController : Behaviour
     {
         var d = worldPos - Transform.Position;
         return d.X >= floorBoundaries.xMin && d.X <= floorBoundaries.xMax && d.Z >= floorBoundaries.zMin && d.Z <= floorBoundaries.zMax;
+    }
+
+    /// <summary>
+    /// Whether a world point lies where the car stands, doorway included; the floor there stays walkable
+    /// after the car has gone up, so a press on it must count as a press on the car.
+    /// </summary>
+    public bool IsInFootprint(Vector3 worldPos)
+    {
+        if (footprint.xMax <= footprint.xMin) return false;
+        var d = worldPos - Transform.Position;
+        return d.X >= footprint.xMin && d.X <= footprint.xMax && d.Z >= footprint.zMin && d.Z <= footprint.zMax;
     }
 
     /// <summary>The weight of the passengers assigned but not yet walked in.</summary>
