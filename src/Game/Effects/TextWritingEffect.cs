@@ -14,7 +14,12 @@ public sealed class TextWritingEffect : MonoSingleton<TextWritingEffect>
     public TaskHandle textWritingCor;
 
     // The texts made while typing, kept per full text: typing the same hint again makes no garbage.
+    // Each kept text holds every prefix of it, so only a few are kept; past that the keep starts afresh.
+    private const int KeptTexts = 16;
     private readonly Dictionary<string, string[]> _typedPrefixes = new(StringComparer.Ordinal);
+
+    /// <summary>How many full texts have their typed prefixes kept.</summary>
+    internal int KeptTextCount => _typedPrefixes.Count;
 
     public override void Init()
     {
@@ -51,6 +56,7 @@ public sealed class TextWritingEffect : MonoSingleton<TextWritingEffect>
         {
             if (!_typedPrefixes.TryGetValue(fullText, out var prefixes))
             {
+                if (_typedPrefixes.Count >= KeptTexts) _typedPrefixes.Clear();
                 prefixes = new string[fullText.Length];
                 _typedPrefixes[fullText] = prefixes;
             }

@@ -232,4 +232,18 @@ public sealed class TextEffectTests
         Assert.Equal(0, AllocationMeter.Count(() => w.F.Step(0.05f, 20)));
         Assert.Equal("Tap someone", w.Screen.Text);
     }
+
+    [Fact]
+    public void Typing_many_different_texts_keeps_only_a_few_of_them_and_types_each_whole()
+    {
+        using var w = new Writer();
+        for (int n = 0; n < 100; n++)
+        {
+            string text = "Level " + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            w.Effect.WriteText(w.Screen, text, 0f);
+            w.F.Step(0.05f, text.Length + 1);
+            Assert.Equal(text, w.Screen.Text);
+        }
+        Assert.InRange(w.Effect.KeptTextCount, 1, 16);
+    }
 }
