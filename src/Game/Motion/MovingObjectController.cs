@@ -56,10 +56,11 @@ public sealed class MovingObjectController : Behaviour
                 float length = d.Length();
                 // A zero direction has nowhere to face: the controller keeps its rotation.
                 if (length > 0.00001f) Transform.Rotation = MyMathUtils.GetLookAtRotation(Vector3.Zero, d / length);
-                while (Vector3.Distance(objTransform.LocalPosition, end) > Arrived)
+                while (true)
                 {
                     var pos = objTransform.LocalPosition;
                     float left = Vector3.Distance(pos, end);
+                    if (!(left > Arrived)) break;
                     float step = movementSpeed * Time.DeltaTime;
                     objTransform.LocalPosition = left <= step ? end : pos + (end - pos) / left * step;
                     waited = true;
