@@ -36,22 +36,7 @@ public static class CarBuilder
         pick.Center = new Vector3(0f, interior.Y * 0.5f, 0f);
         pick.Size = new Vector3(interior.X + 0.4f, interior.Y + 0.4f, interior.Z + 0.4f);
 
-        // Walls keep walkers out except through the door, which faces the car's local +Z.
-        float hw = interior.X * 0.5f;
-        float hd = interior.Z * 0.5f;
-        Wall(car.Transform, "BackWall", new Vector3(0f, 1f, -hd - WallThickness * 0.5f), new Vector3(interior.X + 2 * WallThickness, 2f, WallThickness));
-        Wall(car.Transform, "LeftWall", new Vector3(-hw - WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
-        Wall(car.Transform, "RightWall", new Vector3(hw + WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
-        float jamb = MathF.Max(0f, (interior.X - parts.DoorOpeningWidth) * 0.5f);
-        if (jamb > 0.05f)
-        {
-            Wall(car.Transform, "LeftJamb", new Vector3(-hw + jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
-            Wall(car.Transform, "RightJamb", new Vector3(hw - jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
-        }
-
-        var floor = new SceneObject("WalkableFloor", car.Transform) { Layer = TextResources.LAYER_AI_NAV_MESH };
-        floor.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(interior.X, 0.1f, interior.Z + 0.4f);
+        BuildWallsAndFloor(car.Transform, interior, parts.DoorOpeningWidth);
 
         var labelObj = new SceneObject("LoadLabel", car.Transform);
         labelObj.Transform.Position = parts.LabelAnchor.Position;
@@ -102,6 +87,29 @@ public static class CarBuilder
         return sideways
             ? new WorldBoundaries(-z, z, 0f, 0f, -x, x)
             : new WorldBoundaries(-x, x, 0f, 0f, -z, z);
+    }
+
+    /// <summary>
+    /// The walls agents walk around, open at the door on the car's local +Z, and the floor they walk on
+    /// into the car; both kinds of car stand on them.
+    /// </summary>
+    internal static void BuildWallsAndFloor(Transform car, Vector3 interior, float doorOpening)
+    {
+        float hw = interior.X * 0.5f;
+        float hd = interior.Z * 0.5f;
+        Wall(car, "BackWall", new Vector3(0f, 1f, -hd - WallThickness * 0.5f), new Vector3(interior.X + 2 * WallThickness, 2f, WallThickness));
+        Wall(car, "LeftWall", new Vector3(-hw - WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        Wall(car, "RightWall", new Vector3(hw + WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
+        float jamb = MathF.Max(0f, (interior.X - doorOpening) * 0.5f);
+        if (jamb > 0.05f)
+        {
+            Wall(car, "LeftJamb", new Vector3(-hw + jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+            Wall(car, "RightJamb", new Vector3(hw - jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
+        }
+
+        var floor = new SceneObject("WalkableFloor", car) { Layer = TextResources.LAYER_AI_NAV_MESH };
+        floor.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(interior.X, 0.1f, interior.Z + 0.4f);
     }
 
     private static void Wall(Transform car, string name, Vector3 localCentre, Vector3 size)

@@ -19,7 +19,6 @@ public static class PrototypeCarBank
     public const float RowZ = 5f;
     public const float Spacing = 3.4f;
     private const float Back = 180f;
-    private const float WallThickness = 0.2f;
 
     public static ElevatorAnimation Build(int[] capacities)
     {
@@ -57,7 +56,6 @@ public static class PrototypeCarBank
     {
         var rotation = EulerMath.FromEuler(0f, Back, 0f);
         var interior = ElevatorCarArt.InteriorSize;
-        float hw = interior.X * 0.5f, hd = interior.Z * 0.5f;
 
         var cabin = new SceneObject("Cabin " + (index + 1), cabins);
         cabin.Transform.LocalPosition = position;
@@ -81,18 +79,7 @@ public static class PrototypeCarBank
         volume.Center = new Vector3(0f, interior.Y * 0.5f, 0f);
         volume.Size = interior;
 
-        Wall(car.Transform, "BackWall", new Vector3(0f, 1f, -hd - WallThickness * 0.5f), new Vector3(interior.X + 2 * WallThickness, 2f, WallThickness));
-        Wall(car.Transform, "LeftWall", new Vector3(-hw - WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
-        Wall(car.Transform, "RightWall", new Vector3(hw + WallThickness * 0.5f, 1f, 0f), new Vector3(WallThickness, 2f, interior.Z));
-        float jamb = MathF.Max(0f, (interior.X - ElevatorCarArt.DoorOpening) * 0.5f);
-        if (jamb > 0.05f)
-        {
-            Wall(car.Transform, "LeftJamb", new Vector3(-hw + jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
-            Wall(car.Transform, "RightJamb", new Vector3(hw - jamb * 0.5f, 1f, hd), new Vector3(jamb, 2f, WallThickness));
-        }
-        var floor = new SceneObject("WalkableFloor", car.Transform) { Layer = TextResources.LAYER_AI_NAV_MESH };
-        floor.Transform.LocalPosition = new Vector3(0f, 0f, 0.2f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(interior.X, 0.1f, interior.Z + 0.4f);
+        CarBuilder.BuildWallsAndFloor(car.Transform, interior, ElevatorCarArt.DoorOpening);
 
         var target = new SceneObject("Target " + (index + 1), car.Transform) { Layer = TextResources.LAYER_ELEVATOR };
         var area = target.AddComponent<BoxCollider>();
@@ -105,12 +92,5 @@ public static class PrototypeCarBank
         var controller = car.AddComponent<ElevatorController>();
         controller.maxWeight = capacity;
         controller.maxWeight_text = label;
-    }
-
-    private static void Wall(Transform car, string name, Vector3 localCentre, Vector3 size)
-    {
-        var o = new SceneObject(name, car) { Layer = TextResources.LAYER_AI_NAV_OBSTACLE };
-        o.Transform.LocalPosition = localCentre;
-        o.AddComponent<BoxCollider>().Size = size;
     }
 }

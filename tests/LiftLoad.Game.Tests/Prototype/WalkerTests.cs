@@ -123,4 +123,26 @@ public sealed class WalkerTests
         Assert.Contains($"No free spot left in target object Target 1 after {TargetObject.MaxSpotDraws} draws; using the last point drawn.", p.Messages(LogLevel.Warning));
         Assert.True(a.isMoving && b.isMoving);
     }
+
+    [Theory]
+    [InlineData(0.1f, false)]
+    [InlineData(0.09f, true)]
+    public void A_walk_ends_only_below_a_tenth_of_a_unit_from_the_spot(float distance, bool arrives)
+    {
+        using var p = new PrototypeHarness(h => h.Spawner.numberOfCharactersToSpawn = 0);
+        // At x = 0 the spot's offset is the distance itself, to the last bit.
+        var a = p.Place(40, new Vector3(0f, 0f, -3f));
+        p.H.Run(2);
+        var agent = a.SceneObject.GetComponent<NavAgent>()!;
+        // A walker that cannot move keeps the distance it was given.
+        agent.Speed = 0f;
+        agent.Acceleration = 0f;
+        var from = a.Transform.Position;
+        a.SetTargetPosition(from + new Vector3(distance, 0f, 0f));
+        p.H.Run(5);
+
+        Assert.Equal(distance, agent.RemainingDistance);
+        Assert.Equal(!arrives, a.isMoving);
+        Assert.Equal(arrives, p.Messages(LogLevel.Information).Contains("Character reached the target and stopped moving."));
+    }
 }
