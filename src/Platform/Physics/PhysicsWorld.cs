@@ -407,15 +407,28 @@ public sealed class PhysicsWorld : IDisposable
         return c != null && LayerMask.Contains(_queryMask, c.Layer) && (_rayAccept == null || _rayAccept(c));
     }
 
-    private bool CollectRayHit(DynamicTree.RayCastResult result)
+    /// <summary>
+    /// The next free slot of the caller's hit buffer, filled with the collider and distance; false when the
+    /// buffer is full or the proxy is not one of ours.
+    /// </summary>
+    private bool TryTakeHitSlot(IDynamicTreeProxy? entity, float lambda, out int index)
     {
+        index = -1;
         var results = _sweepResults;
         if (results == null || _sweepCount >= results.Length) return false;
-        var c = ColliderOf(result.Entity);
+        var c = ColliderOf(entity);
         if (c == null) return false;
-        ref var hit = ref results[_sweepCount++];
+        index = _sweepCount++;
+        ref var hit = ref results[index];
         hit.Collider = c;
-        hit.Distance = result.Lambda;
+        hit.Distance = lambda;
+        return true;
+    }
+
+    private bool CollectRayHit(DynamicTree.RayCastResult result)
+    {
+        if (!TryTakeHitSlot(result.Entity, result.Lambda, out var index)) return false;
+        ref var hit = ref _sweepResults![index];
         hit.Point = _sweepOrigin + _sweepDirection * result.Lambda;
         Vector3 n = result.Normal;
         hit.Normal = n.LengthSquared() > 0f ? Vector3.Normalize(n) : -_sweepDirection;
@@ -424,13 +437,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool CollectSweepHit(DynamicTree.SweepCastResult result)
     {
-        var results = _sweepResults;
-        if (results == null || _sweepCount >= results.Length) return false;
-        var c = ColliderOf(result.Entity);
-        if (c == null) return false;
-        ref var hit = ref results[_sweepCount++];
-        hit.Collider = c;
-        hit.Distance = result.Lambda;
+        if (!TryTakeHitSlot(result.Entity, result.Lambda, out var index)) return false;
+        ref var hit = ref _sweepResults![index];
         if (result.Lambda <= 0f)
         {
             // Overlapping at the start: no contact point is defined, so report the sweep's origin.

@@ -43,6 +43,13 @@ public sealed class JsonLinesProgressionSink : IProgressionSink, IDisposable
         }
         lock (_gate)
         {
+            if (_closed)
+            {
+                // The writer has stopped: an event sent after Dispose is appended here rather than queued
+                // for no one, which would also leave Flush waiting forever.
+                Append(line);
+                return;
+            }
             _queue.Enqueue(line);
             if (_writer == null)
             {

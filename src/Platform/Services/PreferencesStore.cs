@@ -255,6 +255,13 @@ public sealed class PreferencesStore : IDisposable
         }
         lock (_gate)
         {
+            if (_closed)
+            {
+                // The writer has stopped: a value set after Dispose is written here, under the gate so it
+                // cannot cross a write still finishing, rather than lost with a Flush that never returns.
+                Write(bytes);
+                return;
+            }
             // Only the newest state matters: a write still waiting is replaced, not queued.
             _pending = bytes;
             if (_writer == null)

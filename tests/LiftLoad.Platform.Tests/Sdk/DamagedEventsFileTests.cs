@@ -63,6 +63,26 @@ public sealed class DamagedEventsFileTests
     }
 
     [Fact]
+    public void Background_sink_still_appends_after_Dispose_and_Flush_returns()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("events.jsonl");
+        var sink = new JsonLinesProgressionSink(path, writeInBackground: true);
+        sink.Send(new ProgressionEvent(ProgressionStatus.Start, "level_1", "", -1, DateTime.UtcNow));
+        sink.Dispose();
+
+        var late = new Thread(() =>
+        {
+            sink.Send(new ProgressionEvent(ProgressionStatus.Fail, "level_1", "", 0, DateTime.UtcNow));
+            sink.Flush();
+            sink.Dispose();
+        }) { IsBackground = true };
+        late.Start();
+        Assert.True(late.Join(TimeSpan.FromSeconds(10)), "an event after Dispose left Flush waiting");
+        Assert.Equal([ProgressionStatus.Start, ProgressionStatus.Fail], JsonLinesProgressionSink.ReadAll(path).Select(e => e.Status));
+    }
+
+    [Fact]
     public void Background_events_reach_the_file_whole_and_in_order()
     {
         using var dir = new TempFolder();

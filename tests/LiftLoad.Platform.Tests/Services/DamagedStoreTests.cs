@@ -155,6 +155,27 @@ public sealed class DamagedStoreTests
     }
 
     [Fact]
+    public void Background_store_still_writes_after_Dispose_and_Flush_returns()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferencesStore(path, writeInBackground: true);
+        store.SetInt("coins", 1);
+        store.Dispose();
+
+        // A late write (a quit handler running after the store was closed) must neither be lost nor hang.
+        var late = new Thread(() =>
+        {
+            store.SetInt("coins", 2);
+            store.Flush();
+            store.Dispose();
+        }) { IsBackground = true };
+        late.Start();
+        Assert.True(late.Join(TimeSpan.FromSeconds(10)), "a write after Dispose left Flush waiting");
+        Assert.Equal(2, new PreferencesStore(path).GetInt("coins"));
+    }
+
+    [Fact]
     public void A_fifo_left_under_the_temporary_name_does_not_block_a_write()
     {
         using var dir = new TempFolder();
