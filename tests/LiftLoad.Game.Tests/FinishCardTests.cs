@@ -63,8 +63,10 @@ public sealed class FinishCardTests
         float earned = atCard - start;
         Assert.True(earned > 0f);
         Assert.True(start >= 1200f);
-        // The sum credited after the multiplier, as the money counter would write it; not the balance.
-        Assert.Equal("+" + MoneyManager.instance!.FormatEveryThirdPower(earned, "N0"), cardText);
+        // The sum credited after the multiplier, not the balance (1200 and up, which would read "1.2k"); a first
+        // level pays a few hundred at most, which the counter's notation writes out in whole units.
+        Assert.InRange(earned, 1f, 999f);
+        Assert.Equal("+" + earned.ToString("0", CultureInfo.InvariantCulture), cardText);
         Assert.Equal("+0", shown[0]);
         // It rose deck by deck, never down.
         Assert.True(shown.Count >= 3, string.Join(" ", shown));

@@ -129,21 +129,7 @@ public sealed class PresentationInPlayTests
     public void Every_credited_deck_shows_its_plus_amount_below_the_counter_flying_into_it()
     {
         using var h = new GameHarness(seed: 3).Boot();
-        h.Click(h.Button("PlayButton"));
-        h.Runtime.Run(1);
-        var chars = CharactersManager.instance!;
-        h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
-        var plan = LevelPlan.Read();
-        plan.Assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
-        var targets = new TapTargets();
-        for (int i = 0; i < plan.Characters.Count; i++)
-        {
-            var c = plan.Characters[i].elevatorCharacterController!;
-            h.RunUntil(c.CanBeSelected, 600);
-            targets.TryCharacterPoint(c, out var p);
-            h.TapScreen(p);
-            h.TapScreen(targets.CarPoint(plan.CarOf(i)));
-        }
+        h.PlayWinningSends();
 
         var money = MoneyManager.instance!;
         var coinPoint = MenuManager.instance!.GetCoinCollectTarget()!;

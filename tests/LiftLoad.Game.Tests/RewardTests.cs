@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Effects;
 using LiftLoad.Game.Tests.Support;
@@ -34,21 +33,7 @@ public sealed class RewardTests
         float lastMoney = before;
 
         // Play until the finish panel, watching the counter rise deck by deck.
-        h.Click(h.Button("PlayButton"));
-        h.Runtime.Run(1);
-        var chars = LiftLoad.Game.Puzzle.CharactersManager.instance!;
-        h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
-        var plan = LevelPlan.Read();
-        plan.Assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
-        var targets = new TapTargets();
-        for (int i = 0; i < plan.Characters.Count; i++)
-        {
-            var c = plan.Characters[i].elevatorCharacterController!;
-            h.RunUntil(c.CanBeSelected, 600);
-            targets.TryCharacterPoint(c, out var p);
-            h.TapScreen(p);
-            h.TapScreen(targets.CarPoint(plan.CarOf(i)));
-        }
+        h.PlayWinningSends();
         for (int f = 0; f < 60 * 12; f++)
         {
             h.Run(1);

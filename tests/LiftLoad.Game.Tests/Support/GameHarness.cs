@@ -1,5 +1,7 @@
 using System.Numerics;
+using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
@@ -57,6 +59,29 @@ public sealed class GameHarness : IDisposable
     }
 
     public void TapScreen(Vector2 point) => Runtime.Tap(point, Frame);
+
+    /// <summary>
+    /// From the menu: presses Play, waits for the crowd and sends each character, by presses, to its car
+    /// in a solved plan, as a player who knows the answer would. Returns without running on to the win.
+    /// </summary>
+    public void PlayWinningSends()
+    {
+        Click(Button("PlayButton"));
+        Runtime.Run(1);
+        var chars = CharactersManager.instance!;
+        RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+        var plan = LevelPlan.Read();
+        plan.Assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
+        var targets = new TapTargets();
+        for (int i = 0; i < plan.Characters.Count; i++)
+        {
+            var c = plan.Characters[i].elevatorCharacterController!;
+            RunUntil(c.CanBeSelected, 600);
+            targets.TryCharacterPoint(c, out var p);
+            TapScreen(p);
+            TapScreen(targets.CarPoint(plan.CarOf(i)));
+        }
+    }
 
     public void Click(UiButton button) => TapScreen(button.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center);
 

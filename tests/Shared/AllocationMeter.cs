@@ -1,6 +1,6 @@
 using System.Runtime;
 
-namespace LiftLoad.Platform.Tests;
+namespace LiftLoad.Tests.Support;
 
 /// <summary>
 /// Bytes the calling thread allocates while a piece of a test runs. A collection set off by another
