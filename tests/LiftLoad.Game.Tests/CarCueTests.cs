@@ -4,6 +4,7 @@ using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Game.Tests;
@@ -35,6 +36,22 @@ public sealed class CarCueTests
         Assert.False(chip.SceneObject.ActiveSelf);
         Assert.True(other.incomingChip!.SceneObject.ActiveSelf);
         Assert.Equal("+" + w.ToString("N0", CultureInfo.CurrentCulture), other.incomingChip.Text);
+    }
+
+    [Fact]
+    public void The_incoming_chip_follows_the_send_and_its_undo_without_waiting_a_frame()
+    {
+        using var f = new PlayFixture(2);
+        var car = f.Car(0);
+        var chip = car.incomingChip!;
+        var a = f.Character(0);
+        f.Send(a, car);
+        Assert.True(chip.SceneObject.ActiveSelf);
+
+        Assert.True(Scenes.FindFirst<CommandHistory>()!.Undo());
+        Assert.False(chip.SceneObject.ActiveSelf);
+        f.H.Run(30);
+        Assert.False(chip.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -147,6 +147,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
+        currentElevatorCtrl.RefreshIncomingChip();
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;
@@ -257,6 +258,7 @@ public sealed class ElevatorCharacterController : Behaviour
         _stuckTime = 0f;
         _replanWait = 0f;
         navMeshAgent?.SetDestination(_spot);
+        elevatorCtrl.RefreshIncomingChip();
         DeselectCharacter();
     }
 

@@ -139,35 +139,24 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         return null;
     }
 
-    private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray)
-    {
-        int n = Physics.RaycastNonAlloc(ray, _rayHits, maxCheckDistance, selectableLM);
-        ElevatorCharacterController? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            var collider = _rayHits[i].Collider;
-            if (collider == null || _rayHits[i].Distance >= bestDistance) continue;
-            var character = collider.GetComponentInParent<ElevatorCharacterController>();
-            if (character == null || !character.CanBeSelected()) continue;
-            best = character;
-            bestDistance = _rayHits[i].Distance;
-        }
-        return best;
-    }
+    private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray) =>
+        NearestSelectable(_rayHits, Physics.RaycastNonAlloc(ray, _rayHits, maxCheckDistance, selectableLM));
 
-    private ElevatorCharacterController? NearestSelectableInCast(int hits)
+    private ElevatorCharacterController? NearestSelectableInCast(int hits) => NearestSelectable(hitResults, hits);
+
+    /// <summary>The selectable character whose hit lies nearest the camera among the first <paramref name="count"/> hits.</summary>
+    private static ElevatorCharacterController? NearestSelectable(RaycastHit[] hits, int count)
     {
         ElevatorCharacterController? best = null;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < hits && i < hitResults.Length; i++)
+        for (int i = 0; i < count && i < hits.Length; i++)
         {
-            var collider = hitResults[i].Collider;
-            if (collider == null || hitResults[i].Distance >= bestDistance) continue;
+            var collider = hits[i].Collider;
+            if (collider == null || hits[i].Distance >= bestDistance) continue;
             var character = collider.GetComponentInParent<ElevatorCharacterController>();
             if (character == null || !character.CanBeSelected()) continue;
             best = character;
-            bestDistance = hitResults[i].Distance;
+            bestDistance = hits[i].Distance;
         }
         return best;
     }

@@ -73,6 +73,8 @@ public sealed class MainElevatorController : Behaviour
         // Makes the chip's texts now, at set-up, rather than on the first send.
         WeightTextCache.Incoming.Get(0f);
         UpdateWeight(false);
+        _shownIncoming = -1f;
+        RefreshIncomingChip();
         ToggleDoors(true);
         _doorsSound = true;
     }
@@ -208,10 +210,11 @@ public sealed class MainElevatorController : Behaviour
         return sum;
     }
 
-    // Every frame, as sends change whom the car waits for; arrivals and removals refresh at once.
-    protected override void OnUpdate() => RefreshIncomingChip();
-
-    private void RefreshIncomingChip()
+    /// <summary>
+    /// Shows the weight still on its way in; called wherever that changes (a send, an arrival, a removal,
+    /// a passenger shoved back out, the departure) rather than every frame.
+    /// </summary>
+    public void RefreshIncomingChip()
     {
         if (incomingChip == null) return;
         float incoming = isMovingToFinish ? 0f : IncomingWeight();
@@ -248,6 +251,7 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
+        RefreshIncomingChip();
         TaskScheduler.Run(MoveToFinish());
     }
 
