@@ -17,4 +17,5 @@ public sealed class OverlayUiParts
     public required SettingToggle ReducedMotionToggle { get; init; }
     public required SettingToggle LargerLabelsToggle { get; init; }
     public required UiButton DoneButton { get; init; }
+    public SettingToggle? QualityToggle { get; init; }
 }

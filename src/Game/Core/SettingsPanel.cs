@@ -16,6 +16,8 @@ public sealed class SettingsPanel : Behaviour
     public SettingToggle? musicToggle;
     public SettingToggle? reducedMotionToggle;
     public SettingToggle? largerLabelsToggle;
+    /// <summary>Steps through Auto, Low, Medium and High.</summary>
+    public SettingToggle? qualityToggle;
 
     private int _pendingVolume = -1;
     private bool _refreshing;
@@ -26,6 +28,7 @@ public sealed class SettingsPanel : Behaviour
         if (musicToggle != null) musicToggle.Button.OnClick += () => Flip(s => s.MusicOn = !s.MusicOn);
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
         if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
+        if (qualityToggle != null) qualityToggle.Button.OnClick += () => Flip(s => s.Quality = NextQuality(s.Quality));
     }
 
     protected override void OnEnable() => Refresh();
@@ -71,7 +74,20 @@ public sealed class SettingsPanel : Behaviour
         musicToggle?.Show(s.MusicOn);
         reducedMotionToggle?.Show(s.ReducedMotion);
         largerLabelsToggle?.Show(s.LargerLabels);
+        qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
+
+    /// <summary>The choice after <paramref name="q"/>: Auto, Low, Medium, High, then Auto again.</summary>
+    public static GraphicsQuality NextQuality(GraphicsQuality q) =>
+        q >= GraphicsQuality.High ? GraphicsQuality.Automatic : q + 1;
+
+    public static string QualityName(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Low => "Low",
+        GraphicsQuality.Medium => "Medium",
+        GraphicsQuality.High => "High",
+        _ => "Auto",
+    };
 
     private void ShowVolume(int percent)
     {
