@@ -56,6 +56,7 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            MouseButtonHook.Install();
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
             if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
@@ -74,6 +75,7 @@ public static class DesktopHost
         }
         finally
         {
+            MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
         }
         return code;

@@ -8,7 +8,8 @@ namespace LiftLoad.Desktop.Hosting;
 /// Feeds the window's pointer to the runtime in viewport pixels. The desktop windowing layer has no
 /// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
 /// pointer and raylib's touch points are passed on as they are. A press that starts on a letterbox
-/// bar is ignored until released.
+/// bar is ignored until released. With <see cref="MouseButtonHook"/> in place every press and release
+/// between two frames is queued too, so a click shorter than a frame is not lost.
 /// </summary>
 public sealed class WindowInput
 {
@@ -17,6 +18,7 @@ public sealed class WindowInput
     private bool _held;
     private bool _ignoring;
     private Vector2 _last;
+    private bool _queuedIgnoring;
 
     public void Feed(InputState input, ViewportRect viewport)
     {
@@ -28,6 +30,14 @@ public sealed class WindowInput
             _touchIds[i] = Raylib.GetTouchPointId(i);
         }
         input.FeedTouches(_touches.AsSpan(0, touches), _touchIds.AsSpan(0, touches));
+
+        while (MouseButtonHook.TryTake(out bool down, out var at))
+        {
+            bool onGame = Letterbox.TryMapPointer(viewport, at, out var mapped);
+            if (down && !onGame) _queuedIgnoring = true;
+            else if (!down && _queuedIgnoring) _queuedIgnoring = false;
+            else input.QueuePointer(down, mapped);
+        }
 
         bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);

@@ -20,6 +20,7 @@ public sealed class InputState
     private Vector2 _fedPosition;
     private bool _wasHeld;
     private bool _fedBack;
+    private readonly PointerQueue _queue = new();
 
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
@@ -59,6 +60,17 @@ public sealed class InputState
         _fedPosition = position;
     }
 
+    /// <summary>
+    /// A press (<paramref name="down"/>) or release of the primary pointer at <paramref name="position"/>, as
+    /// it happened between frames. Queued edges come before the fed state: each frame takes one, so a press
+    /// and release between two frames still make a press (where it was pressed) and then a release, and two
+    /// quick presses make two, a frame apart. Once the queue is empty the fed state rules again.
+    /// </summary>
+    public void QueuePointer(bool down, Vector2 position) => _queue.Add(down, position);
+
+    /// <summary>Queued pointer edges not yet taken by a frame.</summary>
+    public int QueuedPointerEdges => _queue.Count;
+
     /// <summary>Touches for the coming frame, identified by their place in the list.</summary>
     public void FeedTouches(ReadOnlySpan<Vector2> touches) => FeedTouches(touches, ReadOnlySpan<int>.Empty);
 
@@ -76,11 +88,22 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        PointerPosition = _fedPosition;
-        PointerHeld = _fedHeld;
-        PointerDown = _fedHeld && !_wasHeld;
-        PointerUp = !_fedHeld && _wasHeld;
-        _wasHeld = _fedHeld;
+        bool held = _fedHeld;
+        var position = _fedPosition;
+        // A queued edge that repeats the state the frames already have (a release after the fed state showed
+        // it) changes nothing and is skipped.
+        while (_queue.TryTake(out bool down, out var at))
+        {
+            if (down == _wasHeld) continue;
+            held = down;
+            position = at;
+            break;
+        }
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerDown = held && !_wasHeld;
+        PointerUp = !held && _wasHeld;
+        _wasHeld = held;
         ConsumedByUi = false;
         BackPressed = _fedBack;
         BackHandled = false;
