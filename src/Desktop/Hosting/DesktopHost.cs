@@ -93,6 +93,7 @@ public static class DesktopHost
         int code = 0;
         if (options.Bot != null) code = BotRun.Play(runtime, window, options, Console.Out, () => window.ReachedFrameLimit);
         else while (window.Run(null)) { }
+        window.ReportTimings();
         return window.ScreenshotSaved ? code : 1;
     }
 

@@ -48,6 +48,9 @@ public sealed class WindowFrame : IBotFrames
     /// <summary>False when --screenshot was asked for and could not be saved.</summary>
     public bool ScreenshotSaved { get; private set; } = true;
 
+    /// <summary>Logs the run's frame figures, if the run did not already (a bot run ends without closing the window).</summary>
+    public void ReportTimings() => _timings.Report();
+
     public void FitViewport()
     {
         _viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -18,6 +18,7 @@ public sealed class WindowTimings
     private TimeSpan _cpuAtFirst;
     private int _frames;
     private int _phase = -1;
+    private bool _reported;
     private readonly int[] _phaseFrames = new int[FramePhase.Count];
     private readonly double[] _phaseSeconds = new double[FramePhase.Count];
     private readonly double[] _phaseWork = new double[FramePhase.Count];
@@ -55,9 +56,11 @@ public sealed class WindowTimings
         _phaseStates[phase] += counters.StateChanges;
     }
 
+    /// <summary>Logs the figures once; later calls do nothing.</summary>
     public void Report()
     {
-        if (_frames < 2) return;
+        if (_frames < 2 || _reported) return;
+        _reported = true;
         double s = _sinceFirst.Elapsed.TotalSeconds;
         using var self = Process.GetCurrentProcess();
         double cpuMs = (self.TotalProcessorTime - _cpuAtFirst).TotalMilliseconds / (_frames - 1);
