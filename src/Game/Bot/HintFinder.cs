@@ -43,17 +43,21 @@ public static class HintFinder
 
     /// <summary>
     /// The car to send <paramref name="who"/> to as a move of a fewest-moves solution from the placement on
-    /// screen, a car with room for it now first; none when every such solution leaves it where it is
-    /// (or it cannot be sent at all).
+    /// screen: their car in the nearest placement when it moves them, else another car (one with room for
+    /// them now first) from which the rest is solved in as few moves; none when they are best left where
+    /// they are (or cannot be sent at all).
     /// </summary>
     public static MainElevatorController? GoodMoveFor(ElevatorCharacterController who)
     {
+        const int AlternativeSteps = 20_000;
         if (!TryReadState(out var state)) return null;
         var (cars, free, weights, current, limits, loads) = state;
         int x = free.IndexOf(who);
         if (x < 0) return null;
         var best = PlacementSolver.SolveNearest(weights, current, limits);
         if (best == null) return null;
+        // Moved in the nearest placement itself: that is their move, no further search needed.
+        if (best[x] != current[x]) return cars[best[x]].mainElevatorController;
         int fewest = Moves(best, current);
 
         var moved = new List<int>(current);
@@ -63,7 +67,8 @@ public static class HintFinder
         {
             if (j == current[x] || limits[j] < weights[x]) continue;
             moved[x] = j;
-            var after = PlacementSolver.SolveNearest(weights, moved, limits);
+            // Runs while the player waits on a choice: a shorter search, which at worst misses a move.
+            var after = PlacementSolver.SolveNearest(weights, moved, limits, AlternativeSteps);
             if (after == null || Moves(after, moved) + 1 != fewest) continue;
             bool fits = loads[j] + weights[x] <= limits[j];
             if (choice == null || (fits && !choiceFits))
