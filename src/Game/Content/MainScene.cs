@@ -92,6 +92,7 @@ public static class MainScene
         undo.icon = ui.UndoButton.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiImage>();
         var hintHand = ui.GamePlayPanel.AddComponent<HintHand>();
         hintHand.hand = ui.HintHand;
+        hintHand.help = hint;
         hintHand.ring = ui.HintRing;
         hintHand.replayButton = ui.HudReplayButton;
         hintHand.history = history;

@@ -70,6 +70,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (isRestart)
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+        // Cash still flying would be lost with its stopped flight: it is credited before the reload.
+        Scenes.FindFirst<MoneyBunchManager>()?.CreditOwedNow();
         TaskScheduler.StopAll();
         Scenes.Load(mainSceneId);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;
@@ -68,6 +69,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             case PanelType.GameFinished:
                 if (show) Hide(gamePlayPanel, menuPanel, gameOverPanel);
                 gameFinishedPanel?.SetActive(show);
+                if (show) CreditPopup.HideAll();
                 break;
         }
     }

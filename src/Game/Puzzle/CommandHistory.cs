@@ -18,9 +18,16 @@ public sealed class CommandHistory : Behaviour
 
     public int Count => _commands.Count;
 
+    /// <summary>
+    /// Commands given and taken back this level, counted for ever: unlike <see cref="Count"/> it changes
+    /// with every one, however long the history, so watchers compare it to the value they saw last.
+    /// </summary>
+    public int Changes { get; private set; }
+
     /// <summary>Called by the picking for each command it carries out.</summary>
     public void Record(in PlayerCommand command)
     {
+        Changes++;
         if (_commands.Count == Capacity) _commands.RemoveAt(0);
         _commands.Add(command);
     }
@@ -41,6 +48,7 @@ public sealed class CommandHistory : Behaviour
         if (!CanUndo()) return false;
         var last = _commands[^1];
         _commands.RemoveAt(_commands.Count - 1);
+        Changes++;
         var character = last.Character;
         var input = GameInputController.instance!;
         if (input.currentlySelectedCharacterCtrl != null)

@@ -231,9 +231,10 @@ public sealed class MainElevatorController : Behaviour
     public void CharacterEnteredElevator(CharacterModel characterModel)
     {
         if (characterModel == null || !currentPassengerIDs.Contains(characterModel.charID)) return;
-        // Departing while someone is still walking in would carry them up without ever arriving,
-        // and the level could then never finish; so the car also waits for every passenger.
-        UpdateWeight(IsLastPassenger(characterModel.charID) && AllPassengersArrived());
+        // A full car leaves on the arrival that has everyone inside, whoever walks in last: leaving
+        // earlier would carry a walker up who never arrives, and waiting for one passenger in particular
+        // would leave a full car standing when the others are slower.
+        UpdateWeight(AllPassengersArrived());
         RefreshIncomingChip();
     }
 
