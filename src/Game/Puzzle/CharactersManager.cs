@@ -28,6 +28,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     public List<CharacterModel>? activeCharacterModels;
     public float currMaxCharacterWeight;
 
+    private readonly CrowdSpacing _spacing = new();
+    private readonly Func<Vector3> _drawSpawnPoint;
+
+    public CharactersManager() => _drawSpawnPoint = GetRandomCharacterPosition;
+
     public override void Init()
     {
         MonoSingleton<CharactersManager>.persistOnSceneLoad = false;
@@ -90,6 +95,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         activeCharacterModels = new List<CharacterModel>();
         var plan = CrowdPlanner.Plan(PlannerKinds(), maxCharactersPerTypePerElevator, elevatorWeightLimits, totalNumberOfCharacters);
         crowdPlan = plan;
+        _spacing.Clear();
         int row = 0;
         foreach (var car in plan.Cars)
         {
@@ -113,7 +119,10 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 if (character == null) continue;
                 character.obj!.SetActive(true);
                 character.characterWeight = r.Weight;
-                character.elevatorCharacterController?.SetCharacterPositionAndWeight(GetRandomCharacterPosition(), r.Weight);
+                var controller = character.elevatorCharacterController;
+                float labelHeight = controller?.weightUIHolder != null ? controller.weightUIHolder.LocalPosition.Y : 0f;
+                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight);
+                character.elevatorCharacterController?.SetCharacterPositionAndWeight(at, r.Weight);
                 activeCharacterModels.Add(character);
                 progress += 1f / ratio;
                 Log.Info(Format("[{0}] Ratio: {1}", i, progress));

@@ -107,7 +107,7 @@ public sealed class LabelLayout
         float padX = size * PadXRatio;
         float padY = size * PadYRatio;
         var plate = new UiRectangle(text.X - padX, text.Y - padY, text.Width + padX * 2f, text.Height + padY * 2f);
-        return new LabelPlacement(label, screen.Z, size, text, plate);
+        return new LabelPlacement(label, screen.Z, size, text, plate, new Vector2(screen.X, screen.Y));
     }
 
     private static LabelPlacement Shift(LabelPlacement p, float dy) => p with

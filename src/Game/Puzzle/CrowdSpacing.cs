@@ -1,0 +1,88 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Puzzle;
+
+/// <summary>
+/// Keeps the crowd's spawn points far enough apart for every weight label to be read at its owner:
+/// a point is redrawn, a bounded number of times, while it stands so close to one already placed that
+/// the two labels, at the larger label size, would need more than the one plate height of room the label
+/// layout may raise one by. Worked on the floor from the labels' own width, so the crowd does not depend
+/// on the window or the label setting.
+/// </summary>
+public sealed class CrowdSpacing
+{
+    /// <summary>Draws per spawn point before the roomiest of them is taken anyway.</summary>
+    public const int MaxDraws = 60;
+    /// <summary>Capital height of a crowd label in world units, as the character templates build it.</summary>
+    public const float LabelCapHeight = 0.3f;
+    /// <summary>
+    /// How far apart two labels must stand up the screen, in world units across the play camera's view (it
+    /// looks down at about 45 degrees): half a plate at the larger size, so even a run of labels in one
+    /// column each needs less than a plate's rise.
+    /// </summary>
+    public const float MinUpApart = 0.6f;
+    private const float ViewSlope = 0.7071f;
+    /// <summary>Room left beside a label's plate, in world units.</summary>
+    public const float SideMargin = 0.12f;
+
+    private readonly List<float> _xs = new(32);
+    private readonly List<float> _ups = new(32);
+    private readonly List<float> _halfWidths = new(32);
+
+    public void Clear()
+    {
+        _xs.Clear();
+        _ups.Clear();
+        _halfWidths.Clear();
+    }
+
+    /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the larger label size.</summary>
+    public static float HalfPlateWidth(string text)
+    {
+        float font = LabelCapHeight * GameSettings.LargerLabelScale / TextMetrics.CapHeightRatio;
+        return (TextMetrics.Measure(text, font).X + 2f * font * LabelLayout.PadXRatio) * 0.5f;
+    }
+
+    /// <summary>
+    /// A spawn point for a character whose label reads <paramref name="text"/> at
+    /// <paramref name="labelHeight"/> above its feet: <paramref name="draw"/>
+    /// again while the point crowds a placed one, keeping the roomiest draw when none is clear.
+    /// </summary>
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight)
+    {
+        float half = HalfPlateWidth(text);
+        Vector3 best = default;
+        float bestRoom = float.NegativeInfinity;
+        for (int i = 0; i < MaxDraws; i++)
+        {
+            var p = draw();
+            float room = Room(p.X, Up(p, labelHeight), half);
+            if (room > bestRoom) { best = p; bestRoom = room; }
+            if (room >= 0f) break;
+        }
+        _xs.Add(best.X);
+        _ups.Add(Up(best, labelHeight));
+        _halfWidths.Add(half);
+        return best;
+    }
+
+    /// <summary>Where a label stands up the screen: farther back or higher up both lift it.</summary>
+    private static float Up(Vector3 feet, float labelHeight) => (feet.Z + feet.Y + labelHeight) * ViewSlope;
+
+    /// <summary>Least clearance to a placed point: positive when apart either sideways or in depth.</summary>
+    private float Room(float x, float up, float half)
+    {
+        float least = float.PositiveInfinity;
+        for (int i = 0; i < _xs.Count; i++)
+        {
+            float side = MathF.Abs(x - _xs[i]) - (half + _halfWidths[i] + SideMargin);
+            float rise = MathF.Abs(up - _ups[i]) - MinUpApart;
+            // Normalised so a short miss up the screen and one sideways weigh alike.
+            float room = MathF.Max(side / (half + _halfWidths[i]), rise / MinUpApart);
+            if (room < least) least = room;
+        }
+        return least;
+    }
+}
