@@ -18,6 +18,16 @@ public sealed class LabelsAtOwnersTests
 
     public LabelsAtOwnersTests(ITestOutputHelper output) => _out = output;
 
+    /// <summary>What the raised label had to clear: the labels it now sits on.</summary>
+    private static string Below(ReadOnlySpan<LabelPlacement> placed, LabelPlacement raised)
+    {
+        var names = new List<string>();
+        var column = raised.Plate with { Height = raised.Plate.Height + raised.Raise };
+        foreach (var o in placed)
+            if (o.Label != raised.Label && LabelLayout.Overlaps(column, o.Bounds)) names.Add(o.Label.KeepClear ? o.Label.Text : "car " + o.Label.Text);
+        return string.Join(", ", names);
+    }
+
     [Theory]
     [InlineData(540, 960, false)]
     [InlineData(540, 960, true)]
@@ -59,7 +69,7 @@ public sealed class LabelsAtOwnersTests
                     if (plates > 1.001f || slide > 0.5f)
                     {
                         offOwner++;
-                        faults.Add($"level {level + 1}: '{p.Label.Text}' raised {plates:F2} plate heights, slid {slide:F1} px");
+                        faults.Add($"level {level + 1}: '{p.Label.Text}' raised {plates:F2} plate heights, slid {slide:F1} px, under {Below(placed, p)}");
                     }
                 }
                 for (int j = i + 1; j < placed.Length; j++)

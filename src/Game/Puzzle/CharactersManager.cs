@@ -96,6 +96,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         var plan = CrowdPlanner.Plan(PlannerKinds(), maxCharactersPerTypePerElevator, elevatorWeightLimits, totalNumberOfCharacters);
         crowdPlan = plan;
         _spacing.Clear();
+        AddCarLabelsToSpacing();
         int row = 0;
         foreach (var car in plan.Cars)
         {
@@ -121,7 +122,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 character.characterWeight = r.Weight;
                 var controller = character.elevatorCharacterController;
                 float labelHeight = controller?.weightUIHolder != null ? controller.weightUIHolder.LocalPosition.Y : 0f;
-                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight);
+                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main);
                 character.elevatorCharacterController?.SetCharacterPositionAndWeight(at, r.Weight);
                 activeCharacterModels.Add(character);
                 progress += 1f / ratio;
@@ -131,6 +132,17 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         }
         for (int w = 0; w < plan.FramesAfterLast; w++) yield return Wait.Frame;
         initializingCharacters = false;
+    }
+
+    /// <summary>The cars' labels stay put over their doors: the crowd's labels are spaced clear of them too.</summary>
+    private void AddCarLabelsToSpacing()
+    {
+        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars == null) return;
+        float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
+        foreach (var m in cars)
+            if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
+                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size * toLarger);
     }
 
     /// <summary>The templates as the planner sees them, with the free pooled characters of each kind.</summary>

@@ -8,8 +8,8 @@ namespace LiftLoad.Game.Puzzle;
 /// Keeps the crowd's spawn points far enough apart for every weight label to be read at its owner:
 /// a point is redrawn, a bounded number of times, while it stands so close to one already placed that
 /// the two labels, at the larger label size, would need more than the one plate height of room the label
-/// layout may raise one by. Worked on the floor from the labels' own width, so the crowd does not depend
-/// on the window or the label setting.
+/// layout may raise one by, or while its label would be cut by the screen's side. Worked from the labels'
+/// width at the larger size, so the crowd does not depend on the label setting.
 /// </summary>
 public sealed class CrowdSpacing
 {
@@ -30,18 +30,34 @@ public sealed class CrowdSpacing
     private readonly List<float> _xs = new(32);
     private readonly List<float> _ups = new(32);
     private readonly List<float> _halfWidths = new(32);
+    private readonly List<float> _upReaches = new(32);
 
     public void Clear()
     {
         _xs.Clear();
         _ups.Clear();
         _halfWidths.Clear();
+        _upReaches.Clear();
+    }
+
+    /// <summary>
+    /// A label that stays where it is (a car's), which the crowd's labels must keep clear of: its
+    /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the larger size.
+    /// </summary>
+    public void AddFixed(Vector3 at, string text, float capHeight)
+    {
+        _xs.Add(at.X);
+        _ups.Add(Up(at, 0f));
+        _halfWidths.Add(HalfPlateWidth(text, capHeight));
+        _upReaches.Add(MinUpApart * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale));
     }
 
     /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the larger label size.</summary>
-    public static float HalfPlateWidth(string text)
+    public static float HalfPlateWidth(string text) => HalfPlateWidth(text, LabelCapHeight * GameSettings.LargerLabelScale);
+
+    private static float HalfPlateWidth(string text, float capHeight)
     {
-        float font = LabelCapHeight * GameSettings.LargerLabelScale / TextMetrics.CapHeightRatio;
+        float font = capHeight / TextMetrics.CapHeightRatio;
         return (TextMetrics.Measure(text, font).X + 2f * font * LabelLayout.PadXRatio) * 0.5f;
     }
 
@@ -50,7 +66,7 @@ public sealed class CrowdSpacing
     /// <paramref name="labelHeight"/> above its feet: <paramref name="draw"/>
     /// again while the point crowds a placed one, keeping the roomiest draw when none is clear.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null)
     {
         float half = HalfPlateWidth(text);
         Vector3 best = default;
@@ -59,13 +75,25 @@ public sealed class CrowdSpacing
         {
             var p = draw();
             float room = Room(p.X, Up(p, labelHeight), half);
+            // A label cut by the screen's side is worse than any neighbour.
+            if (view != null && !OnScreen(view, p + new Vector3(0f, labelHeight, 0f), half)) room -= 100f;
             if (room > bestRoom) { best = p; bestRoom = room; }
             if (room >= 0f) break;
         }
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
         _halfWidths.Add(half);
+        _upReaches.Add(MinUpApart);
         return best;
+    }
+
+    /// <summary>Whether a plate this wide at <paramref name="at"/> lies between the screen's sides (any portrait size alike).</summary>
+    private static bool OnScreen(Camera view, Vector3 at, float half)
+    {
+        var right = view.Transform.Right * (half + SideMargin);
+        var a = view.WorldToScreenPoint(at - right);
+        var b = view.WorldToScreenPoint(at + right);
+        return a.Z > view.NearClip && a.X >= 0f && b.X <= Screen.Width && b.X >= 0f && a.X <= Screen.Width;
     }
 
     /// <summary>Where a label stands up the screen: farther back or higher up both lift it.</summary>
@@ -78,9 +106,10 @@ public sealed class CrowdSpacing
         for (int i = 0; i < _xs.Count; i++)
         {
             float side = MathF.Abs(x - _xs[i]) - (half + _halfWidths[i] + SideMargin);
-            float rise = MathF.Abs(up - _ups[i]) - MinUpApart;
+            float reach = (MinUpApart + _upReaches[i]) * 0.5f;
+            float rise = MathF.Abs(up - _ups[i]) - reach;
             // Normalised so a short miss up the screen and one sideways weigh alike.
-            float room = MathF.Max(side / (half + _halfWidths[i]), rise / MinUpApart);
+            float room = MathF.Max(side / (half + _halfWidths[i]), rise / reach);
             if (room < least) least = room;
         }
         return least;
