@@ -78,7 +78,7 @@ public sealed class CrowdSpacing
             // A label cut by the screen's side is worse than any neighbour.
             if (view != null && !OnScreen(view, p + new Vector3(0f, labelHeight, 0f), half)) room -= 100f;
             if (room > bestRoom) { best = p; bestRoom = room; }
-            if (room >= 0f) break;
+            if (room >= 0.3f) break;
         }
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
