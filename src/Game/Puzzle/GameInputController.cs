@@ -64,7 +64,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
         // A weight label is what a player reads and the biggest target: a press on its plate picks its
         // owner, even with someone else selected.
-        if (OwnerOfPlateUnder(Input.PointerPosition) is { } owner)
+        if (OwnerOfPlateAt(Input.PointerPosition) is { } owner)
         {
             Select(owner);
             return;
@@ -155,15 +155,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     /// The selectable character whose crowd label's plate, as drawn, holds <paramref name="point"/>; the
     /// nearest plate wins where plates are drawn over each other.
     /// </summary>
-    private ElevatorCharacterController? OwnerOfPlateUnder(Vector2 point)
+    public ElevatorCharacterController? OwnerOfPlateAt(Vector2 point)
     {
-        if (mainCam == null) return null;
-        // The same labels, in the same order, as the window lays out.
-        Scenes.FindAll(_labels);
-        for (int i = _labels.Count - 1; i >= 0; i--)
-            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
-        if (_labels.Count == 0) return null;
-        _labelLayout.Compute(_labels, mainCam, Screen.Height);
+        if (!LayOutLabels()) return null;
         var placed = _labelLayout.Placements;
         for (int i = placed.Length - 1; i >= 0; i--)
         {
@@ -183,6 +177,33 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;
         return null;
+    }
+
+    /// <summary>The plate of <paramref name="character"/>'s label where it is drawn now, if it is.</summary>
+    public bool TryPlateOf(ElevatorCharacterController character, out UiRectangle plate)
+    {
+        plate = default;
+        if (character.weightTMP == null || !LayOutLabels()) return false;
+        foreach (ref readonly var p in _labelLayout.Placements)
+            if (p.Label == character.weightTMP)
+            {
+                plate = p.Plate;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Lays the labels out as the window does: the same labels, in the same order.</summary>
+    private bool LayOutLabels()
+    {
+        if (!mainCam.IsAlive()) mainCam = Camera.Main;
+        if (mainCam == null) return false;
+        Scenes.FindAll(_labels);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
+        if (_labels.Count == 0) return false;
+        _labelLayout.Compute(_labels, mainCam, Screen.Height);
+        return true;
     }
 
     private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray) =>
