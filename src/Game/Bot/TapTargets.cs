@@ -21,17 +21,24 @@ public sealed class TapTargets
     private readonly List<UiButton> _buttons = new(16);
 
     /// <summary>
-    /// The middle of the character's weight label when a press there picks it; else a point on the body
-    /// where the finger touches no other selectable character or label; else its middle.
+    /// Where a player would press to pick the character: the middle of its weight label when a press there
+    /// picks it (the biggest target), else <see cref="TryCharacterPoint"/>.
     /// </summary>
-    public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
+    public bool TryPickPoint(ElevatorCharacterController target, out Vector2 point)
     {
         var input = GameInputController.instance!;
+        FindButtons();
         if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
         {
             point = plate.Center;
             return true;
         }
+        return TryCharacterPoint(target, out point);
+    }
+
+    /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its middle.</summary>
+    public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
+    {
         var cam = Camera.Main!;
         var capsule = target.GetComponent<CapsuleCollider>();
         float height = capsule?.Height ?? 1.5f;
