@@ -24,6 +24,7 @@ public sealed class CrowdSpacing
     /// </summary>
     public const float MinUpApart = 0.6f;
     private const float ViewSlope = 0.7071f;
+    private const float FixedReachFactor = 1.5f;
     /// <summary>Room left beside a label's plate, in world units.</summary>
     public const float SideMargin = 0.12f;
 
@@ -49,7 +50,8 @@ public sealed class CrowdSpacing
         _xs.Add(at.X);
         _ups.Add(Up(at, 0f));
         _halfWidths.Add(HalfPlateWidth(text, capHeight));
-        _upReaches.Add(MinUpApart * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale));
+        // A crowd label under a fixed one would have to climb over it whole: fixed labels keep more room.
+        _upReaches.Add(FixedReachFactor * MinUpApart * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale));
     }
 
     /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the larger label size.</summary>
