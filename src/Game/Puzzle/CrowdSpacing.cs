@@ -14,7 +14,7 @@ namespace LiftLoad.Game.Puzzle;
 public sealed class CrowdSpacing
 {
     /// <summary>Draws per spawn point before the roomiest of them is taken anyway.</summary>
-    public const int MaxDraws = 100;
+    public const int MaxDraws = 150;
     /// <summary>Capital height of a crowd label in world units, as the character templates build it.</summary>
     public const float LabelCapHeight = 0.3f;
     /// <summary>
@@ -24,7 +24,7 @@ public sealed class CrowdSpacing
     /// </summary>
     public const float MinUpApart = 0.6f;
     private const float ViewSlope = 0.7071f;
-    private const float FixedReachFactor = 2f;
+    private const float FixedReachFactor = 2.3f;
     /// <summary>Room left beside a label's plate, in world units.</summary>
     public const float SideMargin = 0.12f;
 
