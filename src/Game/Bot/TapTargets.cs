@@ -36,7 +36,7 @@ public sealed class TapTargets
         return TryCharacterPoint(target, out point);
     }
 
-    /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its middle.</summary>
+    /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its label; else its middle.</summary>
     public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
     {
         var cam = Camera.Main!;
@@ -65,7 +65,14 @@ public sealed class TapTargets
                     return true;
                 }
             }
-        // Crowded: the middle of the character; whoever gets selected is still a character.
+        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
+        // gets selected is still a character).
+        var input = GameInputController.instance!;
+        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
+        {
+            point = plate.Center;
+            return true;
+        }
         return OnScreen(cam, basePos + new Vector3(0f, height * 0.55f, 0f), out point);
     }
 

@@ -13,14 +13,14 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class CrowdSpacing
 {
-    /// <summary>Draws per spawn point before the roomiest of them is taken anyway.</summary>
+    /// <summary>Draws per spawn point before the roomiest of them is taken anyway (a draw is a few comparisons).</summary>
     public const int MaxDraws = 150;
     /// <summary>Capital height of a crowd label in world units, as the character templates build it.</summary>
     public const float LabelCapHeight = 0.3f;
     /// <summary>
     /// How far apart two labels must stand up the screen, in world units across the play camera's view (it
-    /// looks down at about 45 degrees): half a plate at the larger size, so even a run of labels in one
-    /// column each needs less than a plate's rise.
+    /// looks down at about 45 degrees): nearly a plate at the larger size, so a label needs at most a small
+    /// rise to clear the one below it, even in a run of labels in one column.
     /// </summary>
     public const float MinUpApart = 0.6f;
     private const float ViewSlope = 0.7071f;
