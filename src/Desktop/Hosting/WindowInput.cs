@@ -7,7 +7,7 @@ namespace LiftLoad.Desktop.Hosting;
 /// <summary>
 /// Feeds the window's pointer to the runtime in viewport pixels. The desktop windowing layer has no
 /// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
-/// pointer and raylib's touch points are passed on as they are. A press that starts on a letterbox
+/// pointer (its right button the secondary one) and raylib's touch points are passed on as they are. A press that starts on a letterbox
 /// bar is ignored until released.
 /// </summary>
 public sealed class WindowInput
@@ -36,5 +36,6 @@ public sealed class WindowInput
         _held = button && !_ignoring;
         if (inside || _held) _last = point;
         input.Feed(_held, _last);
+        input.FeedSecondary(Raylib.IsMouseButtonDown(MouseButton.Right) && inside);
     }
 }

@@ -198,7 +198,7 @@ public sealed class LevelBot
         return false;
     }
 
-    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point) => _targets.TryCharacterPoint(target, out point);
+    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point) => _targets.TryPickPoint(target, out point);
 
     private Vector2 CarPoint(MainElevatorController car) => _targets.CarPoint(car);
 

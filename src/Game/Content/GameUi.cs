@@ -55,7 +55,7 @@ public static class GameUi
         tapArea.PressedScale = 1f;
         var title = UiFactory.Text("Title", menu.Transform, Top, new Vector2(0, 180), new Vector2(1000, 220), "LiftLoad", 190, Color.White, TextAlignment.Center, 12);
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
-        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Fill every lift. Never overload!", 56, Color.White, TextAlignment.Center, 5);
+        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Everyone in a lift. None over its limit!", 56, Color.White, TextAlignment.Center, 5);
         tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
         // A pill behind the level line keeps it readable over the crowd standing behind the menu.
         var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);

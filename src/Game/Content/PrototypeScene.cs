@@ -39,6 +39,7 @@ public static class PrototypeScene
 
         var ride = PrototypeCarBank.Build(CarCapacities);
         ride.playAnimationButton = ui.RideButton;
+        ride.noticeText = ui.HintText;
         var levels = PrototypeLevels.Create(PrototypeCharacters.CreateAll());
         ride.prefabOptions = levels;
         // The first level is in the scene from the start; its spawner waits for the ride's delayed

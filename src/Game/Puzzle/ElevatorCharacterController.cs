@@ -16,6 +16,8 @@ public sealed class ElevatorCharacterController : Behaviour
     public Transform? weightUIHolder;
     public Transform? weightUIPosReference;
     public WorldLabel? weightTMP;
+    /// <summary>The label's colours, plain and while selected; none leaves the label's colours alone.</summary>
+    public LabelColors? labelColors;
     /// <summary>Model scale of the lightest character; authored within 0.5 to 2.</summary>
     public float minCharScale = 1f;
     /// <summary>Model scale of the heaviest character; authored within 1 to 3.</summary>
@@ -235,6 +237,12 @@ public sealed class ElevatorCharacterController : Behaviour
             if (h == null) continue;
             h.FrontColor = h.FrontColor.WithAlpha(a);
             h.BackColor = h.BackColor.WithAlpha(a);
+        }
+        // The label is what the player reads: it shows who is selected as clearly as the outline.
+        if (weightTMP != null && labelColors is { } look)
+        {
+            weightTMP.Color = isCharacterSelected ? look.SelectedText : look.Text;
+            weightTMP.PlateColor = isCharacterSelected ? look.SelectedPlate : look.Plate;
         }
     }
 

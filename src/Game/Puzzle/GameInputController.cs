@@ -26,6 +26,10 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
     public CommandHistory? commandHistory;
 
+    /// <summary>The labels as the window lays them out, worked out again on each press (never per frame).</summary>
+    private readonly LabelLayout _labelLayout = new();
+    private readonly List<WorldLabel> _labels = new(48);
+
     public override void Init()
     {
         MonoSingleton<GameInputController>.persistOnSceneLoad = false;
@@ -48,9 +52,23 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             held.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
+        // A right click lets go of the selection without a command.
+        if (Input.SecondaryDown && held != null)
+        {
+            held.DeselectCharacter();
+            currentlySelectedCharacterCtrl = null;
+        }
         if (!Input.PointerDown) return;
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
+
+        // A weight label is what a player reads and the biggest target: a press on its plate picks its
+        // owner, even with someone else selected.
+        if (OwnerOfPlateAt(Input.PointerPosition) is { } owner)
+        {
+            Select(owner);
+            return;
+        }
 
         // The pointer routing has already built this press's ray; reuse it rather than cast a second.
         var ray = PointerEvents.TryGetPressRay(out var shared) ? shared : mainCam.ScreenPointToRay(Input.PointerPosition);
@@ -114,20 +132,42 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             else selected.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
-        else if (candidate != null)
+        else if (candidate != null) Select(candidate);
+    }
+
+    /// <summary>Selects <paramref name="candidate"/> in place of the selection; pressing the selected one keeps it selected.</summary>
+    private void Select(ElevatorCharacterController candidate)
+    {
+        currentlySelectedCharacterCtrl?.DeselectCharacter();
+        if (candidate.SelectCharacter())
         {
-            selected?.DeselectCharacter();
-            if (candidate.SelectCharacter())
-            {
-                currentlySelectedCharacterCtrl = candidate;
-                Audio.Play(SoundCues.Select);
-            }
-            else
-            {
-                candidate.DeselectCharacter();
-                currentlySelectedCharacterCtrl = null;
-            }
+            currentlySelectedCharacterCtrl = candidate;
+            Audio.Play(SoundCues.Select);
         }
+        else
+        {
+            candidate.DeselectCharacter();
+            currentlySelectedCharacterCtrl = null;
+        }
+    }
+
+    /// <summary>
+    /// The selectable character whose crowd label's plate, as drawn, holds <paramref name="point"/>; the
+    /// nearest plate wins where plates are drawn over each other.
+    /// </summary>
+    public ElevatorCharacterController? OwnerOfPlateAt(Vector2 point)
+    {
+        if (!LayOutLabels()) return null;
+        var placed = _labelLayout.Placements;
+        for (int i = placed.Length - 1; i >= 0; i--)
+        {
+            var p = placed[i];
+            if (!p.Plate.Contains(point)) continue;
+            // A car's label on top of the press: not a crowd plate.
+            var owner = p.Label.GetComponentInParent<ElevatorCharacterController>();
+            return owner != null && owner.CanBeSelected() ? owner : null;
+        }
+        return null;
     }
 
     private static MainElevatorController? CarStandingAt(Vector3 point)
@@ -137,6 +177,33 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;
         return null;
+    }
+
+    /// <summary>The plate of <paramref name="character"/>'s label where it is drawn now, if it is.</summary>
+    public bool TryPlateOf(ElevatorCharacterController character, out UiRectangle plate)
+    {
+        plate = default;
+        if (character.weightTMP == null || !LayOutLabels()) return false;
+        foreach (ref readonly var p in _labelLayout.Placements)
+            if (p.Label == character.weightTMP)
+            {
+                plate = p.Plate;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Lays the labels out as the window does: the same labels, in the same order.</summary>
+    private bool LayOutLabels()
+    {
+        if (!mainCam.IsAlive()) mainCam = Camera.Main;
+        if (mainCam == null) return false;
+        Scenes.FindAll(_labels);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
+        if (_labels.Count == 0) return false;
+        _labelLayout.Compute(_labels, mainCam, Screen.Height);
+        return true;
     }
 
     private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray) =>

@@ -10,6 +10,8 @@ public static class Input
     public static bool PointerDown => S.PointerDown && !S.ConsumedByUi;
     public static bool PointerHeld => S.PointerHeld && !S.UiOwnsGesture;
     public static bool PointerUp => S.PointerUp && !S.UiOwnsGesture;
+    /// <summary>The secondary button (right mouse button) went down this frame.</summary>
+    public static bool SecondaryDown => S.SecondaryDown;
     /// <summary>Screen pixels, origin at the top-left corner, y downwards.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
     /// <summary>The back key (Esc) went down this frame and nothing has acted on it yet.</summary>

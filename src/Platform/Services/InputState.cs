@@ -20,6 +20,8 @@ public sealed class InputState
     private Vector2 _fedPosition;
     private bool _wasHeld;
     private bool _fedBack;
+    private bool _fedSecondary;
+    private bool _wasSecondary;
 
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
@@ -35,6 +37,9 @@ public sealed class InputState
     /// nor the release of a gesture that belongs to a button or a slider.
     /// </summary>
     public bool UiOwnsGesture { get; internal set; }
+
+    /// <summary>The secondary button (the right mouse button) went down this frame.</summary>
+    public bool SecondaryDown { get; private set; }
 
     /// <summary>The back key (Esc) went down this frame.</summary>
     public bool BackPressed { get; private set; }
@@ -59,6 +64,9 @@ public sealed class InputState
         _fedPosition = position;
     }
 
+    /// <summary>The host's reading of the secondary button for the coming frame.</summary>
+    public void FeedSecondary(bool held) => _fedSecondary = held;
+
     /// <summary>Touches for the coming frame, identified by their place in the list.</summary>
     public void FeedTouches(ReadOnlySpan<Vector2> touches) => FeedTouches(touches, ReadOnlySpan<int>.Empty);
 
@@ -81,6 +89,8 @@ public sealed class InputState
         PointerDown = _fedHeld && !_wasHeld;
         PointerUp = !_fedHeld && _wasHeld;
         _wasHeld = _fedHeld;
+        SecondaryDown = _fedSecondary && !_wasSecondary;
+        _wasSecondary = _fedSecondary;
         ConsumedByUi = false;
         BackPressed = _fedBack;
         BackHandled = false;
