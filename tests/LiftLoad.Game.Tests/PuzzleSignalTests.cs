@@ -14,7 +14,7 @@ public sealed class PuzzleSignalTests
     private static List<PuzzleChange> Listen(PlayFixture f)
     {
         var seen = new List<PuzzleChange>();
-        f.H.Find<PuzzleState>().Changed += seen.Add;
+        PuzzleState.Current!.Changed += seen.Add;
         return seen;
     }
 
@@ -55,7 +55,7 @@ public sealed class PuzzleSignalTests
         var seen = Listen(f);
         // Each car's chip is read as the change is heard: the walk back may be over within the frame.
         bool? chipA = null, chipB = null;
-        f.H.Find<PuzzleState>().Changed += c =>
+        PuzzleState.Current!.Changed += c =>
         {
             if (c.Kind != PuzzleChangeKind.Moved) return;
             chipA = a.incomingChip!.SceneObject.ActiveSelf;

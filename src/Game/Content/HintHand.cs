@@ -71,7 +71,7 @@ public sealed class HintHand : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _puzzle = PuzzleState.instance;
+        _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
         _auto = StoredProgress.Level <= lastLevelWithHelp;
         SetVisible(false);

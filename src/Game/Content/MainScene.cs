@@ -64,8 +64,8 @@ public static class MainScene
         coinSpin.spinSpeed = 45f;
         managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
         managers.AddComponent<CoroutineUtils>();
-        // First among the play managers: the others raise and follow its change signal.
-        managers.AddComponent<PuzzleState>();
+        // Before the play managers: they raise and follow its change signal.
+        PuzzleState.Begin();
         var input = managers.AddComponent<GameInputController>();
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;

@@ -26,7 +26,7 @@ public sealed class UndoControl : Behaviour
     protected override void OnFirstFrame()
     {
         if (button != null) button.OnClick += Press;
-        _puzzle = PuzzleState.instance;
+        _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
         Refresh(force: true);
     }

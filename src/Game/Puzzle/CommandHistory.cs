@@ -49,7 +49,7 @@ public sealed class CommandHistory : Behaviour
             input.currentlySelectedCharacterCtrl.DeselectCharacter();
             input.currentlySelectedCharacterCtrl = null;
         }
-        var puzzle = PuzzleState.instance!;
+        var puzzle = PuzzleState.Current!;
         // Back into the car it stood in, to the very spot; or back to its spot on the floor.
         if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
         else puzzle.MoveToFloor(character, last.FromPosition);

@@ -127,7 +127,7 @@ public sealed class ElevatorCharacterController : Behaviour
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
-                        PuzzleState.instance!.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
+                        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
                     }
                 }
@@ -148,7 +148,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
-        PuzzleState.instance!.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;

@@ -30,7 +30,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         {
             if (ReferenceEquals(_selected, value)) return;
             _selected = value;
-            PuzzleState.instance!.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
+            PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
         }
     }
     private ElevatorCharacterController? _selected;
@@ -107,7 +107,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (groundHit && selected != null)
         {
             commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-            PuzzleState.instance!.MoveToFloor(selected, groundPoint);
+            PuzzleState.Current!.MoveToFloor(selected, groundPoint);
             currentlySelectedCharacterCtrl = null;
             Audio.Play(SoundCues.Send);
         }
@@ -115,7 +115,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         {
             var from = selected.currentElevatorCtrl;
             var fromPosition = selected.Transform.Position;
-            if (PuzzleState.instance!.MoveToCar(selected, targetCar))
+            if (PuzzleState.Current!.MoveToCar(selected, targetCar))
             {
                 commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
                 Audio.Play(SoundCues.Send);

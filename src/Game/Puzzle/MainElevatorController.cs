@@ -213,7 +213,7 @@ public sealed class MainElevatorController : Behaviour
     protected override void OnFirstFrame()
     {
         // Every scene object exists by now, so the look-up finds the scene's puzzle state.
-        _puzzle = PuzzleState.instance;
+        _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
     }
 
@@ -268,7 +268,7 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
-        PuzzleState.instance!.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Core;
+using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
 
@@ -11,20 +11,36 @@ namespace LiftLoad.Game.Puzzle;
 /// cars' incoming chips, the hint, the undo button) follow the signal instead of being called by hand or
 /// polling counters. The win test is not here: it stays in the arriving character's update, so a win
 /// lands in the same frame as before.
+/// <para>One per level: the main scene makes it as it is built (<see cref="Begin"/>), and it is reached
+/// through <see cref="Current"/>, kept per runtime. It is a plain object, not a component: it draws
+/// nothing and runs no frame step, and scenes without the puzzle (free mode, bare test fixtures) simply
+/// have none, so a car or a character built alone raises nothing.</para>
 /// </summary>
-public sealed class PuzzleState : MonoSingleton<PuzzleState>
+public sealed class PuzzleState
 {
+    private sealed class Slot
+    {
+        public PuzzleState? State;
+    }
+
+    private static readonly RuntimeLocal<Slot> Slots = new();
+
+    /// <summary>The puzzle of the level loaded in the runtime entered on this thread; none before the first.</summary>
+    public static PuzzleState? Current => Slots.Current.State;
+
+    /// <summary>A fresh puzzle for the level being built; it replaces the previous level's.</summary>
+    public static PuzzleState Begin()
+    {
+        var state = new PuzzleState();
+        Slots.Current.State = state;
+        return state;
+    }
+
     /// <summary>Raised for every change, in the frame and at the moment it happens.</summary>
     public event Action<PuzzleChange>? Changed;
 
     /// <summary>Counts every change of the level, for watchers that compare rather than listen.</summary>
     public int Version { get; private set; }
-
-    public override void Init()
-    {
-        MonoSingleton<PuzzleState>.persistOnSceneLoad = false;
-        base.Init();
-    }
 
     /// <summary>
     /// Sends <paramref name="who"/> into <paramref name="car"/>: the car takes the passenger (its load rises
