@@ -199,7 +199,7 @@ public sealed class HintTests
             f.H.Run(2);
         }
         Assert.Equal(CommandHistory.Capacity, history.Count);
-        Assert.True(history.Changes >= CommandHistory.Capacity + 6);
+        Assert.Equal(CommandHistory.Capacity + 6, given);
 
         f.H.RunUntil(() => f.Crowd.All(c => !c.elevatorCharacterController!.isWalking), 600);
         f.H.Click(f.H.Button("HintButton"));

@@ -20,7 +20,6 @@ public sealed class HintHand : Behaviour
     public UiImage? hand;
     public UiImage? ring;
     public UiButton? replayButton;
-    public CommandHistory? history;
     /// <summary>The line of help; the hand never covers it.</summary>
     public PlayHint? help;
     /// <summary>The hand comes by itself up to this level index.</summary>
@@ -47,7 +46,9 @@ public sealed class HintHand : Behaviour
     private bool _auto;
     private bool _active;
     private Hint _hint;
-    private int _seenCommands;
+    private PuzzleState? _puzzle;
+    private bool _commandGiven;
+    private bool _selectionChanged;
     private float _idle;
     private float _retry;
     private float _phase;
@@ -59,7 +60,6 @@ public sealed class HintHand : Behaviour
     private float _turn;
     /// <summary>What covering the selected person's label or the help line costs a turn: more than any crowd.</summary>
     private const int MustStayClear = 1000;
-    private ElevatorCharacterController? _seenSelected;
     private MainElevatorController? _chosenCar;
     private readonly LabelLayout _labelLayout = new();
     private readonly List<WorldLabel> _labels = new(32);
@@ -71,8 +71,21 @@ public sealed class HintHand : Behaviour
 
     protected override void OnFirstFrame()
     {
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
         _auto = StoredProgress.Level <= lastLevelWithHelp;
         SetVisible(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+    }
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind == PuzzleChangeKind.Moved) _commandGiven = true;
+        else if (change.Kind == PuzzleChangeKind.Selection) _selectionChanged = true;
     }
 
     /// <summary>The hint button: find a move now and show it.</summary>
@@ -92,19 +105,17 @@ public sealed class HintHand : Behaviour
             SetVisible(false);
             return;
         }
-        int commands = history?.Changes ?? 0;
-        if (commands != _seenCommands)
+        if (_commandGiven)
         {
             // The player acted (or undid): this hint is spent.
-            _seenCommands = commands;
+            _commandGiven = false;
             _active = false;
             _idle = 0f;
         }
-        var selected = GameInputController.instance!.currentlySelectedCharacterCtrl;
-        if (selected != _seenSelected)
+        if (_selectionChanged)
         {
             // A new choice: point on from it.
-            _seenSelected = selected;
+            _selectionChanged = false;
             if (_active) ChooseForSelected();
         }
         if (!_active && _auto && CrowdReady())

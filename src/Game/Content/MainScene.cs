@@ -64,6 +64,8 @@ public static class MainScene
         coinSpin.spinSpeed = 45f;
         managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
         managers.AddComponent<CoroutineUtils>();
+        // Before the play managers: they raise and follow its change signal.
+        PuzzleState.Begin();
         var input = managers.AddComponent<GameInputController>();
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
@@ -95,7 +97,6 @@ public static class MainScene
         hintHand.help = hint;
         hintHand.ring = ui.HintRing;
         hintHand.replayButton = ui.HudReplayButton;
-        hintHand.history = history;
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 

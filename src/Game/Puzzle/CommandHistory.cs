@@ -18,16 +18,10 @@ public sealed class CommandHistory : Behaviour
 
     public int Count => _commands.Count;
 
-    /// <summary>
-    /// Commands given and taken back this level, counted for ever: unlike <see cref="Count"/> it changes
-    /// with every one, however long the history, so watchers compare it to the value they saw last.
-    /// </summary>
-    public int Changes { get; private set; }
 
     /// <summary>Called by the picking for each command it carries out.</summary>
     public void Record(in PlayerCommand command)
     {
-        Changes++;
         if (_commands.Count == Capacity) _commands.RemoveAt(0);
         _commands.Add(command);
     }
@@ -48,7 +42,6 @@ public sealed class CommandHistory : Behaviour
         if (!CanUndo()) return false;
         var last = _commands[^1];
         _commands.RemoveAt(_commands.Count - 1);
-        Changes++;
         var character = last.Character;
         var input = GameInputController.instance!;
         if (input.currentlySelectedCharacterCtrl != null)
@@ -56,17 +49,10 @@ public sealed class CommandHistory : Behaviour
             input.currentlySelectedCharacterCtrl.DeselectCharacter();
             input.currentlySelectedCharacterCtrl = null;
         }
-        var model = character.GetCharacterModel();
-        if (last.FromCar != null && model != null)
-        {
-            // Back into the car it stood in, to the very spot.
-            if (last.FromCar.AddPassenger(model)) character.MoveCharacterToElevator(last.FromCar);
-            character.navMeshAgent?.SetDestination(last.FromPosition);
-        }
-        else
-        {
-            character.MoveCharacterToGroundPos(last.FromPosition);
-        }
+        var puzzle = PuzzleState.Current!;
+        // Back into the car it stood in, to the very spot; or back to its spot on the floor.
+        if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
+        else puzzle.MoveToFloor(character, last.FromPosition);
         return true;
     }
 

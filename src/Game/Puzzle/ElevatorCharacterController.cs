@@ -129,6 +129,7 @@ public sealed class ElevatorCharacterController : Behaviour
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
+                        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
                     }
                 }
@@ -149,7 +150,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
-        currentElevatorCtrl.RefreshIncomingChip();
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;
@@ -266,7 +267,6 @@ public sealed class ElevatorCharacterController : Behaviour
         _stuckTime = 0f;
         _replanWait = 0f;
         navMeshAgent?.SetDestination(_spot);
-        elevatorCtrl.RefreshIncomingChip();
         DeselectCharacter();
     }
 

@@ -22,7 +22,18 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
     /// <summary>Characters the thin ray through the press point meets; reused by every press.</summary>
     private readonly RaycastHit[] _rayHits = new RaycastHit[16];
-    public ElevatorCharacterController? currentlySelectedCharacterCtrl;
+    /// <summary>The selected character; every change is announced on the puzzle's change signal.</summary>
+    public ElevatorCharacterController? currentlySelectedCharacterCtrl
+    {
+        get => _selected;
+        set
+        {
+            if (ReferenceEquals(_selected, value)) return;
+            _selected = value;
+            PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
+        }
+    }
+    private ElevatorCharacterController? _selected;
     /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
     public CommandHistory? commandHistory;
 
@@ -114,18 +125,16 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (groundHit && selected != null)
         {
             commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-            selected.MoveCharacterToGroundPos(groundPoint);
+            PuzzleState.Current!.MoveToFloor(selected, groundPoint);
             currentlySelectedCharacterCtrl = null;
             Audio.Play(SoundCues.Send);
         }
         else if (selected != null && targetCar != null)
         {
-            var model = selected.GetCharacterModel();
             var from = selected.currentElevatorCtrl;
             var fromPosition = selected.Transform.Position;
-            if (model != null && targetCar.AddPassenger(model))
+            if (PuzzleState.Current!.MoveToCar(selected, targetCar))
             {
-                selected.MoveCharacterToElevator(targetCar);
                 commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
                 Audio.Play(SoundCues.Send);
             }

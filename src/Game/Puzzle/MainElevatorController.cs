@@ -57,6 +57,7 @@ public sealed class MainElevatorController : Behaviour
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
+    private PuzzleState? _puzzle;
 
     /// <summary>
     /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
@@ -148,7 +149,6 @@ public sealed class MainElevatorController : Behaviour
         currentPassengers?.Remove(characterModel);
         passengersWeightLoad -= characterModel.characterWeight;
         UpdateWeight(false);
-        RefreshIncomingChip();
     }
 
     public Vector3 GetRandomPositionInElevator()
@@ -210,9 +210,26 @@ public sealed class MainElevatorController : Behaviour
         return sum;
     }
 
+    protected override void OnFirstFrame()
+    {
+        // Every scene object exists by now, so the look-up finds the scene's puzzle state.
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+    }
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Concerns(this)) RefreshIncomingChip();
+    }
+
     /// <summary>
-    /// Shows the weight still on its way in; called wherever that changes (a send, an arrival, a removal,
-    /// a passenger shoved back out, the departure) rather than every frame.
+    /// Shows the weight still on its way in; run on each puzzle change that concerns this car (a send, an
+    /// arrival, a removal, a passenger shoved back out, the departure) rather than every frame.
     /// </summary>
     public void RefreshIncomingChip()
     {
@@ -235,7 +252,6 @@ public sealed class MainElevatorController : Behaviour
         // earlier would carry a walker up who never arrives, and waiting for one passenger in particular
         // would leave a full car standing when the others are slower.
         UpdateWeight(AllPassengersArrived());
-        RefreshIncomingChip();
     }
 
     private bool AllPassengersArrived()
@@ -252,7 +268,7 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
-        RefreshIncomingChip();
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
 
