@@ -62,7 +62,7 @@ public sealed class HintHand : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _auto = StoredProgress.Level <= lastLevelWithHelp;
+        _auto = PlayedLevel.Index <= lastLevelWithHelp;
         SetVisible(false);
     }
 

@@ -40,7 +40,7 @@ public sealed class PlayHint : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
+        _enabledForLevel = PlayedLevel.Index <= lastLevelWithHelp;
         _settings = GameSettings.Current;
         _baseSize = text?.FontSize ?? 0f;
     }

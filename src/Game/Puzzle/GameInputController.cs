@@ -93,41 +93,67 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         }
 
         var selected = currentlySelectedCharacterCtrl;
-        if (groundHit && selected != null)
+        if (groundHit && selected != null) SendSelectedToGround(groundPoint);
+        else if (selected != null && targetCar != null) SendSelectedTo(targetCar);
+        else if (candidate != null) Select(candidate);
+    }
+
+    // The commands a press resolves to; the keyboard and the pad give the same ones, through here.
+
+    /// <summary>Sends the selected character walking to <paramref name="point"/> on the floor.</summary>
+    public void SendSelectedToGround(Vector3 point)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
+        selected.MoveCharacterToGroundPos(point);
+        currentlySelectedCharacterCtrl = null;
+        Audio.Play(SoundCues.Send);
+    }
+
+    /// <summary>Sends the selected character into <paramref name="car"/>; a car that refuses (it is already in it) only lets go.</summary>
+    public void SendSelectedTo(MainElevatorController car)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        var model = selected.GetCharacterModel();
+        var from = selected.currentElevatorCtrl;
+        var fromPosition = selected.Transform.Position;
+        if (model != null && car.AddPassenger(model))
         {
-            commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-            selected.MoveCharacterToGroundPos(groundPoint);
-            currentlySelectedCharacterCtrl = null;
+            selected.MoveCharacterToElevator(car);
+            commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, car));
             Audio.Play(SoundCues.Send);
         }
-        else if (selected != null && targetCar != null)
+        else selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the selection, as a press on it does.</summary>
+    public void Select(ElevatorCharacterController candidate)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        selected?.DeselectCharacter();
+        if (candidate.SelectCharacter())
         {
-            var model = selected.GetCharacterModel();
-            var from = selected.currentElevatorCtrl;
-            var fromPosition = selected.Transform.Position;
-            if (model != null && targetCar.AddPassenger(model))
-            {
-                selected.MoveCharacterToElevator(targetCar);
-                commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
-                Audio.Play(SoundCues.Send);
-            }
-            else selected.DeselectCharacter();
+            currentlySelectedCharacterCtrl = candidate;
+            Audio.Play(SoundCues.Select);
+        }
+        else
+        {
+            candidate.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
-        else if (candidate != null)
-        {
-            selected?.DeselectCharacter();
-            if (candidate.SelectCharacter())
-            {
-                currentlySelectedCharacterCtrl = candidate;
-                Audio.Play(SoundCues.Select);
-            }
-            else
-            {
-                candidate.DeselectCharacter();
-                currentlySelectedCharacterCtrl = null;
-            }
-        }
+    }
+
+    /// <summary>Lets go of the selection, if any; true when there was one.</summary>
+    public bool LetGo()
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return false;
+        selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+        return true;
     }
 
     private static MainElevatorController? CarStandingAt(Vector3 point)
