@@ -99,9 +99,14 @@ public static class MainScene
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
 
         managers.AddComponent<LabelSizeListener>();
-        var pause = PauseOverlay.Attach(managers);
+        // Before the pause controller: Esc lets go of a selection before it pauses.
+        var keys = managers.AddComponent<KeyboardControls>();
+        var pause = PauseOverlay.Attach(managers, keys);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
+        var levelList = LevelListUi.Build();
+        ui.LevelsButton.OnClick += levelList.Open;
+        WireKeys(keys, ui, pause, levelList);
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win, per kind (the others keep the code's 3): every car's "Correct" and
@@ -132,6 +137,32 @@ public static class MainScene
         characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
+    }
+
+    /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>
+    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause, LevelList levelList)
+    {
+        var ring = FocusRing.Build();
+        keys.ring = ring;
+        keys.pause = pause;
+        var list = new ButtonFocus(levelList.panel!);
+        foreach (var t in levelList.tiles) list.Add(t.Button);
+        list.Add(levelList.firstButton!);
+        list.Add(levelList.previousButton!);
+        list.Add(levelList.nextButton!);
+        list.Add(levelList.latestButton!);
+        list.Add(levelList.closeButton!);
+        keys.panels.Add(list);
+        keys.levelList = levelList;
+        keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
+        keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton));
+        var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
+        picking.ring = ring;
+        keys.picking = picking;
+        keys.undoButton = ui.UndoButton;
+        keys.hintButton = ui.HintButton;
+        keys.replayButton = ui.HudReplayButton;
     }
 
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
