@@ -5,7 +5,8 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>
-/// The picking by keys and pad: a focus over the people who can be selected (left to right, near to far),
+/// The picking by keys and pad: a focus over the people who can be selected (those on the floor first, each
+/// group left to right and near to far),
 /// then, with someone selected, over the cars; confirm selects or sends, the number keys send straight to
 /// a car, numbered by their labels from left to right. Every command goes through the picking's own
 /// (<see cref="GameInputController.Select"/>, <see cref="GameInputController.SendSelectedTo"/>), so a key
@@ -39,8 +40,6 @@ public sealed class KeyboardPicking : Behaviour
     private int _carCount;
 
     private ElevatorCharacterController? _person;
-    /// <summary>Where the focus stood in the order when its person stopped being selectable: the next one takes its place.</summary>
-    private int _personSlot = -1;
     private int _car = -1;
 
     /// <summary>The person the focus is on, when nobody is selected.</summary>
@@ -106,14 +105,9 @@ public sealed class KeyboardPicking : Behaviour
 
     private void Send(GameInputController input, MainElevatorController car)
     {
-        var sent = Selected;
         input.SendSelectedTo(car);
-        if (sent != null && Selected == null)
-        {
-            // The next one along takes the focus, so the player goes on without looking for it.
-            _personSlot = SlotOf(sent);
-            _person = null;
-        }
+        // The next Tab starts again from the first one still waiting.
+        _person = null;
         _car = -1;
     }
 
@@ -183,43 +177,41 @@ public sealed class KeyboardPicking : Behaviour
         if (cam == null) return;
         float column = Screen.Width * ColumnShare;
 
-        _peopleCount = 0;
-        var crowd = CharactersManager.instance?.activeCharacterModels;
-        if (crowd != null)
-        {
-            foreach (var model in crowd)
-            {
-                if (_peopleCount == MaxPeople) break;
-                var c = model.elevatorCharacterController;
-                if (c == null || !c.IsAlive() || !c.CanBeSelected()) continue;
-                var p = cam.WorldToScreenPoint(c.Transform.Position + new Vector3(0f, 0.8f, 0f));
-                if (!(p.Z > 0f)) continue;
-                _people[_peopleCount] = c;
-                _peoplePoints[_peopleCount] = p;
-                _peopleCount++;
-            }
-        }
-        FocusOrder.Sort(_peoplePoints.AsSpan(0, _peopleCount), _peopleOrder, column);
+        // Those still on the floor come first: they are the ones to send; those standing in cars follow.
+        int floor = Collect(cam, inCars: false, 0);
+        _peopleCount = Collect(cam, inCars: true, floor);
+        FocusOrder.Sort(_peoplePoints.AsSpan(0, floor), _peopleOrder, column);
+        FocusOrder.Sort(_peoplePoints.AsSpan(floor, _peopleCount - floor), _peopleOrder.AsSpan(floor), column);
         for (int i = 0; i < _peopleCount; i++)
         {
-            _sortedPeople[i] = _people[_peopleOrder[i]];
-            _sortedPeoplePoints[i] = _peoplePoints[_peopleOrder[i]];
+            int from = i < floor ? _peopleOrder[i] : floor + _peopleOrder[i];
+            _sortedPeople[i] = _people[from];
+            _sortedPeoplePoints[i] = _peoplePoints[from];
         }
         for (int i = _peopleCount; i < MaxPeople; i++) _sortedPeople[i] = null!;
 
-        if (_person != null && SlotOf(_person) < 0 && Selected != _person)
-        {
-            // Walking off or gone: the one now in its place in the order takes the focus.
-            if (_personSlot < 0) _personSlot = 0;
-            _person = null;
-        }
-        if (_person == null && _personSlot >= 0 && _peopleCount > 0)
-        {
-            _person = _sortedPeople[Math.Min(_personSlot, _peopleCount - 1)];
-        }
-        _personSlot = -1;
+        // Walking off or gone: the focus waits for the next key.
+        if (_person != null && SlotOf(_person) < 0 && Selected != _person) _person = null;
 
         RefreshCars(cam, column);
+    }
+
+    private int Collect(Camera cam, bool inCars, int count)
+    {
+        var crowd = CharactersManager.instance?.activeCharacterModels;
+        if (crowd == null) return count;
+        foreach (var model in crowd)
+        {
+            if (count == MaxPeople) break;
+            var c = model.elevatorCharacterController;
+            if (c == null || !c.IsAlive() || !c.CanBeSelected() || (c.currentElevatorCtrl != null) != inCars) continue;
+            var p = cam.WorldToScreenPoint(c.Transform.Position + new Vector3(0f, 0.8f, 0f));
+            if (!(p.Z > 0f)) continue;
+            _people[count] = c;
+            _peoplePoints[count] = p;
+            count++;
+        }
+        return count;
     }
 
     private void RefreshCars(Camera cam, float column)
@@ -278,7 +270,7 @@ public sealed class KeyboardPicking : Behaviour
         var anchor = car.weightTMP != null ? car.weightTMP.Transform.Position : car.Transform.Position + new Vector3(0f, 3f, 0f);
         o.Transform.Position = anchor + new Vector3(-1.35f, 0f, 0f);
         var tag = o.AddComponent<WorldLabel>();
-        tag.Size = 0.3f;
+        tag.Size = 0.36f;
         tag.Color = Color.FromHex(0x23324A);
         tag.PlateColor = FocusRing.RingColor.WithAlpha(0.95f);
         tag.KeepClear = true;
