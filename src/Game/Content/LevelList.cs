@@ -8,7 +8,8 @@ namespace LiftLoad.Game.Content;
 /// <summary>
 /// The level list opened from the menu: every level up to the highest reached, a page of tiles at a time
 /// (so a save at level two billion still builds twelve), each with its number, whether it was won and its
-/// stars. A tile plays its level as a chosen one; the page opens where the stored level is.
+/// stars. A tile plays its level as a chosen one. The list opens on the page that ends with the stored
+/// level, so the levels just played fill it; the pages step by twelve from there, the first starts at 1.
 /// </summary>
 public sealed class LevelList : Behaviour
 {
@@ -24,24 +25,25 @@ public sealed class LevelList : Behaviour
     public UiButton? closeButton;
     public LevelTile[] tiles = Array.Empty<LevelTile>();
 
-    private long _page;
+    private long _first;
 
-    /// <summary>The page shown, 0 first.</summary>
-    public long Page => _page;
+    /// <summary>The index of the first level shown.</summary>
+    public long FirstShown => _first;
 
     /// <summary>Levels in the list: the first up to the stored one.</summary>
     public static long LevelCount => (long)StoredProgress.Level + 1;
 
-    public static long PageCount => (LevelCount + PerPage - 1) / PerPage;
+    /// <summary>Where the last page starts: the stored level at its end.</summary>
+    public static long LastPageStart => Math.Max(0, LevelCount - PerPage);
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
     protected override void OnCreate()
     {
-        if (firstButton != null) firstButton.OnClick += () => ShowPage(0);
-        if (previousButton != null) previousButton.OnClick += () => ShowPage(_page - 1);
-        if (nextButton != null) nextButton.OnClick += () => ShowPage(_page + 1);
-        if (latestButton != null) latestButton.OnClick += () => ShowPage(PageCount - 1);
+        if (firstButton != null) firstButton.OnClick += () => ShowFrom(0);
+        if (previousButton != null) previousButton.OnClick += () => ShowFrom(_first - PerPage);
+        if (nextButton != null) nextButton.OnClick += () => ShowFrom(_first + PerPage);
+        if (latestButton != null) latestButton.OnClick += () => ShowFrom(LastPageStart);
         if (closeButton != null) closeButton.OnClick += Close;
         for (int i = 0; i < tiles.Length; i++)
         {
@@ -52,40 +54,52 @@ public sealed class LevelList : Behaviour
 
     public void Open()
     {
-        ShowPage(StoredProgress.Level / PerPage);
+        // The page that holds the level being played, ending with the stored level where it can.
+        long played = PlayedLevel.Index;
+        long start = LastPageStart;
+        if (played < start) start -= (start - played + PerPage - 1) / PerPage * PerPage;
+        ShowFrom(start);
         panel?.SetActive(true);
     }
 
     public void Close() => panel?.SetActive(false);
 
-    /// <summary>Shows page <paramref name="page"/> (held within the list).</summary>
-    public void ShowPage(long page)
+    /// <summary>Shows the page of levels from index <paramref name="first"/> (held within the list).</summary>
+    public void ShowFrom(long first)
     {
-        _page = Math.Clamp(page, 0, Math.Max(0, PageCount - 1));
-        long first = _page * PerPage;
+        _first = Math.Clamp(first, 0, LastPageStart);
         long count = LevelCount;
         int played = PlayedLevel.Index;
         for (int i = 0; i < tiles.Length; i++)
         {
-            long level = first + i;
+            long level = _first + i;
             var tile = tiles[i];
             bool shown = level < count;
             tile.Button.SceneObject.SetActive(shown);
             if (shown) tile.Show((int)level, LevelRecords.Stars((int)level), (int)level == played);
         }
-        long last = Math.Min(count, first + PerPage);
+        long last = Math.Min(count, _first + PerPage);
         if (pageText != null)
-            pageText.Text = string.Format(CultureInfo.InvariantCulture, "{0}\u2013{1} of {2}", first + 1, last, count);
-        SetUsable(firstButton, _page > 0);
-        SetUsable(previousButton, _page > 0);
-        SetUsable(nextButton, _page < PageCount - 1);
-        SetUsable(latestButton, _page < PageCount - 1);
+            pageText.Text = string.Format(CultureInfo.InvariantCulture, "Levels {0} to {1} of {2}", _first + 1, last, count);
+        SetUsable(firstButton, _first > 0);
+        SetUsable(previousButton, _first > 0);
+        SetUsable(nextButton, _first < LastPageStart);
+        SetUsable(latestButton, _first < LastPageStart);
+    }
+
+    /// <summary>The tile that shows the level being played, else the first.</summary>
+    public UiButton? PlayedTile()
+    {
+        int played = PlayedLevel.Index;
+        for (int i = 0; i < tiles.Length; i++)
+            if (tiles[i].ShownLevel == played && tiles[i].Button.SceneObject.ActiveSelf) return tiles[i].Button;
+        return tiles.Length > 0 ? tiles[0].Button : null;
     }
 
     /// <summary>The level a tile shows now, or -1 when it is hidden.</summary>
     public int LevelOf(int slot)
     {
-        long level = _page * PerPage + slot;
+        long level = _first + slot;
         return slot >= 0 && slot < tiles.Length && level < LevelCount ? (int)level : -1;
     }
 

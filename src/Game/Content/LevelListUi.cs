@@ -29,11 +29,11 @@ public static class LevelListUi
         // The dim takes every press, so nothing on the menu behind is pressed through it.
         dim.AddComponent<UiButton>().PressedScale = 1f;
 
-        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite, 70);
+        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
         cardImage.DropShadow = true;
         var card = cardImage.Transform;
         UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), "Levels", 104, Palette.Ink);
-        var range = UiFactory.Text("PageRange", card, Top, new Vector2(0, 180), new Vector2(880, 70), "1\u201312 of 12", 50, Palette.Ink.WithAlpha(0.65f));
+        var range = UiFactory.Text("PageRange", card, Top, new Vector2(0, 180), new Vector2(880, 70), "Levels 1 to 12 of 12", 50, Palette.Ink.WithAlpha(0.65f));
 
         float gridWidth = LevelList.Columns * TileSize.X + (LevelList.Columns - 1) * Gap;
         var tiles = new LevelTile[LevelList.PerPage];

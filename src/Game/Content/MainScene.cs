@@ -145,7 +145,7 @@ public static class MainScene
         var ring = FocusRing.Build();
         keys.ring = ring;
         keys.pause = pause;
-        var list = new ButtonFocus(levelList.panel!);
+        var list = new ButtonFocus(levelList.panel!) { DefaultControl = levelList.PlayedTile };
         foreach (var t in levelList.tiles) list.Add(t.Button);
         list.Add(levelList.firstButton!);
         list.Add(levelList.previousButton!);

@@ -35,8 +35,15 @@ public sealed class ButtonFocus
 
     public void Add(Behaviour control) => _controls.Add(control);
 
+    /// <summary>Picks the control focused when the panel opens, where it depends on what the panel shows.</summary>
+    public Func<Behaviour?>? DefaultControl { get; set; }
+
     /// <summary>Back to the default control (the panel just opened).</summary>
-    public void Reset() => _focus = Math.Clamp(DefaultIndex, 0, Math.Max(0, _controls.Count - 1));
+    public void Reset()
+    {
+        _focus = Math.Clamp(DefaultIndex, 0, Math.Max(0, _controls.Count - 1));
+        if (DefaultControl?.Invoke() is { } c) FocusOn(c);
+    }
 
     public void FocusOn(Behaviour control)
     {

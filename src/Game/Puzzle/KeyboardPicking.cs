@@ -260,15 +260,43 @@ public sealed class KeyboardPicking : Behaviour
             }
             if (!ReferenceEquals(tag.Text, Numbers[i])) tag.Text = Numbers[i];
             if (tag.SceneObject.ActiveSelf != want) tag.SceneObject.SetActive(want);
+            if (want) PlaceTag(car, tag);
         }
     }
 
-    /// <summary>A small gold tag to the left of the car's load label; it keeps clear of every other label.</summary>
+    /// <summary>World units between the tag's plate and the load label's.</summary>
+    private const float TagGap = 0.08f;
+
+    /// <summary>
+    /// On top of the car's load label, flush with its left edge, whatever its text is wide: it reads as that
+    /// car's, and stays within the label's own column, clear of the neighbours' labels.
+    /// </summary>
+    private static void PlaceTag(MainElevatorController car, WorldLabel tag)
+    {
+        var label = car.weightTMP;
+        if (label == null) return;
+        var cam = Camera.Main;
+        var right = cam?.Transform.Right ?? Vector3.UnitX;
+        var up = cam?.Transform.Up ?? Vector3.UnitY;
+        var (labelW, labelH) = PlateHalfSize(label);
+        var (tagW, tagH) = PlateHalfSize(tag);
+        tag.Transform.Position = label.Transform.Position + label.Offset - right * (labelW - tagW) + up * (labelH + tagH + TagGap);
+    }
+
+    /// <summary>Half the width and height of a label's plate in world units, from its text at its drawn size.</summary>
+    private static (float Width, float Height) PlateHalfSize(WorldLabel label)
+    {
+        const float capPixels = 100f;
+        float font = TextMetrics.FontSizeForCapHeight(capPixels);
+        var text = TextMetrics.Measure(label.Text, font);
+        float k = 0.5f / capPixels * label.DrawnSize;
+        return ((text.X + 2f * LabelLayout.PadXRatio * font) * k, (text.Y + 2f * LabelLayout.PadYRatio * font) * k);
+    }
+
+    /// <summary>A small gold tag beside the car's load label; it keeps clear of every other label.</summary>
     private static WorldLabel MakeTag(MainElevatorController car)
     {
         var o = new SceneObject("CarNumber", car.Transform);
-        var anchor = car.weightTMP != null ? car.weightTMP.Transform.Position : car.Transform.Position + new Vector3(0f, 3f, 0f);
-        o.Transform.Position = anchor + new Vector3(-1.35f, 0f, 0f);
         var tag = o.AddComponent<WorldLabel>();
         tag.Size = 0.36f;
         tag.Color = Color.FromHex(0x23324A);
