@@ -164,10 +164,10 @@ public sealed class KeyboardPicking : Behaviour
         if (cam == null) return;
         if (FocusedCar is { } car)
         {
-            if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox(cam, box.WorldBounds));
+            if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox.Of(cam, box.WorldBounds));
         }
         else if (Selected == null && _person != null && _person.GetComponent<CapsuleCollider>() is { } body)
-            ring.Show(ScreenBox(cam, body.WorldBounds), round: true);
+            ring.Show(ScreenBox.Of(cam, body.WorldBounds), round: true);
     }
 
     /// <summary>The people who can be selected now and the cars, each in focus order.</summary>
@@ -303,21 +303,5 @@ public sealed class KeyboardPicking : Behaviour
         tag.PlateColor = FocusRing.RingColor.WithAlpha(0.95f);
         tag.KeepClear = true;
         return tag;
-    }
-
-    /// <summary>The screen rectangle a world box covers.</summary>
-    private static UiRectangle ScreenBox(Camera cam, Bounds b)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-            var p = cam.WorldToScreenPoint(corner);
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return new UiRectangle(minX, minY, maxX - minX, maxY - minY);
     }
 }
