@@ -38,6 +38,8 @@ public sealed class KeyboardPlayTests
         using var h = new GameHarness().Boot();
         h.PressKey(Key.Enter);
         WaitForCrowd(h);
+        // The first levels' help speaks of keys to a player on the keys.
+        Assert.Same(PlayHint.PickByKeys, Scenes.FindFirst<PlayHint>()!.Advice);
         foreach (var key in new[] { Key.Tab, Key.Enter, Key.Digit1, Key.Tab, Key.Enter, Key.Digit1 })
         {
             h.PressKey(key);

@@ -20,7 +20,7 @@ public sealed class FocusRing : Behaviour
     private float _pulse;
 
     /// <summary>Whether the ring is drawn after this frame.</summary>
-    public bool Visible => image != null && image.SceneObject.ActiveSelf;
+    public bool Visible => image != null && image.Enabled;
 
     /// <summary>The screen rectangle the ring surrounds this frame.</summary>
     public UiRectangle Target { get; private set; }
@@ -40,7 +40,8 @@ public sealed class FocusRing : Behaviour
         img.OutlineWidth = 9f;
         var ring = canvas.AddComponent<FocusRing>();
         ring.image = img;
-        o.SetActive(false);
+        // Shown and hidden by its image alone: the ring's object stays as the scene built it.
+        img.Enabled = false;
         return ring;
     }
 
@@ -57,7 +58,7 @@ public sealed class FocusRing : Behaviour
         rect.Position = new Vector2(r.X, r.Y) / scale;
         rect.Size = new Vector2(r.Width, r.Height) / scale;
         image.CornerRadius = round ? MathF.Min(r.Width, r.Height) * 0.5f / scale : 36f;
-        if (!image.SceneObject.ActiveSelf) image.SceneObject.SetActive(true);
+        if (!image.Enabled) image.Enabled = true;
         _shownThisFrame = true;
     }
 
@@ -66,7 +67,7 @@ public sealed class FocusRing : Behaviour
         if (image == null) return;
         if (!_shownThisFrame)
         {
-            if (image.SceneObject.ActiveSelf) image.SceneObject.SetActive(false);
+            if (image.Enabled) image.Enabled = false;
             _pulse = 0f;
             return;
         }
