@@ -319,6 +319,10 @@ public sealed class KeyboardPlayTests
         h.PressKey(Key.Enter);
         var list = Scenes.FindFirst<LevelList>()!;
         Assert.True(list.IsOpen);
+        h.Run(1);
+        // The list opens with the focus on the level being played.
+        Assert.Same(list.PlayedTile(), keys.Current!.Focused);
+        Assert.Equal(0, list.tiles[0].ShownLevel);
         h.PressBack();
         Assert.False(list.IsOpen);
         Assert.False(Pauser.IsPaused);

@@ -38,8 +38,13 @@ public sealed class LevelList : Behaviour
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
 
-    protected override void OnCreate()
+    private bool _bound;
+
+    /// <summary>Wires the buttons, once the builder has set the fields.</summary>
+    public void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         if (firstButton != null) firstButton.OnClick += () => ShowFrom(0);
         if (previousButton != null) previousButton.OnClick += () => ShowFrom(_first - PerPage);
         if (nextButton != null) nextButton.OnClick += () => ShowFrom(_first + PerPage);

@@ -60,6 +60,7 @@ public static class LevelListUi
         list.latestButton = latest;
         list.closeButton = back;
         list.tiles = tiles;
+        list.Bind();
         panel.SetActive(false);
         return list;
     }

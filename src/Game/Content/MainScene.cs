@@ -104,9 +104,7 @@ public static class MainScene
         var pause = PauseOverlay.Attach(managers, keys);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
-        var levelList = LevelListUi.Build();
-        ui.LevelsButton.OnClick += levelList.Open;
-        WireKeys(keys, ui, pause, levelList);
+        WireKeys(keys, ui, pause);
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win, per kind (the others keep the code's 3): every car's "Correct" and
@@ -140,20 +138,12 @@ public static class MainScene
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>
-    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause, LevelList levelList)
+    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause)
     {
         var ring = FocusRing.Build();
         keys.ring = ring;
         keys.pause = pause;
-        var list = new ButtonFocus(levelList.panel!) { DefaultControl = levelList.PlayedTile };
-        foreach (var t in levelList.tiles) list.Add(t.Button);
-        list.Add(levelList.firstButton!);
-        list.Add(levelList.previousButton!);
-        list.Add(levelList.nextButton!);
-        list.Add(levelList.latestButton!);
-        list.Add(levelList.closeButton!);
-        keys.panels.Add(list);
-        keys.levelList = levelList;
+        ui.LevelsButton.OnClick += () => OpenLevelList(keys);
         keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
         keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
         keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton));
@@ -163,6 +153,31 @@ public static class MainScene
         keys.undoButton = ui.UndoButton;
         keys.hintButton = ui.HintButton;
         keys.replayButton = ui.HudReplayButton;
+    }
+
+    /// <summary>
+    /// The level list is built the first time it is asked for, not with every level: most loads of the
+    /// scene never open it. Its panel goes above the menu's and below the pause and settings panels.
+    /// </summary>
+    private static void OpenLevelList(KeyboardControls keys)
+    {
+        var levelList = keys.levelList;
+        if (levelList == null)
+        {
+            levelList = LevelListUi.Build();
+            var list = new ButtonFocus(levelList.panel!) { DefaultControl = levelList.PlayedTile };
+            foreach (var t in levelList.tiles) list.Add(t.Button);
+            list.Add(levelList.firstButton!);
+            list.Add(levelList.previousButton!);
+            list.Add(levelList.nextButton!);
+            list.Add(levelList.latestButton!);
+            list.Add(levelList.closeButton!);
+            int overlay = 0;
+            while (overlay < keys.panels.Count && keys.panels[overlay].Panel.Transform.Parent?.SceneObject.GetComponent<UiCanvas>() is { SortOrder: >= LevelListUi.SortOrder }) overlay++;
+            keys.panels.Insert(overlay, list);
+            keys.levelList = levelList;
+        }
+        levelList.Open();
     }
 
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
