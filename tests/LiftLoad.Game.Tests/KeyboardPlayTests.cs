@@ -326,6 +326,10 @@ public sealed class KeyboardPlayTests
         h.PressBack();
         Assert.False(list.IsOpen);
         Assert.False(Pauser.IsPaused);
+        h.PressBack();
+        Assert.True(Pauser.IsPaused);
+        h.PressBack();
+        Assert.False(Pauser.IsPaused);
         // Back on the menu the focus starts on PLAY again; Shift+Tab goes round to the settings.
         h.PressKey(Key.Tab, shift: true);
         h.PressKey(Key.Enter);

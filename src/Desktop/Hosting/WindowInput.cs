@@ -40,7 +40,7 @@ public sealed class WindowInput
         FeedPad(input);
     }
 
-    /// <summary>The window library's keys as the engine's: arrows and Tab repeat while held.</summary>
+    /// <summary>The window library's keys as the engine's, and whether holding one repeats it (arrows, Tab).</summary>
     private static readonly (KeyboardKey From, Key To, bool Repeats)[] Keys =
     {
         (KeyboardKey.Enter, Key.Enter, false), (KeyboardKey.KpEnter, Key.Enter, false), (KeyboardKey.Space, Key.Space, false),
@@ -71,12 +71,25 @@ public sealed class WindowInput
         input.FeedModifiers(
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
-        foreach (var (from, to, repeats) in Keys)
+        // The queue of presses, not the key states: a tap quicker than a slow frame is down and up again
+        // before the frame looks, and only the queue still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            // Alt+Enter belongs to the window (fullscreen).
-            if (alt && to == Key.Enter) continue;
-            if (Raylib.IsKeyPressed(from) || (repeats && Raylib.IsKeyPressedRepeat(from))) input.FeedKey(to);
+            if (code == (int)KeyboardKey.Escape)
+            {
+                input.FeedBack();
+                continue;
+            }
+            foreach (var (from, to, _) in Keys)
+            {
+                // Alt+Enter belongs to the window (fullscreen).
+                if ((int)from != code || (alt && to == Key.Enter)) continue;
+                input.FeedKey(to);
+                break;
+            }
         }
+        foreach (var (from, to, repeats) in Keys)
+            if (repeats && Raylib.IsKeyPressedRepeat(from)) input.FeedKey(to);
     }
 
     private static void FeedPad(InputState input)
