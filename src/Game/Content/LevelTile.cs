@@ -26,7 +26,8 @@ public sealed class LevelTile
         ShownLevel = level;
         bool won = stars > 0;
         Background.Color = won ? WonColor : OpenColor;
-        Background.OutlineColor = playing ? Palette.Gold : Color.Clear;
+        // White, so it never reads as the gold focus ring.
+        Background.OutlineColor = playing ? Color.White : Color.Clear;
         Background.OutlineWidth = playing ? 10f : 0f;
         Number.Text = (level + 1L).ToString(CultureInfo.InvariantCulture);
         // A long number shrinks into the tile rather than run over its edges.
