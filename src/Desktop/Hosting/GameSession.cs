@@ -1,5 +1,6 @@
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 using LiftLoad.Platform.Demo;
 
@@ -49,6 +50,8 @@ public sealed class GameSession : IDisposable
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
+        // --level counts as the player does; the level is played as chosen, never stored.
+        if (options.Level is int shown) PlayedLevel.Choose(runtime, shown - 1);
         Log.Info($"Data folder: {dataDir}");
         return new GameSession(runtime, dataDir, events, scope);
     }

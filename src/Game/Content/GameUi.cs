@@ -66,6 +66,8 @@ public static class GameUi
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
+        // The level list beside the settings, mirroring free mode on the other side.
+        var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(250, 100), "Levels", Palette.NextBlue, 50);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
 
         // Game over card.
@@ -102,6 +104,7 @@ public static class GameUi
             HintText = hint,
             PlayButton = play,
             FreeModeButton = freeMode,
+            LevelsButton = levels,
             HudReplayButton = replay,
             HudPauseButton = pause,
             MenuSettingsButton = gear,

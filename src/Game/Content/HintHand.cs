@@ -73,7 +73,7 @@ public sealed class HintHand : Behaviour
     {
         _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
-        _auto = StoredProgress.Level <= lastLevelWithHelp;
+        _auto = PlayedLevel.Index <= lastLevelWithHelp;
         SetVisible(false);
     }
 

@@ -52,8 +52,20 @@ public static class PrototypeScene
 
         var manager = new SceneObject("Prototype").AddComponent<ElevatorManager>();
         manager.elevatorAnimation = ride;
+        // Before the pause controller: Esc lets go of a selected guest before it pauses.
+        var keys = manager.SceneObject.AddComponent<KeyboardControls>();
         // Esc and a focus loss pause free mode as they do the game.
-        PauseOverlay.Attach(manager.SceneObject);
+        var pause = PauseOverlay.Attach(manager.SceneObject, keys);
+        var ring = FocusRing.Build();
+        keys.ring = ring;
+        keys.pause = pause;
+        var free = manager.SceneObject.AddComponent<FreeModeKeys>();
+        free.ring = ring;
+        free.pause = pause;
+        free.hintText = ui.HintText;
+        free.rideButton = ui.RideButton;
+        free.buttons = new[] { ui.BackButton, ui.DecorButton, ui.RideButton };
+        keys.freePlay = free;
 
         var decorations = PrototypeLevels.Decorations();
         var decor = new SceneObject("Decor").AddComponent<LevelPrefabInstantiate>();

@@ -19,7 +19,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public GameState gameState { get; private set; } = GameState.NotStarted;
 
-    /// <summary>The zero-based index of the level being played.</summary>
+    /// <summary>The zero-based index of the level being played (after a win, of the level the reload plays).</summary>
     public int CurrentLevel => currentLevel;
 
     public override void Init()
@@ -32,7 +32,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     protected override void OnCreate()
     {
         if (deleteData) Prefs.DeleteAll();
-        currentLevel = StoredProgress.Level;
+        currentLevel = PlayedLevel.Index;
     }
 
     protected override void OnFirstFrame() => MenuManager.instance!.TogglePanel(PanelType.Menu, true);
@@ -60,8 +60,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        currentLevel = StoredProgress.NextLevel(currentLevel);
-        StoredProgress.StoreLevel(currentLevel);
+        // The one place a win is recorded: the level's record (its stars), then the stored level.
+        LevelRecords.RecordWin(currentLevel, 1);
+        currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 
     public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);

@@ -55,7 +55,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
                     Hide(menuPanel, gameOverPanel, gameFinishedPanel);
                     if (levelTMP != null)
                     {
-                        var shown = StoredProgress.Level + 1;
+                        var shown = PlayedLevel.Index + 1;
                         levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
                         FitLevelNumber(levelTMP);
                     }

@@ -64,11 +64,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             currentlySelectedCharacterCtrl = null;
         }
         // A right click lets go of the selection without a command.
-        if (Input.SecondaryDown && held != null)
-        {
-            held.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (Input.SecondaryDown) LetGo();
         if (!Input.PointerDown) return;
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
@@ -122,30 +118,42 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         }
 
         var selected = currentlySelectedCharacterCtrl;
-        if (groundHit && selected != null)
-        {
-            commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-            PuzzleState.Current!.MoveToFloor(selected, groundPoint);
-            currentlySelectedCharacterCtrl = null;
-            Audio.Play(SoundCues.Send);
-        }
-        else if (selected != null && targetCar != null)
-        {
-            var from = selected.currentElevatorCtrl;
-            var fromPosition = selected.Transform.Position;
-            if (PuzzleState.Current!.MoveToCar(selected, targetCar))
-            {
-                commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
-                Audio.Play(SoundCues.Send);
-            }
-            else selected.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (groundHit && selected != null) SendSelectedToGround(groundPoint);
+        else if (selected != null && targetCar != null) SendSelectedTo(targetCar);
         else if (candidate != null) Select(candidate);
     }
 
-    /// <summary>Selects <paramref name="candidate"/> in place of the selection; pressing the selected one keeps it selected.</summary>
-    private void Select(ElevatorCharacterController candidate)
+    // The commands a press resolves to; the keyboard and the pad give the same ones, through here.
+
+    /// <summary>Sends the selected character walking to <paramref name="point"/> on the floor.</summary>
+    public void SendSelectedToGround(Vector3 point)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
+        PuzzleState.Current!.MoveToFloor(selected, point);
+        currentlySelectedCharacterCtrl = null;
+        Audio.Play(SoundCues.Send);
+    }
+
+    /// <summary>Sends the selected character into <paramref name="car"/>; a car that refuses (it is already in it) only lets go.</summary>
+    public void SendSelectedTo(MainElevatorController car)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        var from = selected.currentElevatorCtrl;
+        var fromPosition = selected.Transform.Position;
+        if (PuzzleState.Current!.MoveToCar(selected, car))
+        {
+            commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, car));
+            Audio.Play(SoundCues.Send);
+        }
+        else selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the selection, as a press on it does; pressing the selected one keeps it selected.</summary>
+    public void Select(ElevatorCharacterController candidate)
     {
         currentlySelectedCharacterCtrl?.DeselectCharacter();
         if (candidate.SelectCharacter())
@@ -158,6 +166,16 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             candidate.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
+    }
+
+    /// <summary>Lets go of the selection, if any, without a command; true when there was one.</summary>
+    public bool LetGo()
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return false;
+        selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+        return true;
     }
 
     /// <summary>
