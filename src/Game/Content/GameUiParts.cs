@@ -29,4 +29,9 @@ public sealed class GameUiParts
     public required UiImage HintHand { get; init; }
     public required UiImage HintRing { get; init; }
     public required UiText RewardText { get; init; }
+    /// <summary>The HUD's move count.</summary>
+    public required UiText MovesText { get; init; }
+    /// <summary>The finish card's gold stars, left to right, scale 0 until lit.</summary>
+    public required UiRect[] FinishStars { get; init; }
+    public required UiText FinishMovesText { get; init; }
 }

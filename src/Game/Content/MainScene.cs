@@ -70,6 +70,9 @@ public static class MainScene
         input.maxCheckDistance = 50f;
         var history = managers.AddComponent<CommandHistory>();
         input.commandHistory = history;
+        var score = managers.AddComponent<LevelScore>();
+        score.history = history;
+        game.levelScore = score;
 
         ui.PlayButton.OnClick += menu.PlayGame;
         ui.MenuTapArea.OnClick += menu.PlayGame;
@@ -97,6 +100,13 @@ public static class MainScene
         hintHand.history = history;
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
+        var moveLabel = ui.GamePlayPanel.AddComponent<MoveCounterLabel>();
+        moveLabel.score = score;
+        moveLabel.text = ui.MovesText;
+        var finishStars = ui.GameFinishedPanel.AddComponent<FinishStars>();
+        finishStars.score = score;
+        finishStars.stars = ui.FinishStars;
+        finishStars.movesText = ui.FinishMovesText;
 
         managers.AddComponent<LabelSizeListener>();
         var pause = PauseOverlay.Attach(managers);

@@ -20,9 +20,13 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 
     // Decks asked for by bursts that have not credited yet (still to spawn or in flight).
     private int decksOwed;
+    private int decksAsked;
 
     /// <summary>True while a burst still has decks to spawn or in flight: the money counter is not final yet.</summary>
     public bool HasDecksOwed => decksOwed > 0;
+
+    /// <summary>The share of the decks asked for so far that have credited; 1 when none were asked.</summary>
+    public float SettledFraction => decksAsked == 0 ? 1f : (decksAsked - decksOwed) / (float)decksAsked;
 
     /// <summary>A deck reached the counter (or was never spawned).</summary>
     public void DeckSettled()
@@ -51,7 +55,11 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 
     public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue)
     {
-        if (amount > 0) decksOwed += amount;
+        if (amount > 0)
+        {
+            decksOwed += amount;
+            decksAsked += amount;
+        }
         TaskScheduler.Run(Burst(pos, amount, moneyValue));
     }
 
