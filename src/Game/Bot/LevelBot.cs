@@ -31,7 +31,7 @@ public sealed class LevelBot
     public int MaxFramesPerLevel { get; }
 
     /// <summary>Frames the bot looks at the finish card before pressing Next.</summary>
-    public int FinishPauseFrames { get; set; } = 45;
+    public int FinishPauseFrames { get; set; } = 90;
 
     /// <summary>
     /// Makes a wrong move first on levels with two or more cars: overloads the smallest car, waits until

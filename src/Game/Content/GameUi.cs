@@ -69,6 +69,8 @@ public static class GameUi
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
+        // Spending the money: low on the left beside the level, where a thumb finds it and the title stays clear.
+        var wardrobe = UiFactory.Button("WardrobeButton", menu.Transform, BottomLeft, new Vector2(40, -434), new Vector2(270, 104), "Wardrobe", Palette.HintViolet, 50);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
@@ -107,6 +109,7 @@ public static class GameUi
             HintText = hint,
             PlayButton = play,
             FreeModeButton = freeMode,
+            WardrobeButton = wardrobe,
             HudReplayButton = replay,
             HudPauseButton = pause,
             MenuSettingsButton = gear,

@@ -17,6 +17,8 @@ public sealed class GameUiParts
     public required UiButton PlayButton { get; init; }
     /// <summary>Opens free mode, the prototype placement variant.</summary>
     public required UiButton FreeModeButton { get; init; }
+    /// <summary>Opens the wardrobe, where the money buys looks.</summary>
+    public required UiButton WardrobeButton { get; init; }
     public required UiButton HudReplayButton { get; init; }
     public required UiButton HudPauseButton { get; init; }
     public required UiButton MenuSettingsButton { get; init; }

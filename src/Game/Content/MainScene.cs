@@ -109,6 +109,9 @@ public static class MainScene
         finishStars.movesText = ui.FinishMovesText;
 
         managers.AddComponent<LabelSizeListener>();
+        // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
+        var wardrobe = WardrobeUi.Attach(managers);
+        ui.WardrobeButton.OnClick += wardrobe.Open;
         var pause = PauseOverlay.Attach(managers);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
