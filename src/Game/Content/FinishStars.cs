@@ -46,7 +46,7 @@ public sealed class FinishStars : Behaviour
         while (_lit < earned && now - _shownAt >= FirstDelay + _lit * Gap && cash >= (_lit + 1) / (float)earned - 0.001f)
         {
             _litAt[_lit] = now;
-            Audio.Play(SoundCues.Arrive, 0.8f, 1f + 0.12f * _lit);
+            Audio.Play(SoundCues.Star, 1f, SoundCues.DeckPitch(2 * _lit));
             _lit++;
         }
         bool still = GameSettings.Current.ReducedMotion;

@@ -4,11 +4,17 @@ using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
 
-/// <summary>The HUD's move count during play; the text is made again only when the count changes.</summary>
+/// <summary>
+/// The HUD's move count during play. The texts of the counts a level meets are made once per run, so a
+/// command costs no allocation; the text is set only when the count changes.
+/// </summary>
 public sealed class MoveCounterLabel : Behaviour
 {
     public LevelScore? score;
     public UiText? text;
+
+    private const int Cached = 160;
+    private static readonly string[] Texts = MakeTexts();
 
     private int _shown = -1;
 
@@ -18,6 +24,15 @@ public sealed class MoveCounterLabel : Behaviour
         int moves = score.Moves;
         if (moves == _shown) return;
         _shown = moves;
-        text.Text = string.Format(CultureInfo.CurrentCulture, "Moves {0}", moves);
+        text.Text = moves < Cached ? Texts[moves] : Format(moves);
+    }
+
+    private static string Format(int moves) => string.Format(CultureInfo.InvariantCulture, "Moves {0}", moves);
+
+    private static string[] MakeTexts()
+    {
+        var texts = new string[Cached];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i);
+        return texts;
     }
 }
