@@ -5,15 +5,16 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Content;
 
 /// <summary>
-/// The HUD's move count during play. The texts of the counts a level meets are made once per run, so a
-/// command costs no allocation; the text is set only when the count changes.
+/// The HUD's move count during play. The texts are made once per run (up to "Moves 999+", far past any real
+/// play), so a command never allocates; the text is set only when the count changes.
 /// </summary>
 public sealed class MoveCounterLabel : Behaviour
 {
     public LevelScore? score;
     public UiText? text;
 
-    private const int Cached = 160;
+    private const int Cached = 1000;
+    private static readonly string Beyond = string.Format(CultureInfo.InvariantCulture, "Moves {0}+", Cached - 1);
     private static readonly string[] Texts = MakeTexts();
 
     private int _shown = -1;
@@ -24,15 +25,13 @@ public sealed class MoveCounterLabel : Behaviour
         int moves = score.Moves;
         if (moves == _shown) return;
         _shown = moves;
-        text.Text = moves < Cached ? Texts[moves] : Format(moves);
+        text.Text = moves < Cached ? Texts[moves] : Beyond;
     }
-
-    private static string Format(int moves) => string.Format(CultureInfo.InvariantCulture, "Moves {0}", moves);
 
     private static string[] MakeTexts()
     {
         var texts = new string[Cached];
-        for (int i = 0; i < texts.Length; i++) texts[i] = Format(i);
+        for (int i = 0; i < texts.Length; i++) texts[i] = string.Format(CultureInfo.InvariantCulture, "Moves {0}", i);
         return texts;
     }
 }

@@ -14,6 +14,8 @@ namespace LiftLoad.Game.Content;
 /// </summary>
 public sealed class WardrobePanel : Behaviour
 {
+    /// <summary>Builds the overlay and fills the fields below: done at the first opening, so a level that never opens it builds nothing.</summary>
+    public Action<WardrobePanel>? build;
     public SceneObject? panel;
     public UiText? balanceText;
     public UiText? messageText;
@@ -33,19 +35,23 @@ public sealed class WardrobePanel : Behaviour
     /// <summary>What the last press on a look did, for whoever watches (tests, sound).</summary>
     public WardrobePurchase? LastPurchase { get; private set; }
 
-    protected override void OnCreate()
-    {
-        foreach (var tile in tiles)
-        {
-            var t = tile;
-            t.Button.OnClick += () => Press(t);
-        }
-        if (doneButton != null) doneButton.OnClick += Close;
-    }
+    private bool _wired;
 
     public void Open()
     {
-        if (panel == null || GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (panel == null) build?.Invoke(this);
+        if (panel == null) return;
+        if (!_wired)
+        {
+            _wired = true;
+            foreach (var tile in tiles)
+            {
+                var t = tile;
+                t.Button.OnClick += () => Press(t);
+            }
+            if (doneButton != null) doneButton.OnClick += Close;
+        }
         panel.SetActive(true);
         if (messageText != null) messageText.Text = "Spend your coins on new looks.";
         Refresh();

@@ -24,8 +24,15 @@ public static class WardrobeUi
     private const float TileGap = 24f;
     private const float GridTop = 320f;
 
-    /// <summary>Builds the overlay, hidden, and puts its behaviour on <paramref name="owner"/>.</summary>
+    /// <summary>Puts the wardrobe's behaviour on <paramref name="owner"/>; the overlay itself is built when first opened.</summary>
     public static WardrobePanel Attach(SceneObject owner)
+    {
+        var wardrobe = owner.AddComponent<WardrobePanel>();
+        wardrobe.build = Build;
+        return wardrobe;
+    }
+
+    private static void Build(WardrobePanel wardrobe)
     {
         var canvas = UiFactory.Canvas("WardrobeCanvas", SortOrder);
         var panel = UiFactory.Stretch("WardrobePanel", canvas.Transform);
@@ -44,7 +51,6 @@ public static class WardrobeUi
         UiFactory.Image("BalanceCoin", balancePill.Transform, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(78, 78), UiShape.Coin, Palette.Gold);
         var balance = UiFactory.Text("BalanceText", balancePill.Transform, new Vector2(1f, 0.5f), new Vector2(-28, 0), new Vector2(220, 90), "0", 64, Palette.RewardInk, TextAlignment.Right);
 
-        var wardrobe = owner.AddComponent<WardrobePanel>();
         var items = WardrobeCatalog.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -61,7 +67,6 @@ public static class WardrobeUi
         wardrobe.balanceText = balance;
         wardrobe.messageText = message;
         wardrobe.doneButton = done;
-        return wardrobe;
     }
 
     private static WardrobeTile Tile(Transform card, WardrobeItem item, Vector2 at)
