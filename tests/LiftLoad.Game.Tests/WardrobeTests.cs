@@ -126,6 +126,24 @@ public sealed class WardrobeTests : IDisposable
     }
 
     [Fact]
+    public void The_open_wardrobe_keeps_presses_from_the_menu_and_back_closes_it_without_pausing()
+    {
+        using var h = Boot("\"key_game_lvl\": 4, \"key_money_lvl\": 100");
+        var panel = Open(h);
+        // A press on the dim beside the card, where the menu behind would start the level.
+        h.TapScreen(new Vector2(20f, 1900f));
+        h.Run(2);
+        Assert.Equal(GameState.NotStarted, GameManager.instance!.gameState);
+        Assert.True(panel.IsOpen);
+
+        h.Runtime.Input.FeedBack();
+        h.Run(2);
+        Assert.False(panel.IsOpen);
+        Assert.False(h.Find<PauseController>().IsPaused);
+        Assert.True(MenuManager.instance!.menuPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_kill_during_a_purchase_never_takes_money_without_the_item()
     {
         using var h = Boot("\"key_game_lvl\": 4, \"key_money_lvl\": 1500");
