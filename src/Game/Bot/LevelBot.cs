@@ -31,7 +31,7 @@ public sealed class LevelBot
     public int MaxFramesPerLevel { get; }
 
     /// <summary>Frames the bot looks at the finish card before pressing Next.</summary>
-    public int FinishPauseFrames { get; set; } = 45;
+    public int FinishPauseFrames { get; set; } = 90;
 
     /// <summary>
     /// Makes a wrong move first on levels with two or more cars: overloads the smallest car, waits until
@@ -100,9 +100,13 @@ public sealed class LevelBot
         {
             onFinish?.Invoke();
             WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
+            var score = GameManager.instance!.levelScore;
             var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true)
             {
                 Money = StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney),
+                Moves = score?.Moves ?? 0,
+                Fewest = score?.Fewest ?? 0,
+                Stars = score?.Stars ?? 0,
             };
             if (_stopped) return report;
             OnFinishCard?.Invoke(report);

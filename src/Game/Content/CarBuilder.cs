@@ -41,6 +41,9 @@ public static class CarBuilder
 
         var parts = ElevatorCarArt.Build(car.Transform, accent);
         var interior = parts.Interior;
+        var look = car.AddComponent<CarLook>();
+        look.shell = parts.Shell;
+        look.model = parts.Root;
 
         var pick = car.AddComponent<BoxCollider>();
         pick.Center = new Vector3(0f, interior.Y * 0.5f, 0f);

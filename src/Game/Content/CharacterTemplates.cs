@@ -40,6 +40,13 @@ public static class CharacterTemplates
 
         var model = CharacterArt.BuildModel(type, root.Transform);
         CharacterAnimation.Attach(model);
+        if (CharacterArt.Fit(type) is { } fit)
+        {
+            var wearer = root.AddComponent<LookWearer>();
+            wearer.fit = fit;
+            wearer.body = model.Transform.Find("Body");
+            wearer.head = wearer.body?.Find("Head");
+        }
         var labelRef = new SceneObject("LabelReference", model.Transform);
         labelRef.Transform.LocalPosition = new Vector3(0f, height, 0f);
 

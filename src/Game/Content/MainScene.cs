@@ -72,6 +72,9 @@ public static class MainScene
         input.maxCheckDistance = 50f;
         var history = managers.AddComponent<CommandHistory>();
         input.commandHistory = history;
+        var score = managers.AddComponent<LevelScore>();
+        score.history = history;
+        game.levelScore = score;
 
         ui.PlayButton.OnClick += menu.PlayGame;
         ui.MenuTapArea.OnClick += menu.PlayGame;
@@ -99,8 +102,18 @@ public static class MainScene
         hintHand.replayButton = ui.HudReplayButton;
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
+        var moveLabel = ui.GamePlayPanel.AddComponent<MoveCounterLabel>();
+        moveLabel.score = score;
+        moveLabel.text = ui.MovesText;
+        var finishStars = ui.GameFinishedPanel.AddComponent<FinishStars>();
+        finishStars.score = score;
+        finishStars.stars = ui.FinishStars;
+        finishStars.movesText = ui.FinishMovesText;
 
         managers.AddComponent<LabelSizeListener>();
+        // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
+        var wardrobe = WardrobeUi.Attach(managers);
+        ui.WardrobeButton.OnClick += wardrobe.Open;
         // Before the pause controller: Esc lets go of a selection before it pauses.
         var keys = managers.AddComponent<KeyboardControls>();
         var pause = PauseOverlay.Attach(managers, keys);

@@ -14,6 +14,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public int mainSceneId;
     /// <summary>Erase the whole store whenever the manager is created (a designer's reset).</summary>
     public bool deleteData;
+    /// <summary>The level's moves and stars, frozen at the win; none in a scene without it.</summary>
+    public LevelScore? levelScore;
 
     private int currentLevel;
 
@@ -60,8 +62,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        // The one place a win is recorded: the level's record (its stars), then the stored level.
-        LevelRecords.RecordWin(currentLevel, 1);
+        // The one place a win is recorded: the level's best stars (a replay that does worse leaves the
+        // record as it was), then the stored level.
+        LevelRecords.RecordWin(currentLevel, levelScore != null && levelScore.IsAlive() ? levelScore.Freeze() : 1);
         currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 

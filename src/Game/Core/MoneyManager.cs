@@ -111,6 +111,26 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     public bool HasBalance(float price) => price <= currentMoney;
 
+    /// <summary>
+    /// Takes <paramref name="price"/> off the balance when it holds that much, storing the new balance and
+    /// what <paramref name="withPurchase"/> writes in one replace of the save: a crash keeps both or neither.
+    /// </summary>
+    public bool TrySpend(float price, Action<PreferencesStore> withPurchase)
+    {
+        if (!(price >= 0f) || !HasBalance(price)) return false;
+        float next = currentMoney - price;
+        Runtime.Current.Preferences.SetTogether(store =>
+        {
+            store.SetInt(TextResources.KEY_MONEY, StoredProgress.WholeCoins(next));
+            withPurchase(store);
+        });
+        currentMoney = next;
+        loadedMoney = next;
+        storePending = false;
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        return true;
+    }
+
     public void IncreaseMoneyMultiplier() =>
         currentMoneyMultiplier = Math.Clamp(currentMoneyMultiplier + moneyMultiplierStep, 1f, 10f);
 

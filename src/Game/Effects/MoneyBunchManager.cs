@@ -28,9 +28,14 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         public int Left;
         public float Value;
     }
+    // Decks asked for this level, so the finish card can tell what share of the cash has landed.
+    private int decksAsked;
 
     /// <summary>True while a burst still has decks to spawn or in flight: the money counter is not final yet.</summary>
     public bool HasDecksOwed => decksOwed > 0;
+
+    /// <summary>The share of the decks asked for so far that have credited; 1 when none were asked.</summary>
+    public float SettledFraction => decksAsked == 0 ? 1f : (decksAsked - decksOwed) / (float)decksAsked;
 
     /// <summary>A deck reached the counter (or was never spawned).</summary>
     public void DeckSettled()
@@ -59,7 +64,11 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 
     public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue)
     {
-        if (amount > 0) decksOwed += amount;
+        if (amount > 0)
+        {
+            decksOwed += amount;
+            decksAsked += amount;
+        }
         var burst = new PendingBurst { Left = Math.Max(0, amount), Value = moneyValue };
         _bursts.Add(burst);
         TaskScheduler.Run(Burst(pos, burst));

@@ -18,10 +18,16 @@ public sealed class CommandHistory : Behaviour
 
     public int Count => _commands.Count;
 
+    /// <summary>
+    /// Every command given this level, each a move: an undone one still counts, an undo is not one, and a
+    /// press that gave no command never reaches here.
+    /// </summary>
+    public int Moves { get; private set; }
 
     /// <summary>Called by the picking for each command it carries out.</summary>
     public void Record(in PlayerCommand command)
     {
+        Moves++;
         if (_commands.Count == Capacity) _commands.RemoveAt(0);
         _commands.Add(command);
     }

@@ -64,6 +64,12 @@ public sealed class MainElevatorController : Behaviour
     /// </summary>
     public bool IsLeaving => isMovingToFinish;
 
+    /// <summary>
+    /// True once this car has shown itself overloaded this level (its label red): its load over the limit
+    /// when an arrival or a leaving passenger refreshed it. Weight still walking in does not count until it arrives.
+    /// </summary>
+    public bool everOverloaded { get; private set; }
+
     public void InitElevator(ElevatorModel elevatorModel)
     {
         currentElevatorModel = elevatorModel;
@@ -113,6 +119,7 @@ public sealed class MainElevatorController : Behaviour
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        if (d < 0f) everOverloaded = true;
         if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
         _overloadSounded = d < 0f;
         overloadSign?.SetOverloaded(d < 0f);
