@@ -49,6 +49,7 @@ public sealed class GameSession : IDisposable
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
+        Log.Info($"{ProgramVersion.Line} starting.");
         Log.Info($"Data folder: {dataDir}");
         return new GameSession(runtime, dataDir, events, scope);
     }
