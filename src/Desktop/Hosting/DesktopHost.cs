@@ -56,6 +56,7 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Branding.WindowIcon.Apply();
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
             if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
