@@ -1,0 +1,71 @@
+#!/usr/bin/env bash
+# Makes the three archives a player downloads, in OUTDIR:
+#   LiftLoad-VERSION-linux-x64.tar.gz  the program, its desktop entry, icons and an install note
+#   LiftLoad-VERSION-win-x64.zip       LiftLoad.exe with the icon
+#   LiftLoad-VERSION-osx-arm64.zip     LiftLoad.app (ad-hoc signed, not notarized) and a note on opening it
+# Each is a self-contained ReadyToRun build: no .NET on the player's machine. Then checks their structure.
+# VERSION is the one in Directory.Build.props. Run from a clean clone: packaging/release.sh OUT
+set -euo pipefail
+if [ $# -ne 1 ]; then echo "usage: $0 OUTDIR" >&2; exit 2; fi
+repo=$(cd "$(dirname "$0")/.." && pwd)
+mkdir -p "$1"
+out=$(cd "$1" && pwd)
+cd "$repo"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+version=$(dotnet msbuild src/Desktop/LiftLoad.Desktop.csproj -getProperty:Version -nologo)
+case "$version" in [0-9]*.[0-9]*.[0-9]*) ;; *) echo "release: no X.Y.Z version found (got '$version')" >&2; exit 1 ;; esac
+echo "LiftLoad $version"
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+fill() { sed "s/@VERSION@/$version/g" "$1" > "$2"; }
+
+dotnet run -c Release --project packaging/LiftLoad.IconTool -- "$work/icons"
+
+# LiftLoadRelease names the program LiftLoad; no symbol files and only English resource folders.
+publish() {
+  local rid=$1; shift
+  dotnet publish src/Desktop/LiftLoad.Desktop.csproj -c Release -r "$rid" --self-contained -nologo -v q \
+    -p:PublishReadyToRun=true -p:LiftLoadRelease=true -p:DebugType=none -p:DebugSymbols=false \
+    -p:SatelliteResourceLanguages=en -p:GenerateDocumentationFile=false -o "$work/publish-$rid" "$@"
+}
+
+# Linux
+name="LiftLoad-$version-linux-x64"
+publish linux-x64
+mkdir -p "$work/linux"
+mv "$work/publish-linux-x64" "$work/linux/$name"
+dir="$work/linux/$name"
+fill packaging/liftload.desktop.in "$dir/liftload.desktop"
+fill packaging/INSTALL-linux.txt.in "$dir/INSTALL.txt"
+for size in 16 24 32 48 64 128 256 512; do
+  mkdir -p "$dir/icons/hicolor/${size}x${size}/apps"
+  cp "$work/icons/liftload-$size.png" "$dir/icons/hicolor/${size}x${size}/apps/liftload.png"
+done
+if command -v desktop-file-validate >/dev/null 2>&1; then desktop-file-validate "$dir/liftload.desktop"; fi
+tar --sort=name --owner=0 --group=0 --numeric-owner --mtime='2026-01-01 00:00Z' \
+  -C "$work/linux" -czf "$out/$name.tar.gz" "$name"
+
+# Windows
+name="LiftLoad-$version-win-x64"
+publish win-x64 -p:LiftLoadIcon="$work/icons/liftload.ico"
+mkdir -p "$work/win"
+mv "$work/publish-win-x64" "$work/win/$name"
+rm -f "$out/$name.zip"
+python3 packaging/zipdir.py "$out/$name.zip" "$work/win"
+
+# macOS: the published folder becomes the bundle's MacOS folder; the SDK signs the program ad hoc.
+name="LiftLoad-$version-osx-arm64"
+publish osx-arm64
+contents="$work/mac/LiftLoad.app/Contents"
+mkdir -p "$contents/Resources"
+mv "$work/publish-osx-arm64" "$contents/MacOS"
+fill packaging/Info.plist.in "$contents/Info.plist"
+cp "$work/icons/liftload.icns" "$contents/Resources/LiftLoad.icns"
+fill packaging/OPEN-macos.txt.in "$work/mac/Opening LiftLoad on a Mac.txt"
+rm -f "$out/$name.zip"
+python3 packaging/zipdir.py "$out/$name.zip" "$work/mac"
+
+python3 packaging/check_release.py "$out" "$version"
+ls -l "$out"/LiftLoad-"$version"-*
