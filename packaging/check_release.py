@@ -2,7 +2,7 @@
 """Checks the three release archives' structure: what each holds, the Windows program's icon
 resource, the macOS bundle's plist and its program's code signature.
 
-usage: check_release.py OUTDIR VERSION
+usage: check_release.py OUTDIR VERSION [PLATFORM...]   (default: all three)
 """
 import io
 import plistlib
@@ -70,8 +70,18 @@ def macho_signed(data):
     return False
 
 
-def main(out, version):
+def main(out, version, platforms):
     base = f"{out}/LiftLoad-{version}"
+    if "linux-x64" in platforms:
+        check_linux(base, version)
+    if "win-x64" in platforms:
+        check_windows(base, version)
+    if "osx-arm64" in platforms:
+        check_mac(base, version)
+    print("archives check out")
+
+
+def check_linux(base, version):
     top = f"LiftLoad-{version}-linux-x64/"
     with tarfile.open(f"{base}-linux-x64.tar.gz") as tar:
         members = {m.name: m for m in tar.getmembers()}
@@ -90,6 +100,8 @@ def main(out, version):
         if any(not n.startswith(top) and n != top.rstrip("/") for n in names):
             fail("the Linux archive has files outside its one folder")
 
+
+def check_windows(base, version):
     top = f"LiftLoad-{version}-win-x64/"
     with zipfile.ZipFile(f"{base}-win-x64.zip") as z:
         names = z.namelist()
@@ -101,6 +113,8 @@ def main(out, version):
         if not {3, 14} <= types:
             fail(f"LiftLoad.exe carries no icon (resource types {sorted(types)})")
 
+
+def check_mac(base, version):
     app = "LiftLoad.app/Contents/"
     with zipfile.ZipFile(f"{base}-osx-arm64.zip") as z:
         names = z.namelist()
@@ -121,10 +135,9 @@ def main(out, version):
             fail("LiftLoad.icns is not an icns file")
         signed = macho_signed(z.read(app + "MacOS/LiftLoad"))
         print(f"macOS program ad-hoc signed: {'yes' if signed else 'no'}")
-    print("archives check out")
 
 
 if __name__ == "__main__":
-    if len(sys.argv) != 3:
-        fail("usage: check_release.py OUTDIR VERSION")
-    main(sys.argv[1], sys.argv[2])
+    if len(sys.argv) < 3:
+        fail("usage: check_release.py OUTDIR VERSION [PLATFORM...]")
+    main(sys.argv[1], sys.argv[2], sys.argv[3:] or ["linux-x64", "win-x64", "osx-arm64"])
