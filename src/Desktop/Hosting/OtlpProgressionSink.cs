@@ -116,7 +116,7 @@ public sealed class OtlpProgressionSink : IProgressionSink, IDisposable
         }
     }
 
-    /// <summary>Waits until every queued event is handed to the exporter and the exporter has sent them (tests).</summary>
+    /// <summary>Waits until every queued event is handed to the pipeline (a simple exporter, as in tests, has it then).</summary>
     public bool Flush(TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
