@@ -11,9 +11,10 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 levels=${1:-300}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet build -c Release src/Desktop -v q -nologo >/dev/null
-host=src/Desktop/bin/Release/net10.0/LiftLoad.Desktop.dll
 work=$(mktemp -d)
+# The ReadyToRun publish, as players run it (the export's own start-up is compiled ahead of time too).
+dotnet publish -c Release -r linux-x64 src/Desktop -v q -nologo -o "$work/game" >/dev/null
+host="$work/game/LiftLoad.Desktop"
 
 # A port nothing listens on, and a listener that takes connections and never answers.
 refused=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1]); s.close()')
@@ -43,10 +44,19 @@ run() {
   esac
   mkdir -p "$dir/data"
   echo '{"key_share_progress": 1}' > "$dir/data/prefs.json"
-  local t0 t1
-  t0=$(date +%s.%N)
-  LIFTLOAD_OTLP_ENDPOINT="$endpoint" dotnet "$host" --headless --bot "$levels" --data-dir "$dir/data" > "$dir/out" 2> "$dir/err"
-  t1=$(date +%s.%N)
+  # Wall time, and the CPU time of the run (the export's threads included), which a busy machine shifts less.
+  LIFTLOAD_OTLP_ENDPOINT="$endpoint" python3 - "$dir" "$host" --headless --bot "$levels" --data-dir "$dir/data" <<'PY'
+import resource, subprocess, sys, time
+d = sys.argv[1]
+t = time.monotonic()
+with open(f"{d}/out", "w") as out, open(f"{d}/err", "w") as err:
+    code = subprocess.call(sys.argv[2:], stdout=out, stderr=err)
+wall = time.monotonic() - t
+r = resource.getrusage(resource.RUSAGE_CHILDREN)
+open(f"{d}/time", "w").write(f"{wall:.2f}")
+open(f"{d}/cpu", "w").write(f"{r.ru_utime + r.ru_stime:.2f}")
+sys.exit(code)
+PY
   local lines events warnings
   lines=$(wc -l < "$dir/out")
   events=$(wc -l < "$dir/data/events.jsonl")
@@ -54,8 +64,7 @@ run() {
   [ "$lines" -eq "$levels" ] || { echo "$mode run $i: $lines of $levels levels reported" >&2; exit 1; }
   [ "$events" -eq $((2 * levels)) ] || { echo "$mode run $i: $events events in the file, not $((2 * levels))" >&2; exit 1; }
   [ "$warnings" -eq 0 ] || { echo "$mode run $i: $warnings warnings" >&2; cat "$dir/err" >&2; exit 1; }
-  python3 -c "print(f'{$t1 - $t0:.2f}')" > "$dir/time"
-  echo "$mode run $i: $(cat "$dir/time") s, $events events in the file"
+  echo "$mode run $i: $(cat "$dir/time") s wall, $(cat "$dir/cpu") s CPU, $events events in the file"
 }
 
 for i in 1 2 3; do for mode in off refused silent; do run "$mode" "$i"; done; done
@@ -64,11 +73,13 @@ echo "the silent collector was called $(cat "$work/silent.port.calls" 2>/dev/nul
 python3 - "$work" <<'PY'
 import statistics, sys
 work = sys.argv[1]
-med = {m: statistics.median(float(open(f"{work}/{m}-{i}/time").read()) for i in (1, 2, 3)) for m in ("off", "refused", "silent")}
+modes = ("off", "refused", "silent")
+med = {m: statistics.median(float(open(f"{work}/{m}-{i}/time").read()) for i in (1, 2, 3)) for m in modes}
+cpu = {m: statistics.median(float(open(f"{work}/{m}-{i}/cpu").read()) for i in (1, 2, 3)) for m in modes}
 worst = 0
-for m, t in med.items():
-    ratio = t / med["off"]
+for m in modes:
+    ratio = med[m] / med["off"]
     worst = max(worst, ratio)
-    print(f"{m:8s} median {t:6.2f} s  ({ratio:.3f} of off)")
+    print(f"{m:8s} median {med[m]:6.2f} s wall ({ratio:.3f} of off), CPU {cpu[m]:6.2f} s ({cpu[m] / cpu['off']:.3f} of off)")
 sys.exit(0 if worst <= 1.05 else 1)
 PY

@@ -28,7 +28,7 @@ public sealed class OtlpProgressionSink : IProgressionSink, IDisposable
     public const int MaxQueued = 4096;
 
     /// <summary>How long quitting waits for the last records to go out; a collector that does not answer is left behind.</summary>
-    public static readonly TimeSpan QuitWait = TimeSpan.FromMilliseconds(250);
+    public static readonly TimeSpan QuitWait = TimeSpan.FromMilliseconds(100);
 
     // The placeholders become the record's attributes: named exactly as the fields of events.jsonl.
 #pragma warning disable CA1727
