@@ -29,12 +29,14 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 fill() { sed "s/@VERSION@/$version/g" "$1" > "$2"; }
 
-dotnet run -c Release --project packaging/LiftLoad.IconTool -- "$work/icons"
+# Every build's bin and obj go under $work: the tree's own builds are left as they were.
+dotnet run -c Release --project packaging/LiftLoad.IconTool --artifacts-path "$work/artifacts" -- "$work/icons"
 
 # LiftLoadRelease names the program LiftLoad; no symbol files and only English resource folders.
 publish() {
   local rid=$1; shift
   dotnet publish src/Desktop/LiftLoad.Desktop.csproj -c Release -r "$rid" --self-contained -nologo -v q \
+    --artifacts-path "$work/artifacts" \
     -p:PublishReadyToRun=true -p:LiftLoadRelease=true -p:DebugType=none -p:DebugSymbols=false \
     -p:SatelliteResourceLanguages=en -p:GenerateDocumentationFile=false -o "$work/publish-$rid" "$@"
 }
