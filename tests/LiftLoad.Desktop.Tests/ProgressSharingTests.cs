@@ -178,6 +178,32 @@ public sealed class ProgressSharingTests : IDisposable
         Assert.Equal(expected, OtlpProgressionSink.LogsEndpoint(text)?.ToString());
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("0123456789abcdef0123456789abcdef", false)]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", true)]
+    [InlineData("alice@laptop", true)]
+    [InlineData("", true)]
+    public void The_install_id_is_kept_in_the_save_and_a_damaged_one_is_replaced_with_one_warning(string? stored, bool damaged)
+    {
+        using var runtime = new Runtime(new RuntimeOptions());
+        using var scope = runtime.Enter();
+        var logs = new CapturingLogSink();
+        runtime.LogSinks.Add(logs);
+        var store = runtime.Preferences;
+        if (stored != null) store.SetString(InstallId.KEY_INSTALL_ID, stored);
+
+        var id = InstallId.Get(store);
+
+        Assert.True(InstallId.IsValid(id));
+        if (stored != null && !damaged) Assert.Equal(stored, id);
+        Assert.Equal(id, store.GetString(InstallId.KEY_INSTALL_ID));
+        Assert.Equal(id, InstallId.Get(store));
+        var warnings = logs.Entries.FindAll(e => e.Level == LogLevel.Warning);
+        Assert.Equal(damaged ? 1 : 0, warnings.Count);
+        if (damaged) Assert.Contains(InstallId.KEY_INSTALL_ID, warnings[0].Message);
+    }
+
     /// <summary>Notes the resource each exported record's pipeline carries.</summary>
     private sealed class ResourceCatcher(List<OpenTelemetry.Resources.Resource> seen) : OpenTelemetry.BaseProcessor<LogRecord>
     {
