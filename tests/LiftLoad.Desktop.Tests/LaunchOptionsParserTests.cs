@@ -144,6 +144,16 @@ public class LaunchOptionsParserTests
     }
 
     [Fact]
+    public void Version_prints_the_product_and_a_three_part_number_only()
+    {
+        var output = new StringWriter();
+        var outcome = LaunchOptionsParser.Parse(["--version"], output);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Matches(@"^LiftLoad \d+\.\d+\.\d+\r?\n$", output.ToString());
+    }
+
+    [Fact]
     public void A_usage_error_is_one_message_line_and_a_hint()
     {
         var error = new StringWriter();

@@ -118,6 +118,9 @@ public static class LaunchOptionsParser
             dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, level, recordAudio,
         };
 
+        foreach (var o in root.Options)
+            if (o is VersionOption version) version.Action = new VersionAction();
+
         // Response files would let "@name" arguments silently read files; nothing here needs them.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)

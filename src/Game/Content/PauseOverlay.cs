@@ -22,6 +22,7 @@ public static class PauseOverlay
         settings.musicToggle = overlay.MusicToggle;
         settings.reducedMotionToggle = overlay.ReducedMotionToggle;
         settings.largerLabelsToggle = overlay.LargerLabelsToggle;
+        settings.shareProgressToggle = overlay.ShareProgressToggle;
         overlay.ResumeButton.OnClick += pause.Resume;
         overlay.SettingsButton.OnClick += pause.OpenSettings;
         overlay.QuitButton.OnClick += pause.QuitGame;

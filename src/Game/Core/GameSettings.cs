@@ -6,7 +6,8 @@ namespace LiftLoad.Game.Core;
 
 /// <summary>
 /// The player's settings, one set per run, kept in the store and applied at once when changed: effects
-/// volume, music, reduced motion (no confetti, shake or spin) and larger labels. Code that shakes,
+/// volume, music, reduced motion (no confetti, shake or spin), larger labels and whether anonymous
+/// progress may be shared with the studio (off until the player turns it on). Code that shakes,
 /// spins, throws confetti or sizes a label asks <see cref="Current"/>; <see cref="Changed"/> tells
 /// what is already on screen. A stored value that is not one the game writes is damaged: one warning
 /// naming the key, and the default is used.
@@ -17,6 +18,7 @@ public sealed class GameSettings
     public const string KEY_MUSIC = "key_music_on";
     public const string KEY_REDUCED_MOTION = "key_reduced_motion";
     public const string KEY_LARGER_LABELS = "key_larger_labels";
+    public const string KEY_SHARE_PROGRESS = "key_share_progress";
 
     public const int DefaultEffectsVolume = 80;
     public const bool DefaultMusicOn = true;
@@ -30,6 +32,7 @@ public sealed class GameSettings
     private bool _musicOn;
     private bool _reducedMotion;
     private bool _largerLabels;
+    private bool _shareProgress;
 
     private GameSettings(Runtime runtime)
     {
@@ -39,6 +42,7 @@ public sealed class GameSettings
         _musicOn = ReadWhole(store, KEY_MUSIC, 0, 1, DefaultMusicOn ? 1 : 0) == 1;
         _reducedMotion = ReadWhole(store, KEY_REDUCED_MOTION, 0, 1, 0) == 1;
         _largerLabels = ReadWhole(store, KEY_LARGER_LABELS, 0, 1, 0) == 1;
+        _shareProgress = ReadWhole(store, KEY_SHARE_PROGRESS, 0, 1, 0) == 1;
     }
 
     /// <summary>The settings of the running game.</summary>
@@ -74,6 +78,13 @@ public sealed class GameSettings
     {
         get => _largerLabels;
         set => Store(ref _largerLabels, value, KEY_LARGER_LABELS, value ? 1 : 0);
+    }
+
+    /// <summary>Whether the progression events may also go to the studio's collector, where the host has one.</summary>
+    public bool ShareProgress
+    {
+        get => _shareProgress;
+        set => Store(ref _shareProgress, value, KEY_SHARE_PROGRESS, value ? 1 : 0);
     }
 
     /// <summary>Factor on the authored size of every label: 1, or <see cref="LargerLabelScale"/>.</summary>

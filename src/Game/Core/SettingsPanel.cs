@@ -16,6 +16,7 @@ public sealed class SettingsPanel : Behaviour
     public SettingToggle? musicToggle;
     public SettingToggle? reducedMotionToggle;
     public SettingToggle? largerLabelsToggle;
+    public SettingToggle? shareProgressToggle;
 
     private int _pendingVolume = -1;
     private bool _refreshing;
@@ -26,6 +27,7 @@ public sealed class SettingsPanel : Behaviour
         if (musicToggle != null) musicToggle.Button.OnClick += () => Flip(s => s.MusicOn = !s.MusicOn);
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
         if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
+        if (shareProgressToggle != null) shareProgressToggle.Button.OnClick += () => Flip(s => s.ShareProgress = !s.ShareProgress);
     }
 
     protected override void OnEnable() => Refresh();
@@ -71,6 +73,7 @@ public sealed class SettingsPanel : Behaviour
         musicToggle?.Show(s.MusicOn);
         reducedMotionToggle?.Show(s.ReducedMotion);
         largerLabelsToggle?.Show(s.LargerLabels);
+        shareProgressToggle?.Show(s.ShareProgress);
     }
 
     private void ShowVolume(int percent)
