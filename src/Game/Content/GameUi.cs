@@ -69,10 +69,10 @@ public static class GameUi
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
         // The level list beside the settings, mirroring free mode on the other side.
-        var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(250, 100), "Levels", Palette.NextBlue, 50);
+        var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(230, 100), "Levels", Palette.NextBlue, 50);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
-        // Spending the money: low on the left beside the level, where a thumb finds it and the title stays clear.
-        var wardrobe = UiFactory.Button("WardrobeButton", menu.Transform, BottomLeft, new Vector2(40, -434), new Vector2(270, 104), "Wardrobe", Palette.HintViolet, 50);
+        // Spending the money: in the top row between the level list and free mode, clear of the crowd.
+        var wardrobe = UiFactory.Button("WardrobeButton", menu.Transform, TopLeft, new Vector2(442, 60), new Vector2(276, 100), "Wardrobe", Palette.HintViolet, 50);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
