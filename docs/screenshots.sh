@@ -39,13 +39,13 @@ shoot() {
 
 shoot "$out/menu.png" --frames 150
 
-# The bot reports a won level in the frame its finish card shows; the win is taken 40 frames later,
-# while the bot still waits on the card and the reward has counted up.
+# The bot reports a won level in the frame its finish card shows; the win is taken 85 frames later,
+# while the bot still waits on the card, the reward has counted up and the stars have lit.
 fresh
 report=$(run --bot 1)
 frames=$(sed -n 's/.*"frames":\([0-9]*\).*"won":true.*/\1/p' <<<"$report" | head -n 1)
 [ -n "$frames" ] || { echo "screenshots: the bot did not win the level: $report" >&2; exit 1; }
 
 shoot "$out/play.png" --bot 1 --frames $((frames * 2 / 5))
-shoot "$out/win.png" --bot 1 --frames $((frames + 40))
+shoot "$out/win.png" --bot 1 --frames $((frames + 85))
 echo "screenshots: saved $out/menu.png $out/play.png $out/win.png (level $((level + 1)), seed $seed)"

@@ -44,6 +44,8 @@ public sealed class HostProcessTests : IDisposable
     [InlineData("--bot 0", "--bot")]
     [InlineData("--headless --screenshot /tmp/x.png", "--screenshot")]
     [InlineData("--scene 9", "9")]
+    [InlineData("--level 0", "--level")]
+    [InlineData("--level 2147483648", "--level")]
     [InlineData("--colour blue", "--colour")]
     public void A_bad_option_exits_2_with_one_line_naming_it(string args, string named)
     {
@@ -55,6 +57,19 @@ public sealed class HostProcessTests : IDisposable
         Assert.All(lines[1..], l => Assert.StartsWith("Try '", l));
         NoTrace(stderr);
         Assert.Empty(stdout);
+    }
+
+    [Fact]
+    public void A_bot_run_with_a_chosen_level_plays_that_level_and_stores_the_one_after_its_win()
+    {
+        var (code, stdout, stderr) = HostProcess.Run(["--headless", "--bot", "1", "--level", "15", "--data-dir", DataDir], timeoutSeconds: 120);
+
+        Assert.True(code == 0, stderr);
+        using var report = JsonDocument.Parse(Assert.Single(Lines(stdout)));
+        Assert.Equal(14, report.RootElement.GetProperty("level").GetInt32());
+        Assert.True(report.RootElement.GetProperty("won").GetBoolean());
+        using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "prefs.json")));
+        Assert.Equal(15, prefs.RootElement.GetProperty("key_game_lvl").GetInt32());
     }
 
     [Fact]

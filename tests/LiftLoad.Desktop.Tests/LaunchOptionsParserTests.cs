@@ -94,6 +94,44 @@ public class LaunchOptionsParserTests
         Assert.Contains(named, outcome.Error);
     }
 
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("15", 15)]
+    [InlineData("+7", 7)]
+    [InlineData("2147483647", 2147483647)]
+    [InlineData("0", null)]
+    [InlineData("-3", null)]
+    [InlineData("2147483648", null)]
+    [InlineData("99999999999999999999", null)]
+    [InlineData("1.5", null)]
+    [InlineData("ten", null)]
+    [InlineData("", null)]
+    public void The_level_counts_from_1_to_the_largest_int_and_anything_else_fails_with_exit_2(string value, int? expected)
+    {
+        var outcome = LaunchOptionsParser.Parse(["--level", value]);
+        if (expected is int level)
+        {
+            Assert.Equal(level, Assert.IsType<LaunchOptions>(outcome.Options).Level);
+            return;
+        }
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("--level expects a level number from 1 to 2147483647", outcome.Error);
+    }
+
+    [Fact]
+    public void Help_lists_the_scenes_and_the_level_option()
+    {
+        var output = new StringWriter();
+        LaunchOptionsParser.Parse(["--help"], output);
+        var help = output.ToString();
+        Assert.Contains("--level", help);
+        Assert.Contains("0 boot", help);
+        Assert.Contains("1 main", help);
+        Assert.Contains("2 free mode", help);
+        Assert.Contains("100 the engine demo", help);
+    }
+
     [Fact]
     public void Help_prints_the_options_and_exits_cleanly()
     {
@@ -103,6 +141,16 @@ public class LaunchOptionsParserTests
         Assert.Null(outcome.Error);
         Assert.Equal(0, outcome.ExitCode);
         Assert.Contains("--screenshot", output.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_product_and_a_three_part_number_only()
+    {
+        var output = new StringWriter();
+        var outcome = LaunchOptionsParser.Parse(["--version"], output);
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Matches(@"^LiftLoad \d+\.\d+\.\d+\r?\n$", output.ToString());
     }
 
     [Fact]

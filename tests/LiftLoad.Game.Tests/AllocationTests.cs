@@ -55,4 +55,31 @@ public sealed class AllocationTests
         });
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Playing_by_keys_with_the_ring_and_the_car_tags_allocates_nothing_per_frame()
+    {
+        using var f = new PlayFixture(15);
+        var h = f.H;
+        int cars = f.Cars.Count;
+        void SendByKeys(int car)
+        {
+            h.PressKey(Key.Tab);
+            h.PressKey(Key.Right);
+            h.PressKey(Key.Enter);
+            h.PressKey(Key.Tab);
+            h.PressKey(Key.Digit1 + car);
+            h.Run(4);
+        }
+        // Warm up every path once: the tags are made, a selection, a command, walking.
+        SendByKeys(0);
+        h.Run(240);
+
+        long allocated = AllocationMeter.Count(() =>
+        {
+            for (int i = 1; i < 6; i++) SendByKeys(i % cars);
+            h.Run(120);
+        });
+        Assert.Equal(0, allocated);
+    }
 }

@@ -35,6 +35,18 @@ public sealed class BotTests
             Assert.Equal(reports[level].Limits.Length, complete.Score);
         }
         Assert.DoesNotContain(h.Events.Events, e => e.Status == ProgressionStatus.Fail);
+        // Playing the solver's plan is one send a person: the fewest moves, three stars, each kept.
+        for (int level = 0; level < 30; level++)
+        {
+            var r = reports[level];
+            Assert.Equal(r.Weights.Length, r.Fewest);
+            Assert.Equal(r.Fewest, r.Moves);
+            Assert.Equal(3, r.Stars);
+            Assert.Contains($"\"moves\":{r.Moves},\"fewest\":{r.Fewest},\"stars\":3", r.ToJson());
+            Assert.Equal(3, LevelRecords.Stars(level));
+        }
+        // Every crowd could be placed with one send each: the score's solver check said nothing.
+        Assert.DoesNotContain(h.Logs.Entries, e => e.Message.Contains("cannot be placed"));
     }
 
     [Fact]

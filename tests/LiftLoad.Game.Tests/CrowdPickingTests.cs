@@ -7,12 +7,26 @@ namespace LiftLoad.Game.Tests;
 
 /// <summary>
 /// Presses all over the bodies of generated crowds, each from nothing selected: the character under the
-/// finger (the first body the ray through the press meets) is the one selected, every time.
+/// finger (the first body the ray through the press meets) is the one selected, every time. A press
+/// inside a drawn weight label picks the label's owner instead (see LabelPressTests), so those are left out.
 /// </summary>
 public sealed class CrowdPickingTests
 {
     private static readonly float[] Heights = { 0.25f, 0.5f, 0.75f, 0.92f };
     private static readonly float[] Sides = { -0.6f, 0f, 0.6f };
+
+    private static List<UiRectangle> CrowdPlates()
+    {
+        var labels = new List<WorldLabel>();
+        foreach (var l in Scenes.FindAll<WorldLabel>())
+            if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
+        var layout = new LabelLayout();
+        layout.Compute(labels, Camera.Main!, Screen.Height);
+        var plates = new List<UiRectangle>();
+        foreach (var p in layout.Placements)
+            if (p.Label.KeepClear) plates.Add(p.Plate);
+        return plates;
+    }
 
     [Fact]
     public void A_press_on_a_body_selects_that_character_on_levels_1_to_30()
@@ -35,8 +49,8 @@ public sealed class CrowdPickingTests
                         var screen = f.H.ScreenPointOf(world);
                         if (screen.X < 0 || screen.Y < 0 || screen.X > Screen.Width || screen.Y > Screen.Height) continue;
                         var expected = CrowdGeometry.FirstAlong(cam.ScreenPointToRay(screen), f.Crowd, 0.02f, out bool clear);
-                        if (expected == null || !clear) continue;
                         f.ClearSelection();
+                        if (expected == null || !clear || CrowdPlates().Exists(p => p.Contains(screen))) continue;
                         f.H.TapScreen(screen);
                         presses++;
                         if (f.Selected != expected)
@@ -45,7 +59,7 @@ public sealed class CrowdPickingTests
             }
             f.ClearSelection();
         }
-        Assert.True(presses > 1000, $"only {presses} presses");
+        Assert.True(presses > 800, $"only {presses} presses");
         Assert.True(misses.Count == 0, $"{misses.Count} of {presses} presses picked another character:\n" + string.Join("\n", misses.Take(20)));
     }
 }

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
@@ -32,7 +33,7 @@ public sealed class DepartureTests
     }
 
     [Fact]
-    public void A_full_car_waits_while_an_earlier_passenger_is_still_walking_in()
+    public void A_full_car_waits_while_an_earlier_passenger_is_still_walking_in_and_leaves_when_it_arrives()
     {
         using var f = new PlayFixture(2);
         var (car, near, far) = PairFilling(f);
@@ -48,6 +49,71 @@ public sealed class DepartureTests
             f.H.Run(1);
         }
         Assert.True(far.IsInElevator());
+        // The arrival that has everyone inside sends it up, whoever walked in last.
+        Assert.True(car.isMovingToFinish);
+        f.H.RunSeconds(3f);
+        Assert.True(car.Transform.Position.Y > 40f);
+        Assert.Same(car.Transform, far.Transform.Parent);
+        Assert.Same(car.Transform, near.Transform.Parent);
+    }
+
+    [Fact]
+    public void On_level_3_the_200_lb_car_leaves_when_the_50_sent_after_the_150_walks_in_first()
+    {
+        // A crowd where a 50 lb character stands nearer the 200 lb car than a 150 lb one.
+        PlayFixture? found = null;
+        MainElevatorController car = null!;
+        ElevatorCharacterController heavy = null!, light = null!;
+        for (int seed = 1; seed < 40 && found == null; seed++)
+        {
+            var f0 = new PlayFixture(2, seed);
+            car = f0.Cars.Select(c => c.mainElevatorController!).Single(c => c.currentElevatorModel!.maxWeight == 200f);
+            var at = car.Transform.Position;
+            var heavies = f0.Crowd.Where(c => c.characterWeight == 150f).Select(c => c.elevatorCharacterController!).ToList();
+            var lights = f0.Crowd.Where(c => c.characterWeight == 50f).Select(c => c.elevatorCharacterController!).ToList();
+            foreach (var hv in heavies)
+                foreach (var lt in lights)
+                    if (found == null && Vector3.Distance(lt.Transform.Position, at) + 1f < Vector3.Distance(hv.Transform.Position, at))
+                    {
+                        (heavy, light, found) = (hv, lt, f0);
+                    }
+            if (found == null) f0.Dispose();
+        }
+        Assert.NotNull(found);
+        using var f = found;
+
+        f.Send(heavy, car);
+        f.Send(light, car);
+        Assert.True(f.WaitUntilIn(light));
+        Assert.False(heavy.IsInElevator());
+        Assert.False(car.isMovingToFinish);
+        Assert.True(f.WaitUntilIn(heavy));
+        Assert.Equal("0lbs", car.weightTMP!.Text);
+        Assert.True(car.isMovingToFinish);
+        f.H.RunSeconds(3f);
+        Assert.True(car.Transform.Position.Y > 40f);
+    }
+
+    [Fact]
+    public void A_removal_that_leaves_a_car_exactly_full_with_everyone_inside_does_not_send_it_up()
+    {
+        using var f = new PlayFixture(2);
+        var (car, near, far) = PairFilling(f);
+        var extra = f.Crowd.Select(c => c.elevatorCharacterController!).First(c => c != near && c != far);
+        // Overloaded with all three inside, then the extra one walks back out.
+        f.Send(extra, car);
+        f.Send(near, car);
+        f.Send(far, car);
+        Assert.True(f.H.RunUntil(() => extra.IsInElevator() && near.IsInElevator() && far.IsInElevator(), 1200));
+        Assert.False(car.isMovingToFinish);
+        f.TapCharacter(extra);
+        Assert.Same(extra, f.Selected);
+        f.TapGroundNear(CharactersManager.instance!.initSpawnPos);
+        Assert.Null(extra.currentElevatorCtrl);
+        Assert.Equal("0lbs", car.weightTMP!.Text);
+
+        f.H.RunSeconds(4f);
+        Assert.False(car.isMovingToFinish);
         Assert.Equal(0f, car.Transform.Position.Y);
     }
 

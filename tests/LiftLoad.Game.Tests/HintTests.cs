@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
@@ -82,6 +83,147 @@ public sealed class HintTests
         f.Send(hint.Character!, hint.Car!);
         f.H.Run(2);
         Assert.False(hand.IsShowing);
+    }
+
+    [Fact]
+    public void With_someone_else_chosen_the_hand_points_at_their_car_or_at_the_label_of_the_one_to_choose()
+    {
+        int toCar = 0, toLabel = 0;
+        var layout = new LabelLayout();
+        var labels = new List<WorldLabel>();
+        for (int level = 2; level < 20; level += 2)
+        {
+            using var f = new PlayFixture(level);
+            var hand = f.H.Find<HintHand>();
+            // Two hinted moves made first, so some stand where they belong and have no move to make.
+            for (int k = 0; k < 2; k++)
+            {
+                var first = HintFinder.Find();
+                if (first.Outcome != HintOutcome.Move) break;
+                f.Send(first.Character!, first.Car!);
+                f.WaitUntilIn(first.Character!);
+                f.H.Run(2);
+            }
+            if (GameManager.instance!.gameState != GameState.Started) continue;
+            f.H.Click(f.H.Button("HintButton"));
+            f.H.Run(2);
+            if (hand.Current.Outcome != HintOutcome.Move) continue;
+            var hint = hand.Current;
+            int checkedHere = 0;
+            // Those in a car first: they are the ones who may have no good move.
+            foreach (var m in f.Crowd.OrderBy(c => c.elevatorCharacterController!.currentElevatorCtrl == null))
+            {
+                if (checkedHere++ >= 5) break;
+                var other = m.elevatorCharacterController!;
+                if (other == hint.Character || !other.CanBeSelected()) continue;
+                f.ClearSelection();
+                f.H.Run(1);
+                f.TapCharacter(other);
+                if (f.Selected != other) continue;
+                f.H.Run(10);
+                Assert.True(hand.IsShowing, $"level {level + 1}: the hand went away on a choice");
+                Assert.Equal(hint, hand.Current);
+                var tip = HandTipAtRest(hand);
+                var car = HintFinder.GoodMoveFor(other);
+                if (car != null)
+                {
+                    // Their move is part of a fewest-moves solution: the hand shows where to send them.
+                    Assert.True(Vector2.Distance(tip, new TapTargets().CarPoint(car)) < 2f, $"level {level + 1}: not at the chosen one's car");
+                    toCar++;
+                }
+                else
+                {
+                    // A press on the hint's character would send the chosen one there: the hand points at its label.
+                    labels.Clear();
+                    foreach (var l in Scenes.FindAll<WorldLabel>())
+                        if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
+                    layout.Compute(labels, Camera.Main!, Screen.Height);
+                    var plate = layout.Placements.ToArray().Single(p => ReferenceEquals(p.Label, hint.Character!.weightTMP)).Plate;
+                    Assert.True(Vector2.Distance(tip, new Vector2(plate.X + plate.Width / 2f, plate.Y + plate.Height / 2f)) < 2f,
+                        $"level {level + 1}: not at the label of the one to choose");
+                    toLabel++;
+                }
+                // It keeps off the chosen one's label.
+                labels.Clear();
+                foreach (var l in Scenes.FindAll<WorldLabel>())
+                    if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
+                layout.Compute(labels, Camera.Main!, Screen.Height);
+                var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
+                float turn = 2f * MathF.Atan2(r.LocalRotation.Z, r.LocalRotation.W);
+                LabelsUnderHand(layout.Placements, tip, r, turn, other, out bool chosenCovered);
+                Assert.False(chosenCovered, $"level {level + 1}: the hand covers the chosen one's label");
+                if (toCar >= 3 && toLabel >= 3) break;
+            }
+        }
+        Assert.True(toCar > 0 && toLabel > 0, $"pointed at the chosen one's car {toCar} times, at the label {toLabel} times");
+    }
+
+    [Fact]
+    public void On_the_first_level_the_hand_keeps_off_the_line_of_help()
+    {
+        using var f = new PlayFixture(0);
+        var hand = f.H.Find<HintHand>();
+        var help = f.H.Find<PlayHint>();
+        Assert.True(f.H.RunUntil(() => hand.IsShowing, 180));
+        f.TapCharacter(hand.Current.Character!);
+        Assert.True(f.H.RunUntil(() => help.Advice == PlayHint.TapCar && help.text!.Text == help.Advice, 240));
+        f.H.Run(10);
+        Assert.True(hand.IsShowing);
+        var words = HelpWords(help);
+        // The hand drawn as it lifts and as it presses: neither touches the words.
+        for (int i = 0; i < 90; i++)
+        {
+            var r = hand.hand!.SceneObject.GetComponent<UiRect>()!.ScreenRect;
+            Assert.False(LabelLayout.Overlaps(r, words), $"the hand {r} is over the help {words}");
+            f.H.Run(1);
+        }
+    }
+
+    [Fact]
+    public void The_hand_notices_every_command_however_long_the_history()
+    {
+        using var f = new PlayFixture(5);
+        var hand = f.H.Find<HintHand>();
+        var history = f.H.Find<CommandHistory>();
+        int given = 0;
+        for (int guard = 0; guard < 400 && given < CommandHistory.Capacity + 6; guard++)
+        {
+            var who = f.Crowd.Select(c => c.elevatorCharacterController!).FirstOrDefault(c => c.CanBeSelected());
+            if (who == null) { f.H.Run(5); continue; }
+            f.ClearSelection();
+            f.TapCharacter(who);
+            if (f.Selected != who) { f.H.Run(1); continue; }
+            f.TapGroundNear(who.Transform.Position + new Vector3(given % 2 == 0 ? 0.8f : -0.8f, 0f, 0f));
+            if (who.isCharacterSelected) continue;
+            given++;
+            f.H.Run(2);
+        }
+        Assert.Equal(CommandHistory.Capacity, history.Count);
+        Assert.Equal(CommandHistory.Capacity + 6, given);
+
+        f.H.RunUntil(() => f.Crowd.All(c => !c.elevatorCharacterController!.isWalking), 600);
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(2);
+        Assert.True(hand.IsShowing);
+        var hint = hand.Current;
+        f.Send(hint.Character!, hint.Car!);
+        f.H.Run(2);
+        Assert.False(hand.IsShowing);
+        // An undo counts as well.
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(2);
+        Assert.True(hand.IsShowing);
+        f.H.Click(f.H.Button("UndoButton"));
+        f.H.Run(2);
+        Assert.False(hand.IsShowing);
+    }
+
+    private static UiRectangle HelpWords(PlayHint help)
+    {
+        var rect = help.text!.SceneObject.GetComponent<UiRect>()!;
+        var r = rect.ScreenRect;
+        var size = TextMetrics.Measure(help.Advice, help.text.FontSize * rect.CanvasScale);
+        return new UiRectangle(r.X + (r.Width - size.X) / 2f, r.Y + (r.Height - size.Y) / 2f, size.X, size.Y);
     }
 
     [Fact]

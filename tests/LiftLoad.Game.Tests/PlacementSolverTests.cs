@@ -15,6 +15,7 @@ public sealed class PlacementSolverTests
         { "overloaded car gives up one", new float[] { 400, 300, 300 }, new[] { 0, 0, 0 }, new float[] { 700, 300 }, 1 },
         { "a car that left takes nobody", new float[] { 100, 100 }, new[] { -1, -1 }, new float[] { -1, 200 }, 2 },
         { "too little room left", new float[] { 150, 100 }, new[] { -1, -1 }, new float[] { -1, 200 }, -1 },
+        { "the one already placed stays", new float[] { 100, 100 }, new[] { -1, 0 }, new float[] { 100, 100 }, 1 },
         { "nearest of several", new float[] { 100, 100, 100, 100 }, new[] { 0, 0, 1, -1 }, new float[] { 200, 200 }, 1 },
     };
 

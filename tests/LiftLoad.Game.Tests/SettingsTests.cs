@@ -45,6 +45,9 @@ public sealed class SettingsTests : IDisposable
             h.Click(h.Button("MusicToggle"));
             h.Click(h.Button("ReducedMotionToggle"));
             h.Click(h.Button("LargerLabelsToggle"));
+            Assert.Equal("Off", Panel.shareProgressToggle!.Caption.Text);
+            h.Click(h.Button("ShareProgressToggle"));
+            Assert.Equal("On", Panel.shareProgressToggle.Caption.Text);
             Drag(h, Panel.volumeSlider!, 0.3f);
 
             Assert.Null(h.Runtime.Audio.MusicCue);
@@ -71,6 +74,7 @@ public sealed class SettingsTests : IDisposable
             Assert.False(s.MusicOn);
             Assert.True(s.ReducedMotion);
             Assert.True(s.LargerLabels);
+            Assert.True(s.ShareProgress);
             Assert.Equal(30, s.EffectsVolume);
             Assert.Null(h.Runtime.Audio.MusicCue);
             Assert.Equal(0.3f, h.Runtime.Audio.EffectsVolume, 3);
@@ -95,6 +99,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData(GameSettings.KEY_REDUCED_MOTION, "0.5")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "-1")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "{}")]
+    [InlineData(GameSettings.KEY_SHARE_PROGRESS, "2")]
+    [InlineData(GameSettings.KEY_SHARE_PROGRESS, "\"yes\"")]
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "4")]
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "-1")]
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "2.5")]
@@ -112,6 +118,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(GameSettings.DefaultMusicOn, s.MusicOn);
         Assert.False(s.ReducedMotion);
         Assert.False(s.LargerLabels);
+        Assert.False(s.ShareProgress);
         Assert.Equal(GraphicsQuality.Automatic, s.Quality);
         Assert.Equal(GraphicsQuality.Automatic, h.Runtime.Graphics.Choice);
         // The rest of the save is untouched.

@@ -29,6 +29,7 @@ public sealed class SoundCueTests
         private readonly RuntimeFrames _inner = new(runtime);
         private GameManager? _level;
         private int _selected, _inCars;
+        private object? _selectedOne;
         private float _money;
         private bool[] _overloaded = Array.Empty<bool>(), _doorsOpen = Array.Empty<bool>();
         private bool _done;
@@ -59,15 +60,18 @@ public sealed class SoundCueTests
             if (!ReferenceEquals(game, _level)) { _done = true; return; }
 
             int selected = 0, inCars = 0;
+            object? selectedOne = null;
             foreach (var c in crowd)
             {
-                if (c.elevatorCharacterController!.isCharacterSelected) selected++;
+                if (c.elevatorCharacterController!.isCharacterSelected) { selected++; selectedOne = c; }
                 if (c.elevatorCharacterController.IsInElevator()) inCars++;
             }
-            if (selected > _selected) seen.Select.Add(frame);
+            // A press on a label switches the selection from one character to another: a selection too.
+            if (selected > _selected || (selectedOne != null && _selectedOne != null && selectedOne != _selectedOne)) seen.Select.Add(frame);
             if (selected < _selected) seen.Send.Add(frame);
             for (int k = _inCars; k < inCars; k++) seen.Arrive.Add(frame);
             _selected = selected;
+            _selectedOne = selectedOne;
             _inCars = inCars;
             for (int i = 0; i < cars.Count; i++)
             {

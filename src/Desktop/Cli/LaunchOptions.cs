@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public bool BotOverload { get; init; }
     /// <summary>With a headless bot: a file that gets the state digest of every frame, 8 bytes each.</summary>
     public string? BotDigestPath { get; init; }
+    /// <summary>The level to play as the player counts it (1 is the first), or null for the stored one.</summary>
+    public int? Level { get; init; }
     /// <summary>Where --record-audio writes the run's sound as a WAV file, or null.</summary>
     public string? RecordAudioPath { get; init; }
 

@@ -38,7 +38,7 @@ public static class LaunchOptionsParser
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in (borderless) fullscreen" };
         var scene = new Option<int?>("--scene")
         {
-            Description = "Build index of the first scene (default 0, the boot scene)",
+            Description = "Build index of the first scene: 0 boot (the default), 1 main, 2 free mode, 100 the engine demo",
             HelpName = "INDEX",
             CustomParser = r => WholeNumber(r, "--scene", 0, "a scene build index"),
         };
@@ -88,6 +88,18 @@ public static class LaunchOptionsParser
             },
         };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Play this level (1 is the first, up to 2147483647) as a chosen level: the save's level moves only when it is won",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                var text = Single(r);
+                if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) && v >= 1 && v <= int.MaxValue) return (int)v;
+                r.AddError($"--level expects a level number from 1 to {int.MaxValue}, got '{text}'");
+                return null;
+            },
+        };
         var recordAudio = new Option<string?>("--record-audio")
         {
             Description = "Write what the run played (headless too: the same sounds mixed at the same moments) to a WAV file",
@@ -103,8 +115,11 @@ public static class LaunchOptionsParser
 
         var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
         {
-            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, recordAudio,
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, level, recordAudio,
         };
+
+        foreach (var o in root.Options)
+            if (o is VersionOption version) version.Action = new VersionAction();
 
         // Response files would let "@name" arguments silently read files; nothing here needs them.
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -140,6 +155,7 @@ public static class LaunchOptionsParser
             BotOverload = result.GetValue(botOverload),
             BotDigestPath = result.GetValue(botDigest),
             RecordAudioPath = result.GetValue(recordAudio),
+            Level = result.GetValue(level),
         };
         if (options.BotOverload && options.Bot == null)
             return ParseOutcome.Fail("--bot-overload changes how the bot plays and needs --bot N");

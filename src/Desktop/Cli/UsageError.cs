@@ -3,7 +3,8 @@ namespace LiftLoad.Desktop.Cli;
 /// <summary>Prints a command-line problem the same way wherever it is found.</summary>
 public static class UsageError
 {
-    public const string ProgramName = "LiftLoad.Desktop";
+    /// <summary>The name the program runs under: LiftLoad.Desktop as built here, LiftLoad as released.</summary>
+    public static readonly string ProgramName = typeof(UsageError).Assembly.GetName().Name ?? "LiftLoad";
 
     public static int Report(TextWriter error, string message)
     {

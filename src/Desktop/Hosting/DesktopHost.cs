@@ -33,6 +33,7 @@ public static class DesktopHost
         RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
         var font = FontAtlasJob.Start();
+        var icon = Branding.WindowIcon.PaintInBackground();
         // The sounds too, unless every cue must be heard from the first frame (a bot run, a recording).
         if (options.Bot == null && options.RecordAudioPath == null) LiftLoad.Game.Effects.SoundBank.MakeInBackground();
         var requested = Letterbox.Fit(options.Size.Width, options.Size.Height);
@@ -56,6 +57,7 @@ public static class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            icon.Apply();
             MouseButtonHook.Install();
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);

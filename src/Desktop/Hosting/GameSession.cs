@@ -1,5 +1,6 @@
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 using LiftLoad.Platform.Demo;
 
@@ -15,12 +16,14 @@ public sealed class GameSession : IDisposable
     private bool _quit;
 
     private readonly JsonLinesProgressionSink _events;
+    private readonly OtlpProgressionSink? _shared;
 
-    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events, RuntimeScope scope)
+    private GameSession(Runtime runtime, string dataDir, JsonLinesProgressionSink events, OtlpProgressionSink? shared, RuntimeScope scope)
     {
         Runtime = runtime;
         DataDir = dataDir;
         _events = events;
+        _shared = shared;
         _scope = scope;
     }
 
@@ -46,11 +49,17 @@ public sealed class GameSession : IDisposable
         // An unwritable folder was reported once already; the events add no second warning.
         var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
         runtime.Analytics.Sinks.Add(events);
+        // A studio's collector, when one is configured, gets the same events while the player shares them.
+        var shared = OtlpProgressionSink.FromEnvironment(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(prefs));
+        if (shared != null) runtime.Analytics.Sinks.Add(shared);
         runtime.Analytics.Settings = SdkSettings.FromEnvironment();
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
+        Log.Info($"{ProgramVersion.Line} starting.");
+        // --level counts as the player does; the level is played as chosen, never stored.
+        if (options.Level is int shown) PlayedLevel.Choose(runtime, shown - 1);
         Log.Info($"Data folder: {dataDir}");
-        return new GameSession(runtime, dataDir, events, scope);
+        return new GameSession(runtime, dataDir, events, shared, scope);
     }
 
     /// <summary>The starting scene for these options; an error when --scene names an unregistered one.</summary>
@@ -80,5 +89,6 @@ public sealed class GameSession : IDisposable
         // before the process ends.
         Runtime.Preferences.Dispose();
         _events.Dispose();
+        _shared?.Dispose();
     }
 }

@@ -19,6 +19,8 @@ public sealed class FrameScene
     public List<MeshRenderer> HighlightRenderers { get; } = new(64);
     public List<int> HighlightStart { get; } = new(9);
     public List<WorldLabel> Labels { get; } = new(32);
+    /// <summary>Meshes drawn after the labels, over everything.</summary>
+    public List<MeshRenderer> OverLabels { get; } = new(4);
     public List<ParticleSystem> Particles { get; } = new(16);
     public HashSet<MeshRenderer> Highlighted { get; } = new(64);
     public Light? Light { get; private set; }
@@ -33,6 +35,7 @@ public sealed class FrameScene
         HighlightRenderers.Clear();
         HighlightStart.Clear();
         Labels.Clear();
+        OverLabels.Clear();
         Particles.Clear();
         Highlighted.Clear();
         Light = null;
@@ -76,6 +79,11 @@ public sealed class FrameScene
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not MeshRenderer r || !IsDrawable(r)) continue;
+            if (r.OverLabels)
+            {
+                OverLabels.Add(r);
+                continue;
+            }
             if (r.CastShadows && !r.Material!.Unlit) Casters.Add(r);
             if (Highlighted.Contains(r)) continue;
             if (r.Material!.Color.A < 0.999f) Transparent.Add(r);

@@ -7,12 +7,15 @@ namespace LiftLoad.Desktop.Rendering;
 
 /// <summary>
 /// World labels, drawn in 2D after the 3D scene, exactly where the engine's label layout puts them (far
-/// ones first, close neighbours stacked), each on a soft rounded plate.
+/// ones first, close neighbours stacked), each on a soft rounded plate; one lifted off its owner keeps a
+/// thin leader line down to the owner's head.
 /// </summary>
 public sealed class LabelPass
 {
     private readonly TextRenderer _text;
     private readonly LabelLayout _layout = new();
+    /// <summary>A label lifted more than this share of its plate's height gets a leader line; a nudge does not.</summary>
+    private const float LeaderAfterPlates = 0.5f;
 
     public LabelPass(TextRenderer text) => _text = text;
 
@@ -29,6 +32,13 @@ public sealed class LabelPass
         float size = p.FontSize;
         // The plate fades with the text.
         var plateColor = label.DrawnPlateColor;
+        // A label the layout had to lift off its owner's head keeps a thin line down to it.
+        if (label.KeepClear && p.Raise > p.Plate.Height * LeaderAfterPlates)
+        {
+            var from = new Vector2(p.Anchor.X + origin.X, p.Plate.Y + p.Plate.Height + origin.Y);
+            var to = new Vector2(p.Anchor.X + origin.X, p.Anchor.Y + origin.Y);
+            Raylib.DrawLineEx(from, to, MathF.Max(1.5f, size * 0.08f), RlColor.From(plateColor.WithAlpha(MathF.Max(plateColor.A, 0.85f))));
+        }
         if (label.Plate && plateColor.A > 0.001f)
         {
             var plate = new Rectangle(p.Plate.X + origin.X, p.Plate.Y + origin.Y, p.Plate.Width, p.Plate.Height);

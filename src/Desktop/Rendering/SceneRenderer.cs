@@ -88,9 +88,28 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         if (camera != null) _labels.Draw(_scene.Labels, camera, viewport);
+        if (camera != null && _scene.OverLabels.Count > 0) DrawOverLabels(camera, viewport, windowWidth, windowHeight, in light, aspect);
         _ui.Draw(runtime, viewport);
         Raylib.EndScissorMode();
         Counters.EndFrame();
+    }
+
+    /// <summary>Markers over the labels: a second 3D pass with the depth test off, so nothing hides them.</summary>
+    private void DrawOverLabels(Camera camera, ViewportRect viewport, int windowWidth, int windowHeight, in LightState light, float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GpuState.SetViewport(viewport, windowHeight);
+        Raylib.BeginMode3D(GpuState.PlaceholderCamera);
+        GpuState.LoadCamera(camera.ViewMatrix, GlMatrices.PerspectiveLeftHanded(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _lit.Begin(light, camera.Transform.Position, _shadow, false);
+        var list = _scene.OverLabels;
+        for (int i = 0; i < list.Count; i++) _lit.Draw(list[i]);
+        _lit.End();
+        Rlgl.EnableDepthTest();
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
     }
 
     private static void DrawBackground(Camera? camera, ViewportRect vp)

@@ -31,7 +31,7 @@ public sealed class LevelBot
     public int MaxFramesPerLevel { get; }
 
     /// <summary>Frames the bot looks at the finish card before pressing Next.</summary>
-    public int FinishPauseFrames { get; set; } = 45;
+    public int FinishPauseFrames { get; set; } = 90;
 
     /// <summary>
     /// Makes a wrong move first on levels with two or more cars: overloads the smallest car, waits until
@@ -100,9 +100,13 @@ public sealed class LevelBot
         {
             onFinish?.Invoke();
             WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
+            var score = GameManager.instance!.levelScore;
             var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true)
             {
                 Money = StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney),
+                Moves = score?.Moves ?? 0,
+                Fewest = score?.Fewest ?? 0,
+                Stars = score?.Stars ?? 0,
             };
             if (_stopped) return report;
             OnFinishCard?.Invoke(report);
@@ -198,7 +202,7 @@ public sealed class LevelBot
         return false;
     }
 
-    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point) => _targets.TryCharacterPoint(target, out point);
+    private bool TryFindClearPoint(ElevatorCharacterController target, out Vector2 point) => _targets.TryPickPoint(target, out point);
 
     private Vector2 CarPoint(MainElevatorController car) => _targets.CarPoint(car);
 

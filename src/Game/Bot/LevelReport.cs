@@ -10,6 +10,11 @@ public sealed record LevelReport(int Level, string Layout, float[] Limits, float
     /// <summary>Whole coins on the money counter when the finish card came up (0 for a level not won).</summary>
     public int Money { get; init; }
 
+    /// <summary>Moves given (sends to a car or the floor), the fewest that solve the level, and the stars earned; 0 for a level not won.</summary>
+    public int Moves { get; init; }
+    public int Fewest { get; init; }
+    public int Stars { get; init; }
+
     public string ToJson()
     {
         using var ms = new MemoryStream();
@@ -26,6 +31,9 @@ public sealed record LevelReport(int Level, string Layout, float[] Limits, float
             w.WriteNumber("frames", Frames);
             w.WriteBoolean("won", Won);
             w.WriteNumber("money", Money);
+            w.WriteNumber("moves", Moves);
+            w.WriteNumber("fewest", Fewest);
+            w.WriteNumber("stars", Stars);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

@@ -30,6 +30,10 @@ public static class PlacementSolver
             suffix[k] = suffix[k + 1] + weights[order[k]];
             floorLeft[k] = floorLeft[k + 1] + (Own(order[k]) < 0 ? 1 : 0);
         }
+        // How many weights not yet placed stand in each car: such a car is not like another with the same room.
+        var ownersLeft = new int[room.Length];
+        for (int i = 0; i < n; i++)
+            if (Own(i) >= 0) ownersLeft[Own(i)]++;
 
         var work = new int[n];
         int[]? best = null;
@@ -64,17 +68,21 @@ public static class PlacementSolver
             int item = order[k];
             double w = weights[item];
             int own = Own(item);
+            if (own >= 0) ownersLeft[own]--;
             if (own >= 0 && room[own] + Epsilon >= w) Try(own, 0);
             for (int j = 0; j < room.Length; j++)
             {
                 if (j == own || room[j] + Epsilon < w) continue;
-                // Two other cars with the same room left lead to the same placements at the same cost.
+                // Two cars with the same room left that nobody still to place stands in lead to the same
+                // placements at the same cost.
                 bool seen = false;
-                for (int p = 0; p < j; p++)
-                    if (p != own && Math.Abs(room[p] - room[j]) < Epsilon) { seen = true; break; }
+                if (ownersLeft[j] == 0)
+                    for (int p = 0; p < j; p++)
+                        if (p != own && ownersLeft[p] == 0 && Math.Abs(room[p] - room[j]) < Epsilon) { seen = true; break; }
                 if (seen) continue;
                 Try(j, 1);
             }
+            if (own >= 0) ownersLeft[own]++;
 
             void Try(int car, int add)
             {

@@ -5,8 +5,8 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Bot;
 
 /// <summary>
-/// Where a finger should land to touch one thing: a point on a character that no other selectable
-/// character covers, a point in a car's doorway that no other car covers. Runs the same cast as the
+/// Where a finger should land to touch one thing: a character's weight label, or a point on it that no
+/// other selectable character or label covers, a point in a car's doorway that no other car or label covers. Runs the same cast as the
 /// game's picking.
 /// </summary>
 public sealed class TapTargets
@@ -20,7 +20,23 @@ public sealed class TapTargets
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private readonly List<UiButton> _buttons = new(16);
 
-    /// <summary>A point on the character where the finger touches no other selectable character; else its middle.</summary>
+    /// <summary>
+    /// Where a player would press to pick the character: the middle of its weight label when a press there
+    /// picks it (the biggest target), else <see cref="TryCharacterPoint"/>.
+    /// </summary>
+    public bool TryPickPoint(ElevatorCharacterController target, out Vector2 point)
+    {
+        var input = GameInputController.instance!;
+        FindButtons();
+        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
+        {
+            point = plate.Center;
+            return true;
+        }
+        return TryCharacterPoint(target, out point);
+    }
+
+    /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its label; else its middle.</summary>
     public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
     {
         var cam = Camera.Main!;
@@ -32,7 +48,7 @@ public sealed class TapTargets
         foreach (var h in Heights)
             foreach (var s in Sides)
             {
-                if (!OnScreen(cam, basePos + new Vector3(0f, height * h, 0f) + right * s, out var screen) || OverButton(screen)) continue;
+                if (!OnScreen(cam, basePos + new Vector3(0f, height * h, 0f) + right * s, out var screen) || OverButton(screen) || OverLabel(screen)) continue;
                 bool hitsTarget = false;
                 bool hitsOther = false;
                 int n = Cast(cam, screen);
@@ -49,7 +65,14 @@ public sealed class TapTargets
                     return true;
                 }
             }
-        // Crowded: the middle of the character; whoever gets selected is still a character.
+        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
+        // gets selected is still a character).
+        var input = GameInputController.instance!;
+        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
+        {
+            point = plate.Center;
+            return true;
+        }
         return OnScreen(cam, basePos + new Vector3(0f, height * 0.55f, 0f), out point);
     }
 
@@ -65,7 +88,7 @@ public sealed class TapTargets
             foreach (var h in CarHeights)
                 foreach (var side in CarSides)
                 {
-                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen) || OverButton(screen)) continue;
+                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen) || OverButton(screen) || OverLabel(screen)) continue;
                     if (first) { fallback = screen; first = false; }
                     bool hitsTarget = false;
                     bool hitsOther = false;
@@ -92,7 +115,7 @@ public sealed class TapTargets
             {
                 float a = k * MathF.PI / 4f;
                 world = near + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * 0.6f);
-                if (!OnScreen(cam, world, out point) || OverButton(point)) continue;
+                if (!OnScreen(cam, world, out point) || OverButton(point) || OverLabel(point)) continue;
                 int n = Cast(cam, point);
                 bool clear = n > 0;
                 for (int i = 0; i < n; i++)
@@ -121,6 +144,9 @@ public sealed class TapTargets
         }
         return false;
     }
+
+    // A press on a crowd label picks its owner before anything under it.
+    private static bool OverLabel(Vector2 screen) => GameInputController.instance!.OwnerOfPlateAt(screen) != null;
 
     private int Cast(Camera cam, Vector2 screen)
     {

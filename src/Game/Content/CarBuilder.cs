@@ -21,6 +21,16 @@ public static class CarBuilder
     private const float FloorMargin = 0.3f;
     /// <summary>The warning sign sits this far above the load label's centre: beside it a sign could seem to belong to the next car.</summary>
     private const float SignOffset = 0.85f;
+    /// <summary>
+    /// A side car's label sits this far out towards its wall and down its header: above the door it
+    /// would meet the label of the back car beside it.
+    /// </summary>
+    private const float SideLabelOutward = 1.3f;
+    private const float SideLabelDown = 0.45f;
+
+    /// <summary>Outwards and down for a car on a side wall; nothing for one on the back wall.</summary>
+    private static Vector3 SideOutward(CarPlacement placement) =>
+        MathF.Abs(MathF.Abs(placement.Yaw) - 90f) < 1f ? new Vector3(MathF.Sign(placement.Position.X) * SideLabelOutward, -SideLabelDown, 0f) : Vector3.Zero;
 
     public static ElevatorModel Build(Transform layoutRoot, int id, CarPlacement placement, Color accent)
     {
@@ -31,6 +41,9 @@ public static class CarBuilder
 
         var parts = ElevatorCarArt.Build(car.Transform, accent);
         var interior = parts.Interior;
+        var look = car.AddComponent<CarLook>();
+        look.shell = parts.Shell;
+        look.model = parts.Root;
 
         var pick = car.AddComponent<BoxCollider>();
         pick.Center = new Vector3(0f, interior.Y * 0.5f, 0f);
@@ -39,14 +52,14 @@ public static class CarBuilder
         BuildWallsAndFloor(car.Transform, interior, parts.DoorOpeningWidth);
 
         var labelObj = new SceneObject("LoadLabel", car.Transform);
-        labelObj.Transform.Position = parts.LabelAnchor.Position;
+        labelObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement);
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
         labelObj.AddComponent<LabelSizeSetting>();
 
         var chipObj = new SceneObject("IncomingChip", car.Transform);
-        chipObj.Transform.Position = parts.LabelAnchor.Position + new Vector3(0f, -0.62f, 0f);
+        chipObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement) + new Vector3(0f, -0.62f, 0f);
         var chip = chipObj.AddComponent<WorldLabel>();
         chip.Size = 0.26f;
         chip.Color = Palette.Ink;

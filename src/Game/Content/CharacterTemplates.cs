@@ -40,16 +40,20 @@ public static class CharacterTemplates
 
         var model = CharacterArt.BuildModel(type, root.Transform);
         CharacterAnimation.Attach(model);
+        if (CharacterArt.Fit(type) is { } fit)
+        {
+            var wearer = root.AddComponent<LookWearer>();
+            wearer.fit = fit;
+            wearer.body = model.Transform.Find("Body");
+            wearer.head = wearer.body?.Find("Head");
+        }
         var labelRef = new SceneObject("LabelReference", model.Transform);
         labelRef.Transform.LocalPosition = new Vector3(0f, height, 0f);
 
         var holder = new SceneObject("WeightUI", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
         var label = holder.AddComponent<WorldLabel>();
-        label.Size = 0.3f;
-        label.KeepClear = true;
-        label.Color = Color.White;
-        label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.72f);
+        WeightLabelStyle.Apply(label);
         holder.AddComponent<LabelSizeSetting>();
 
         var outline = root.AddComponent<OutlineHighlight>();
@@ -76,6 +80,7 @@ public static class CharacterTemplates
         controller.weightUIHolder = holder.Transform;
         controller.weightUIPosReference = labelRef.Transform;
         controller.weightTMP = label;
+        controller.labelColors = new LabelColors(WeightLabelStyle.Text, WeightLabelStyle.Plate, WeightLabelStyle.SelectedText, WeightLabelStyle.SelectedPlate);
         controller.minCharScale = 0.88f;
         controller.maxCharScale = 1.12f;
     });

@@ -5,8 +5,9 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Content;
 
 /// <summary>
-/// The finish card's reward: what this level has credited so far (after the income multiplier), in the
-/// money counter's notation, rising with each cash deck that arrives and bumping as it does.
+/// The finish card's reward: the whole coins this level has put on the counter, from the cars that left
+/// early to the last deck, in the counter's notation, rising with each cash deck that arrives and
+/// bumping as it does. It ends equal to the counter's rise over the level.
 /// </summary>
 public sealed class FinishReward : Behaviour
 {
@@ -15,33 +16,26 @@ public sealed class FinishReward : Behaviour
     private const float BumpScale = 1.22f;
     private const float BumpSettle = 12f;
 
-    private float _baseline;
-    private float _shown = float.NaN;
+    private int _shown = -1;
 
-    /// <summary>Money credited since the level was won.</summary>
-    public float Earned { get; private set; }
+    /// <summary>Whole coins credited since the level opened.</summary>
+    public int Earned { get; private set; }
 
     protected override void OnUpdate()
     {
         var money = MoneyManager.instance!;
-        if (GameManager.instance!.gameState != GameState.GameFinished)
-        {
-            // Until the win nothing is credited; the balance then is where the reward counts from.
-            _baseline = money.currentMoney;
-            Show(0f, money, bump: false);
-            return;
-        }
-        Earned = money.currentMoney - _baseline;
-        Show(Earned, money, bump: true);
+        Earned = Math.Max(0, money.CoinsThisLevel);
+        Show(Earned, money, bump: GameManager.instance!.gameState == GameState.GameFinished);
         Settle();
     }
 
-    private void Show(float earned, MoneyManager money, bool bump)
+    private void Show(int earned, MoneyManager money, bool bump)
     {
         if (text == null || earned == _shown) return;
+        bool first = _shown < 0;
         _shown = earned;
         text.Text = string.Format(CultureInfo.CurrentCulture, "+{0}", money.FormatEveryThirdPower(earned, "N0"));
-        if (bump && text.SceneObject.GetComponent<UiRect>() is { } r) r.Scale = BumpScale;
+        if (bump && !first && text.SceneObject.GetComponent<UiRect>() is { } r) r.Scale = BumpScale;
     }
 
     private void Settle()

@@ -31,6 +31,8 @@ public static class GameUi
         var levelPill = UiFactory.Image("LevelPill", hud.Transform, Top, new Vector2(-10, 72), new Vector2(340, 124), UiShape.RoundedRectangle, Palette.PillDark, 62);
         UiFactory.Text("LevelCaption", levelPill.Transform, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(150, 100), "Level", 48, Color.White, TextAlignment.Left);
         var levelText = UiFactory.Text("LevelNumber", levelPill.Transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(125, 110), "1", 78, Palette.Gold, TextAlignment.Right, 3);
+        var movesPill = UiFactory.Image("MovesPill", hud.Transform, Top, new Vector2(-10, 212), new Vector2(250, 76), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.82f), 38);
+        var movesText = UiFactory.Text("MovesText", movesPill.Transform, Centre, Vector2.Zero, new Vector2(230, 70), "Moves 0", 44, Color.White, TextAlignment.Center, 2);
         var moneyPill = UiFactory.Image("MoneyPill", hud.Transform, TopRight, new Vector2(-40, 74), new Vector2(300, 120), UiShape.RoundedRectangle, Palette.PillDark, 60);
         var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(112, 112), UiShape.Coin, Palette.Gold);
         coin.UiPivotCentre();
@@ -55,7 +57,7 @@ public static class GameUi
         tapArea.PressedScale = 1f;
         var title = UiFactory.Text("Title", menu.Transform, Top, new Vector2(0, 180), new Vector2(1000, 220), "LiftLoad", 190, Color.White, TextAlignment.Center, 12);
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
-        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Fill every lift. Never overload!", 56, Color.White, TextAlignment.Center, 5);
+        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Everyone in a lift. None over its limit!", 56, Color.White, TextAlignment.Center, 5);
         tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
         // A pill behind the level line keeps it readable over the crowd standing behind the menu.
         var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);
@@ -66,7 +68,11 @@ public static class GameUi
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
         var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
         tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
+        // The level list beside the settings, mirroring free mode on the other side.
+        var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(230, 100), "Levels", Palette.NextBlue, 50);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
+        // Spending the money: in the top row between the level list and free mode, clear of the crowd.
+        var wardrobe = UiFactory.Button("WardrobeButton", menu.Transform, TopLeft, new Vector2(442, 60), new Vector2(276, 100), "Wardrobe", Palette.HintViolet, 50);
 
         // Game over card.
         var over = UiFactory.Stretch("GameOverPanel", root);
@@ -77,9 +83,12 @@ public static class GameUi
         // Finish card.
         var finished = UiFactory.Stretch("GameFinishedPanel", root);
         Dim(finished.Transform);
-        var winCard = Card(finished.Transform, "Level complete!", "Everyone is on their way up.", Palette.PlayGreen, UiShape.Check);
+        // Taller than the game-over card: the stars and the moves sit between the heading and the reward.
+        var winCard = Card(finished.Transform, "Level complete!", "", Palette.PlayGreen, UiShape.Check, WinCardSize);
         var next = UiFactory.Button("NextButton", winCard, Bottom, new Vector2(0, -55), new Vector2(520, 170), "NEXT", Palette.NextBlue, 90);
-        var rewardPill = UiFactory.Image("RewardPill", winCard, Top, new Vector2(0, 398), new Vector2(400, 104), UiShape.RoundedRectangle, Palette.RewardCream, 55);
+        var stars = StarRow(winCard);
+        var movesLine = UiFactory.Text("MovesLine", winCard, Top, new Vector2(0, 500), new Vector2(800, 80), "", 52, Palette.Ink.WithAlpha(0.72f));
+        var rewardPill = UiFactory.Image("RewardPill", winCard, Top, new Vector2(0, 600), new Vector2(400, 104), UiShape.RoundedRectangle, Palette.RewardCream, 55);
         UiFactory.Image("RewardCoin", rewardPill.Transform, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(86, 86), UiShape.Coin, Palette.Gold);
         var reward = UiFactory.Text("RewardText", rewardPill.Transform, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(250, 100), "+0", 76, Palette.RewardInk, TextAlignment.Center);
         reward.UiPivotCentre();
@@ -102,6 +111,8 @@ public static class GameUi
             HintText = hint,
             PlayButton = play,
             FreeModeButton = freeMode,
+            LevelsButton = levels,
+            WardrobeButton = wardrobe,
             HudReplayButton = replay,
             HudPauseButton = pause,
             MenuSettingsButton = gear,
@@ -113,6 +124,9 @@ public static class GameUi
             HintHand = hand,
             HintRing = ring,
             RewardText = reward,
+            MovesText = movesText,
+            FinishStars = stars,
+            FinishMovesText = movesLine,
         };
     }
 
@@ -124,15 +138,45 @@ public static class GameUi
         img.Color = Palette.Dim;
     }
 
-    private static Transform Card(Transform parent, string heading, string line, Color badgeColor, UiShape badgeIcon)
+    private static readonly Vector2 CardSize = new(860, 760);
+    private static readonly Vector2 WinCardSize = new(860, 960);
+
+    /// <summary>
+    /// Three star slots under the heading, the middle one larger and higher; returns the gold stars that
+    /// light over them (scale 0 until earned). A darker star behind each gold one gives it a rim.
+    /// </summary>
+    private static UiRect[] StarRow(Transform card)
     {
-        var card = UiFactory.Image("Card", parent, Centre, new Vector2(0, 40), new Vector2(860, 760), UiShape.RoundedRectangle, Palette.PanelWhite, 70);
+        var lit = new UiRect[3];
+        for (int i = 0; i < 3; i++)
+        {
+            bool middle = i == 1;
+            float size = middle ? 190f : 150f;
+            var at = new Vector2((i - 1) * 205f, middle ? 275f : 315f);
+            var slot = UiFactory.Image("StarSlot" + (i + 1), card, Top, at, new Vector2(size, size), UiShape.Star, Palette.Ink.WithAlpha(0.13f));
+            var star = UiFactory.Image("Star" + (i + 1), slot.Transform, Centre, Vector2.Zero, new Vector2(size * 1.06f, size * 1.06f), UiShape.Star, Palette.RewardInk);
+            star.UiPivotCentre();
+            UiFactory.Image("Face", star.Transform, Centre, new Vector2(0, -size * 0.015f), new Vector2(size * 0.86f, size * 0.86f), UiShape.Star, Palette.Gold);
+            UiFactory.Image("Shine", star.Transform, Centre, new Vector2(-size * 0.09f, -size * 0.1f), new Vector2(size * 0.3f, size * 0.3f), UiShape.Star, Palette.StarShine);
+            var rect = star.SceneObject.GetComponent<UiRect>()!;
+            rect.Scale = 0f;
+            lit[i] = rect;
+        }
+        return lit;
+    }
+
+    private static Transform Card(Transform parent, string heading, string line, Color badgeColor, UiShape badgeIcon) =>
+        Card(parent, heading, line, badgeColor, badgeIcon, CardSize);
+
+    private static Transform Card(Transform parent, string heading, string line, Color badgeColor, UiShape badgeIcon, Vector2 size)
+    {
+        var card = UiFactory.Image("Card", parent, Centre, new Vector2(0, 40), size, UiShape.RoundedRectangle, Palette.PanelWhite, 70);
         card.DropShadow = true;
         var badge = UiFactory.Image("Badge", card.Transform, Top, new Vector2(0, -110), new Vector2(230, 230), UiShape.Circle, badgeColor);
         badge.DropShadow = true;
         UiFactory.Image("BadgeIcon", badge.Transform, Centre, Vector2.Zero, new Vector2(120, 120), badgeIcon, Color.White);
         UiFactory.Text("Heading", card.Transform, Top, new Vector2(0, 170), new Vector2(800, 130), heading, 96, Palette.Ink);
-        UiFactory.Text("Line", card.Transform, Top, new Vector2(0, 300), new Vector2(800, 90), line, 52, Palette.Ink.WithAlpha(0.7f));
+        if (line.Length > 0) UiFactory.Text("Line", card.Transform, Top, new Vector2(0, 300), new Vector2(800, 90), line, 52, Palette.Ink.WithAlpha(0.7f));
         return card.Transform;
     }
 }

@@ -17,6 +17,10 @@ public sealed class GameUiParts
     public required UiButton PlayButton { get; init; }
     /// <summary>Opens free mode, the prototype placement variant.</summary>
     public required UiButton FreeModeButton { get; init; }
+    /// <summary>Opens the level list.</summary>
+    public required UiButton LevelsButton { get; init; }
+    /// <summary>Opens the wardrobe, where the money buys looks.</summary>
+    public required UiButton WardrobeButton { get; init; }
     public required UiButton HudReplayButton { get; init; }
     public required UiButton HudPauseButton { get; init; }
     public required UiButton MenuSettingsButton { get; init; }
@@ -29,4 +33,9 @@ public sealed class GameUiParts
     public required UiImage HintHand { get; init; }
     public required UiImage HintRing { get; init; }
     public required UiText RewardText { get; init; }
+    /// <summary>The HUD's move count.</summary>
+    public required UiText MovesText { get; init; }
+    /// <summary>The finish card's gold stars, left to right, scale 0 until lit.</summary>
+    public required UiRect[] FinishStars { get; init; }
+    public required UiText FinishMovesText { get; init; }
 }

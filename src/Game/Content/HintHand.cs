@@ -8,16 +8,20 @@ namespace LiftLoad.Game.Content;
 
 /// <summary>
 /// The hint's pointing hand: tapping at the character of one correct next move, then, once it is
-/// selected, at the car. Asked for by the hint button; on the first levels it comes by itself after a
-/// short pause whenever someone still needs a car. It goes when the player gives a command or the level
-/// ends; when the placement cannot be solved any more it points at the replay button.
+/// selected, at the car. It follows the player's choice: with someone else selected it points at the
+/// car for them when they have a good move, else at the label of the one to choose (a press on that
+/// body would send the selected one there). Asked for by the hint button; on the first levels it comes
+/// by itself after a short pause whenever someone still needs a car. It goes when the player gives a
+/// command or the level ends; when the placement cannot be solved any more it points at the replay
+/// button. It keeps off the selected person's label and the line of help.
 /// </summary>
 public sealed class HintHand : Behaviour
 {
     public UiImage? hand;
     public UiImage? ring;
     public UiButton? replayButton;
-    public CommandHistory? history;
+    /// <summary>The line of help; the hand never covers it.</summary>
+    public PlayHint? help;
     /// <summary>The hand comes by itself up to this level index.</summary>
     public int lastLevelWithHelp = 1;
     /// <summary>Seconds without a command before the hand comes by itself.</summary>
@@ -42,7 +46,9 @@ public sealed class HintHand : Behaviour
     private bool _auto;
     private bool _active;
     private Hint _hint;
-    private int _seenCommands;
+    private PuzzleState? _puzzle;
+    private bool _commandGiven;
+    private bool _selectionChanged;
     private float _idle;
     private float _retry;
     private float _phase;
@@ -52,6 +58,9 @@ public sealed class HintHand : Behaviour
     private bool _aimValid;
     private bool _visible = true;
     private float _turn;
+    /// <summary>What covering the selected person's label or the help line costs a turn: more than any crowd.</summary>
+    private const int MustStayClear = 1000;
+    private MainElevatorController? _chosenCar;
     private readonly LabelLayout _labelLayout = new();
     private readonly List<WorldLabel> _labels = new(32);
 
@@ -62,8 +71,21 @@ public sealed class HintHand : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _auto = StoredProgress.Level <= lastLevelWithHelp;
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
+        _auto = PlayedLevel.Index <= lastLevelWithHelp;
         SetVisible(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+    }
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind == PuzzleChangeKind.Moved) _commandGiven = true;
+        else if (change.Kind == PuzzleChangeKind.Selection) _selectionChanged = true;
     }
 
     /// <summary>The hint button: find a move now and show it.</summary>
@@ -83,13 +105,18 @@ public sealed class HintHand : Behaviour
             SetVisible(false);
             return;
         }
-        int commands = history?.Count ?? 0;
-        if (commands != _seenCommands)
+        if (_commandGiven)
         {
             // The player acted (or undid): this hint is spent.
-            _seenCommands = commands;
+            _commandGiven = false;
             _active = false;
             _idle = 0f;
+        }
+        if (_selectionChanged)
+        {
+            // A new choice: point on from it.
+            _selectionChanged = false;
+            if (_active) ChooseForSelected();
         }
         if (!_active && _auto && CrowdReady())
         {
@@ -120,7 +147,7 @@ public sealed class HintHand : Behaviour
     {
         _retry = RetryDelay;
         _hint = CrowdReady() ? HintFinder.Find() : Hint.Of(HintOutcome.Waiting);
-        _aimedAt = null;
+        ChooseForSelected();
         // Nothing to show and nothing to wait for: in auto mode look again after the next command.
         if (_hint.Outcome == HintOutcome.NothingToDo) _active = false;
     }
@@ -133,6 +160,16 @@ public sealed class HintHand : Behaviour
         var car = _hint.Car;
         // Someone else's command (a car leaving, the character walking) can make the move stale.
         return !c.IsAlive() || !car.IsAlive() || car!.isMovingToFinish || (!c!.CanBeSelected() && !IsSelected(c));
+    }
+
+    /// <summary>The car for the one the player has chosen instead of the hint's character, if they have a good move.</summary>
+    private void ChooseForSelected()
+    {
+        var selected = GameInputController.instance!.currentlySelectedCharacterCtrl;
+        _chosenCar = _hint.Outcome == HintOutcome.Move && selected != null && selected != _hint.Character && CrowdReady()
+            ? HintFinder.GoodMoveFor(selected)
+            : null;
+        _aimedAt = null;
     }
 
     private static bool IsSelected(ElevatorCharacterController c) => GameInputController.instance!.currentlySelectedCharacterCtrl == c;
@@ -149,7 +186,11 @@ public sealed class HintHand : Behaviour
         switch (_hint.Outcome)
         {
             case HintOutcome.Move when _hint.Character.IsAlive() && _hint.Car.IsAlive():
-                target = IsSelected(_hint.Character!) ? _hint.Car : _hint.Character;
+                var selected = GameInputController.instance!.currentlySelectedCharacterCtrl;
+                if (selected == null) target = _hint.Character;
+                else if (selected == _hint.Character) target = _hint.Car;
+                else if (_chosenCar.IsAlive() && !_chosenCar!.isMovingToFinish) target = _chosenCar;
+                else target = _hint.Character!.weightTMP;
                 break;
             case HintOutcome.Unsolvable:
                 target = replayButton;
@@ -169,10 +210,11 @@ public sealed class HintHand : Behaviour
             {
                 ElevatorCharacterController c => _targets.TryCharacterPoint(c, out _aim),
                 MainElevatorController car => CarAim(car, out _aim),
+                WorldLabel label => LabelAim(label, out _aim),
                 UiButton b => ButtonAim(b, out _aim),
                 _ => false,
             };
-            _turn = _aimValid && target is ElevatorCharacterController ? ClearTurn() : 0f;
+            _turn = _aimValid && target is not UiButton ? ClearTurn(target as WorldLabel) : 0f;
         }
         SetVisible(_aimValid);
     }
@@ -181,6 +223,33 @@ public sealed class HintHand : Behaviour
     {
         point = _targets.CarPoint(car);
         return true;
+    }
+
+    /// <summary>The middle of the label's plate as laid out on the screen now.</summary>
+    private bool LabelAim(WorldLabel label, out Vector2 point)
+    {
+        point = default;
+        var cam = Camera.Main;
+        if (cam == null || !label.IsActiveAndEnabled) return false;
+        var placed = LayOutLabels(cam);
+        for (int i = 0; i < placed.Length; i++)
+            if (ReferenceEquals(placed[i].Label, label))
+            {
+                var plate = placed[i].Plate;
+                point = new Vector2(plate.X + plate.Width * 0.5f, plate.Y + plate.Height * 0.5f);
+                return true;
+            }
+        return false;
+    }
+
+    private ReadOnlySpan<LabelPlacement> LayOutLabels(Camera cam)
+    {
+        _labels.Clear();
+        Scenes.FindAll(_labels);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
+        _labelLayout.Compute(_labels, cam, Screen.Height);
+        return _labelLayout.Placements;
     }
 
     private static bool ButtonAim(UiButton b, out Vector2 point)
@@ -216,18 +285,16 @@ public sealed class HintHand : Behaviour
 
     /// <summary>
     /// The turn at which the hand, pressing and lifted, covers the fewest weight labels and stays on the
-    /// screen: pointing into a crowd it would otherwise hide the labels of those standing in front.
+    /// screen: pointing into a crowd it would otherwise hide the labels of those standing in front. The
+    /// selected person's label and the help line it must never cover; the label it points at it may.
     /// </summary>
-    private float ClearTurn()
+    private float ClearTurn(WorldLabel? pointedAt)
     {
         var cam = Camera.Main;
         if (cam == null || hand == null) return 0f;
-        _labels.Clear();
-        Scenes.FindAll(_labels);
-        for (int i = _labels.Count - 1; i >= 0; i--)
-            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
-        _labelLayout.Compute(_labels, cam, Screen.Height);
-        var placed = _labelLayout.Placements;
+        var placed = LayOutLabels(cam);
+        var selectedLabel = GameInputController.instance!.currentlySelectedCharacterCtrl?.weightTMP;
+        bool helpShown = HelpBox(out var helpBox);
         float scale = hand.SceneObject.GetComponent<UiRect>()!.CanvasScale;
         if (scale <= 0f) scale = 1f;
         var size = HandSize * scale;
@@ -237,7 +304,8 @@ public sealed class HintHand : Behaviour
         {
             float turn = Turns[t];
             var lifted = _aim + Turned(Lift * scale, turn);
-            int covered = Covered(placed, _aim, size, turn) + Covered(placed, lifted, size, turn);
+            int covered = Covered(placed, _aim, size, turn, pointedAt, selectedLabel) + Covered(placed, lifted, size, turn, pointedAt, selectedLabel);
+            if (helpShown && (CoversBox(helpBox, _aim, size, turn) || CoversBox(helpBox, lifted, size, turn))) covered += MustStayClear;
             var palm = HandBox(lifted, size, turn, 0.02f, 0.3f, 0.92f, 1f);
             if (palm.X < 0f || palm.Y < 0f || palm.X + palm.Width > Screen.Width || palm.Y + palm.Height > Screen.Height) covered++;
             if (covered < bestCovered)
@@ -250,18 +318,37 @@ public sealed class HintHand : Behaviour
         return best;
     }
 
-    private static int Covered(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, Vector2 size, float turn)
+    private static int Covered(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, Vector2 size, float turn, WorldLabel? pointedAt, WorldLabel? mustClear)
     {
-        // The finger, then the palm with its cuff, each as the box round its turned corners.
-        var finger = HandBox(tip, size, turn, 0.22f, 0f, 0.44f, 0.4f);
-        var palm = HandBox(tip, size, turn, 0.02f, 0.3f, 0.92f, 1f);
         int n = 0;
         for (int i = 0; i < placed.Length; i++)
         {
-            var b = placed[i].Bounds;
-            if (LabelLayout.Overlaps(finger, b) || LabelLayout.Overlaps(palm, b)) n++;
+            var label = placed[i].Label;
+            if (ReferenceEquals(label, pointedAt) || !CoversBox(placed[i].Bounds, tip, size, turn)) continue;
+            n += ReferenceEquals(label, mustClear) ? MustStayClear : 1;
         }
         return n;
+    }
+
+    /// <summary>Whether the finger or the palm with its cuff, each as the box round its turned corners, covers <paramref name="b"/>.</summary>
+    private static bool CoversBox(UiRectangle b, Vector2 tip, Vector2 size, float turn)
+    {
+        var finger = HandBox(tip, size, turn, 0.22f, 0f, 0.44f, 0.4f);
+        var palm = HandBox(tip, size, turn, 0.02f, 0.3f, 0.92f, 1f);
+        return LabelLayout.Overlaps(finger, b) || LabelLayout.Overlaps(palm, b);
+    }
+
+    /// <summary>Where the help line's words stand (once typed out) while it says something.</summary>
+    private bool HelpBox(out UiRectangle box)
+    {
+        box = default;
+        if (help?.text is not { } t || !t.IsActiveAndEnabled || help.Advice.Length == 0) return false;
+        if (t.SceneObject.GetComponent<UiRect>() is not { } rect) return false;
+        var r = rect.ScreenRect;
+        var words = TextMetrics.Measure(help.Advice, t.FontSize * rect.CanvasScale);
+        float w = MathF.Min(words.X, r.Width), h = MathF.Min(words.Y, r.Height);
+        box = new UiRectangle(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        return true;
     }
 
     /// <summary>A part of the hand given in shares of its size, turned about the fingertip at <paramref name="tip"/>.</summary>

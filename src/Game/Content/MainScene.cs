@@ -64,12 +64,17 @@ public static class MainScene
         coinSpin.spinSpeed = 45f;
         managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
         managers.AddComponent<CoroutineUtils>();
+        // Before the play managers: they raise and follow its change signal.
+        PuzzleState.Begin();
         var input = managers.AddComponent<GameInputController>();
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
         input.maxCheckDistance = 50f;
         var history = managers.AddComponent<CommandHistory>();
         input.commandHistory = history;
+        var score = managers.AddComponent<LevelScore>();
+        score.history = history;
+        game.levelScore = score;
 
         ui.PlayButton.OnClick += menu.PlayGame;
         ui.MenuTapArea.OnClick += menu.PlayGame;
@@ -92,16 +97,29 @@ public static class MainScene
         undo.icon = ui.UndoButton.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiImage>();
         var hintHand = ui.GamePlayPanel.AddComponent<HintHand>();
         hintHand.hand = ui.HintHand;
+        hintHand.help = hint;
         hintHand.ring = ui.HintRing;
         hintHand.replayButton = ui.HudReplayButton;
-        hintHand.history = history;
         ui.HintButton.OnClick += hintHand.ShowHint;
         ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
+        var moveLabel = ui.GamePlayPanel.AddComponent<MoveCounterLabel>();
+        moveLabel.score = score;
+        moveLabel.text = ui.MovesText;
+        var finishStars = ui.GameFinishedPanel.AddComponent<FinishStars>();
+        finishStars.score = score;
+        finishStars.stars = ui.FinishStars;
+        finishStars.movesText = ui.FinishMovesText;
 
         managers.AddComponent<LabelSizeListener>();
-        var pause = PauseOverlay.Attach(managers);
+        // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
+        var wardrobe = WardrobeUi.Attach(managers);
+        ui.WardrobeButton.OnClick += wardrobe.Open;
+        // Before the pause controller: Esc lets go of a selection before it pauses.
+        var keys = managers.AddComponent<KeyboardControls>();
+        var pause = PauseOverlay.Attach(managers, keys);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
+        WireKeys(keys, ui, pause);
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win, per kind (the others keep the code's 3): every car's "Correct" and
@@ -132,6 +150,49 @@ public static class MainScene
         characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
+    }
+
+    /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>
+    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause)
+    {
+        var ring = FocusRing.Build();
+        keys.ring = ring;
+        keys.pause = pause;
+        ui.LevelsButton.OnClick += () => OpenLevelList(keys);
+        keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
+        keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton));
+        var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
+        picking.ring = ring;
+        keys.picking = picking;
+        keys.undoButton = ui.UndoButton;
+        keys.hintButton = ui.HintButton;
+        keys.replayButton = ui.HudReplayButton;
+    }
+
+    /// <summary>
+    /// The level list is built the first time it is asked for, not with every level: most loads of the
+    /// scene never open it. Its panel goes above the menu's and below the pause and settings panels.
+    /// </summary>
+    private static void OpenLevelList(KeyboardControls keys)
+    {
+        var levelList = keys.levelList;
+        if (levelList == null)
+        {
+            levelList = LevelListUi.Build();
+            var list = new ButtonFocus(levelList.panel!) { DefaultControl = levelList.PlayedTile };
+            foreach (var t in levelList.tiles) list.Add(t.Button);
+            list.Add(levelList.firstButton!);
+            list.Add(levelList.previousButton!);
+            list.Add(levelList.nextButton!);
+            list.Add(levelList.latestButton!);
+            list.Add(levelList.closeButton!);
+            int overlay = 0;
+            while (overlay < keys.panels.Count && keys.panels[overlay].Panel.Transform.Parent?.SceneObject.GetComponent<UiCanvas>() is { SortOrder: >= LevelListUi.SortOrder }) overlay++;
+            keys.panels.Insert(overlay, list);
+            keys.levelList = levelList;
+        }
+        levelList.Open();
     }
 
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>

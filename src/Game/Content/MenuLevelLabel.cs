@@ -16,7 +16,7 @@ public sealed class MenuLevelLabel : Behaviour
     protected override void OnEnable()
     {
         if (text == null) return;
-        text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", StoredProgress.Level + 1);
+        text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", PlayedLevel.Index + 1);
         if (pill != null)
         {
             float width = TextMetrics.Measure(text.Text, text.FontSize).X;

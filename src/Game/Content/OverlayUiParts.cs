@@ -16,6 +16,7 @@ public sealed class OverlayUiParts
     public required SettingToggle MusicToggle { get; init; }
     public required SettingToggle ReducedMotionToggle { get; init; }
     public required SettingToggle LargerLabelsToggle { get; init; }
+    public required SettingToggle ShareProgressToggle { get; init; }
     public required UiButton DoneButton { get; init; }
     public SettingToggle? QualityToggle { get; init; }
 }

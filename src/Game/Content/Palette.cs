@@ -18,6 +18,7 @@ public static class Palette
     public static readonly Color HintViolet = Color.FromHex(0x9B6BF2);
     public static readonly Color RewardCream = Color.FromHex(0xFFF3D1);
     public static readonly Color RewardInk = Color.FromHex(0xB7791F);
+    public static readonly Color StarShine = Color.FromHex(0xFFF1B8);
     public static readonly Color LabelPositive = Color.FromHex(0x6BF08F);
     public static readonly Color LabelNegative = Color.FromHex(0xFF5A52);
     public static readonly Color Highlight = Color.FromHex(0xFFD21F);

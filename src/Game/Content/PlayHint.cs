@@ -14,6 +14,9 @@ public sealed class PlayHint : Behaviour
     public const string TapCharacter = "Tap someone in the crowd";
     public const string TapCar = "Now tap a lift to send them in";
     public const string Overloaded = "Too heavy! Move someone out";
+    /// <summary>The same advice for a player on the keys or the pad.</summary>
+    public const string PickByKeys = "Press Tab, then Enter, to pick someone";
+    public const string SendByKeys = "Now press a lift's number to send them in";
 
     public UiText? text;
     /// <summary>Help is shown up to this level index.</summary>
@@ -40,7 +43,7 @@ public sealed class PlayHint : Behaviour
 
     protected override void OnFirstFrame()
     {
-        _enabledForLevel = StoredProgress.Level <= lastLevelWithHelp;
+        _enabledForLevel = PlayedLevel.Index <= lastLevelWithHelp;
         _settings = GameSettings.Current;
         _baseSize = text?.FontSize ?? 0f;
     }
@@ -52,9 +55,10 @@ public sealed class PlayHint : Behaviour
         if (_enabledForLevel && GameManager.instance!.gameState == GameState.Started)
         {
             var input = GameInputController.instance!;
-            if (input.currentlySelectedCharacterCtrl != null) next = TapCar;
+            bool keys = KeyboardMode.InUse;
+            if (input.currentlySelectedCharacterCtrl != null) next = keys ? SendByKeys : TapCar;
             else if (!ElevatorsManager.instance!.CheckElevatorsForFinish()) next = Overloaded;
-            else if (AnyoneWaiting()) next = TapCharacter;
+            else if (AnyoneWaiting()) next = keys ? PickByKeys : TapCharacter;
         }
         if (!ReferenceEquals(next, _shown))
         {

@@ -47,12 +47,9 @@ public static class PrototypeCharacters
         var holder = new SceneObject("WeightUI", root.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
         var label = holder.AddComponent<WorldLabel>();
-        label.Size = 0.3f;
-        // A guest inside a car stands right under its capacity label; it rises clear instead of covering it.
-        label.KeepClear = true;
-        label.Color = Color.White;
-        label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.72f);
-        label.Text = weight.ToString(CultureInfo.InvariantCulture);
+        // A guest inside a car stands right under its capacity label; the style rises clear instead of covering it.
+        WeightLabelStyle.Apply(label);
+        label.Text = weight.ToString(CultureInfo.InvariantCulture) + " lb";
 
         // Shown by switching it on; the character switches it off again on its first frame.
         var outline = root.AddComponent<OutlineHighlight>();

@@ -13,8 +13,8 @@ namespace LiftLoad.Game.Content;
 public static class PrototypeLevels
 {
     public const string SpawnerName = "Spawner";
-    private static readonly Vector3 SpawnCentre = new(0f, 0.01f, -3.2f);
-    private static readonly Vector3 SpawnSize = new(8.5f, 0.02f, 4.2f);
+    private static readonly Vector3 SpawnCentre = new(0f, 0.01f, -2.7f);
+    private static readonly Vector3 SpawnSize = new(8.5f, 0.02f, 3.6f);
 
     private static readonly Lazy<Mesh> PlantMesh = new(BuildPlant);
     private static readonly Lazy<Mesh> BenchMesh = new(BuildBench);

@@ -39,6 +39,7 @@ public static class PrototypeScene
 
         var ride = PrototypeCarBank.Build(CarCapacities);
         ride.playAnimationButton = ui.RideButton;
+        ride.noticeText = ui.HintText;
         var levels = PrototypeLevels.Create(PrototypeCharacters.CreateAll());
         ride.prefabOptions = levels;
         // The first level is in the scene from the start; its spawner waits for the ride's delayed
@@ -51,8 +52,20 @@ public static class PrototypeScene
 
         var manager = new SceneObject("Prototype").AddComponent<ElevatorManager>();
         manager.elevatorAnimation = ride;
+        // Before the pause controller: Esc lets go of a selected guest before it pauses.
+        var keys = manager.SceneObject.AddComponent<KeyboardControls>();
         // Esc and a focus loss pause free mode as they do the game.
-        PauseOverlay.Attach(manager.SceneObject);
+        var pause = PauseOverlay.Attach(manager.SceneObject, keys);
+        var ring = FocusRing.Build();
+        keys.ring = ring;
+        keys.pause = pause;
+        var free = manager.SceneObject.AddComponent<FreeModeKeys>();
+        free.ring = ring;
+        free.pause = pause;
+        free.hintText = ui.HintText;
+        free.rideButton = ui.RideButton;
+        free.buttons = new[] { ui.BackButton, ui.DecorButton, ui.RideButton };
+        keys.freePlay = free;
 
         var decorations = PrototypeLevels.Decorations();
         var decor = new SceneObject("Decor").AddComponent<LevelPrefabInstantiate>();

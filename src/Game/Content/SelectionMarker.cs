@@ -32,6 +32,8 @@ public sealed class SelectionMarker : Behaviour
         r.Mesh = ArrowMesh.Value;
         r.Material = new Material(Palette.Highlight) { Unlit = true };
         r.CastShadows = false;
+        // The arrow points at a label: no other label may hide it.
+        r.OverLabels = true;
         arrow.AddComponent<Billboard>();
         marker.arrow = arrow;
         arrow.SetActive(false);

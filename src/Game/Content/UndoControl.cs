@@ -6,6 +6,8 @@ namespace LiftLoad.Game.Content;
 /// <summary>
 /// The HUD's undo button: takes back the newest command, and looks switched off while nothing can be
 /// undone. It keeps taking presses while off, so a press on it never falls through to the floor below.
+/// Whether it can undo changes only with the puzzle (a command, an undo, a car leaving), so it follows
+/// the puzzle's change signal instead of asking every frame.
 /// </summary>
 public sealed class UndoControl : Behaviour
 {
@@ -17,23 +19,30 @@ public sealed class UndoControl : Behaviour
     public Color offColor = new(0.55f, 0.6f, 0.68f, 0.75f);
 
     private bool _shownOn = true;
+    private PuzzleState? _puzzle;
 
     public bool ShowsEnabled => _shownOn;
 
     protected override void OnFirstFrame()
     {
         if (button != null) button.OnClick += Press;
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
         Refresh(force: true);
     }
 
     protected override void OnDestroyed()
     {
         if (button != null) button.OnClick -= Press;
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
     }
 
     public void Press() => history?.Undo();
 
-    protected override void OnUpdate() => Refresh(force: false);
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind is PuzzleChangeKind.Moved or PuzzleChangeKind.Departed) Refresh(force: false);
+    }
 
     private void Refresh(bool force)
     {

@@ -14,12 +14,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public int mainSceneId;
     /// <summary>Erase the whole store whenever the manager is created (a designer's reset).</summary>
     public bool deleteData;
+    /// <summary>The level's moves and stars, frozen at the win; none in a scene without it.</summary>
+    public LevelScore? levelScore;
 
     private int currentLevel;
 
     public GameState gameState { get; private set; } = GameState.NotStarted;
 
-    /// <summary>The zero-based index of the level being played.</summary>
+    /// <summary>The zero-based index of the level being played (after a win, of the level the reload plays).</summary>
     public int CurrentLevel => currentLevel;
 
     public override void Init()
@@ -32,7 +34,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     protected override void OnCreate()
     {
         if (deleteData) Prefs.DeleteAll();
-        currentLevel = StoredProgress.Level;
+        currentLevel = PlayedLevel.Index;
         Runtime.Current.Graphics.HoldSteady = false;
     }
 
@@ -63,8 +65,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
         Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        currentLevel = StoredProgress.NextLevel(currentLevel);
-        StoredProgress.StoreLevel(currentLevel);
+        // The one place a win is recorded: the level's best stars (a replay that does worse leaves the
+        // record as it was), then the stored level.
+        LevelRecords.RecordWin(currentLevel, levelScore != null && levelScore.IsAlive() ? levelScore.Freeze() : 1);
+        currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 
     public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);
@@ -73,6 +77,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (isRestart)
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+        // Cash still flying would be lost with its stopped flight: it is credited before the reload.
+        Scenes.FindFirst<MoneyBunchManager>()?.CreditOwedNow();
         TaskScheduler.StopAll();
         Scenes.Load(mainSceneId);
     }

@@ -6,7 +6,8 @@ namespace LiftLoad.Game.Core;
 
 /// <summary>
 /// The player's settings, one set per run, kept in the store and applied at once when changed: effects
-/// volume, music, reduced motion (no confetti, shake or spin), larger labels and the graphics quality. Code that shakes,
+/// volume, music, reduced motion (no confetti, shake or spin), larger labels and whether anonymous
+/// progress may be shared with the studio (off until the player turns it on), and the graphics quality. Code that shakes,
 /// spins, throws confetti or sizes a label asks <see cref="Current"/>; <see cref="Changed"/> tells
 /// what is already on screen. A stored value that is not one the game writes is damaged: one warning
 /// naming the key, and the default is used.
@@ -17,6 +18,7 @@ public sealed class GameSettings
     public const string KEY_MUSIC = "key_music_on";
     public const string KEY_REDUCED_MOTION = "key_reduced_motion";
     public const string KEY_LARGER_LABELS = "key_larger_labels";
+    public const string KEY_SHARE_PROGRESS = "key_share_progress";
     public const string KEY_GRAPHICS_QUALITY = "key_graphics_quality";
 
     public const int DefaultEffectsVolume = 80;
@@ -31,6 +33,7 @@ public sealed class GameSettings
     private bool _musicOn;
     private bool _reducedMotion;
     private bool _largerLabels;
+    private bool _shareProgress;
     private GraphicsQuality _quality;
 
     private GameSettings(Runtime runtime)
@@ -41,6 +44,7 @@ public sealed class GameSettings
         _musicOn = ReadWhole(store, KEY_MUSIC, 0, 1, DefaultMusicOn ? 1 : 0) == 1;
         _reducedMotion = ReadWhole(store, KEY_REDUCED_MOTION, 0, 1, 0) == 1;
         _largerLabels = ReadWhole(store, KEY_LARGER_LABELS, 0, 1, 0) == 1;
+        _shareProgress = ReadWhole(store, KEY_SHARE_PROGRESS, 0, 1, 0) == 1;
         _quality = (GraphicsQuality)ReadWhole(store, KEY_GRAPHICS_QUALITY, (int)GraphicsQuality.Automatic, (int)GraphicsQuality.High, (int)GraphicsQuality.Automatic);
         runtime.Graphics.Choice = _quality;
     }
@@ -90,6 +94,13 @@ public sealed class GameSettings
             _runtime.Graphics.Choice = level;
             Store(ref _quality, level, KEY_GRAPHICS_QUALITY, (int)level);
         }
+    }
+
+    /// <summary>Whether the progression events may also go to the studio's collector, where the host has one.</summary>
+    public bool ShareProgress
+    {
+        get => _shareProgress;
+        set => Store(ref _shareProgress, value, KEY_SHARE_PROGRESS, value ? 1 : 0);
     }
 
     /// <summary>Factor on the authored size of every label: 1, or <see cref="LargerLabelScale"/>.</summary>

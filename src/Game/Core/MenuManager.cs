@@ -1,4 +1,5 @@
 using System.Globalization;
+using LiftLoad.Game.Effects;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;
@@ -54,7 +55,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
                     Hide(menuPanel, gameOverPanel, gameFinishedPanel);
                     if (levelTMP != null)
                     {
-                        var shown = StoredProgress.Level + 1;
+                        var shown = PlayedLevel.Index + 1;
                         levelTMP.Text = string.Format(CultureInfo.InvariantCulture, "{0}", shown);
                         FitLevelNumber(levelTMP);
                     }
@@ -68,6 +69,7 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
             case PanelType.GameFinished:
                 if (show) Hide(gamePlayPanel, menuPanel, gameOverPanel);
                 gameFinishedPanel?.SetActive(show);
+                if (show) CreditPopup.HideAll();
                 break;
         }
     }

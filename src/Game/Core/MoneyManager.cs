@@ -31,6 +31,14 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     private float _lastTick = float.NegativeInfinity;
 
     public float currentMoney { get; private set; }
+
+    /// <summary>The whole coins of the balance, as the counter, the finish card, the popups and the store show it.</summary>
+    public int WholeCoins => StoredProgress.WholeCoins(currentMoney);
+
+    /// <summary>Whole coins won since the level opened: the counter's rise, early cars' cash included.</summary>
+    public int CoinsThisLevel => WholeCoins - _levelStartCoins;
+
+    private int _levelStartCoins;
     public float currentMoneyMultiplier { get; private set; }
 
     public override void Init()
@@ -50,18 +58,23 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     {
         currentMoney = StoredProgress.Money;
         loadedMoney = currentMoney;
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        _levelStartCoins = WholeCoins;
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(WholeCoins, "N0"));
     }
 
-    public void AddMoney(float amount)
+    /// <summary>Adds <paramref name="amount"/> times the income multiplier; returns the whole coins the counter rose by.</summary>
+    public int AddMoney(float amount)
     {
+        int before = WholeCoins;
         currentMoney = currentMoney + incomeMultiplier * amount;
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        // The counter shows whole coins only, so it never reads higher than what the store keeps.
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(WholeCoins, "N0"));
         cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
         // What the counter shows must survive the game dying on the finish card: the last deck of the
         // burst is stored at once, the ones before it at most every StoreInterval (each write goes to the disk).
         storePending = true;
         if (!MoneyBunchManager.instance!.HasDecksOwed || Time.UnscaledTime - lastStoreTime >= StoreInterval) StoreBalance();
+        return WholeCoins - before;
     }
 
     protected override void OnUpdate()
@@ -97,6 +110,26 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     }
 
     public bool HasBalance(float price) => price <= currentMoney;
+
+    /// <summary>
+    /// Takes <paramref name="price"/> off the balance when it holds that much, storing the new balance and
+    /// what <paramref name="withPurchase"/> writes in one replace of the save: a crash keeps both or neither.
+    /// </summary>
+    public bool TrySpend(float price, Action<PreferencesStore> withPurchase)
+    {
+        if (!(price >= 0f) || !HasBalance(price)) return false;
+        float next = currentMoney - price;
+        Runtime.Current.Preferences.SetTogether(store =>
+        {
+            store.SetInt(TextResources.KEY_MONEY, StoredProgress.WholeCoins(next));
+            withPurchase(store);
+        });
+        currentMoney = next;
+        loadedMoney = next;
+        storePending = false;
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        return true;
+    }
 
     public void IncreaseMoneyMultiplier() =>
         currentMoneyMultiplier = Math.Clamp(currentMoneyMultiplier + moneyMultiplierStep, 1f, 10f);

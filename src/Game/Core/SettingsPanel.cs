@@ -16,6 +16,7 @@ public sealed class SettingsPanel : Behaviour
     public SettingToggle? musicToggle;
     public SettingToggle? reducedMotionToggle;
     public SettingToggle? largerLabelsToggle;
+    public SettingToggle? shareProgressToggle;
     /// <summary>Steps through Auto, Low, Medium and High.</summary>
     public SettingToggle? qualityToggle;
 
@@ -28,6 +29,7 @@ public sealed class SettingsPanel : Behaviour
         if (musicToggle != null) musicToggle.Button.OnClick += () => Flip(s => s.MusicOn = !s.MusicOn);
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
         if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
+        if (shareProgressToggle != null) shareProgressToggle.Button.OnClick += () => Flip(s => s.ShareProgress = !s.ShareProgress);
         if (qualityToggle != null) qualityToggle.Button.OnClick += () => Flip(s => s.Quality = NextQuality(s.Quality));
     }
 
@@ -74,6 +76,7 @@ public sealed class SettingsPanel : Behaviour
         musicToggle?.Show(s.MusicOn);
         reducedMotionToggle?.Show(s.ReducedMotion);
         largerLabelsToggle?.Show(s.LargerLabels);
+        shareProgressToggle?.Show(s.ShareProgress);
         qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
 

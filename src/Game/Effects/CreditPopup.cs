@@ -26,10 +26,10 @@ public static class CreditPopup
         public int Shown;
     }
 
-    public static string TextFor(float amount)
+    /// <summary>"+N" for <paramref name="n"/> whole coins, the counter's rise.</summary>
+    public static string TextFor(int n)
     {
         var texts = PerRuntime.Current.Texts;
-        int n = (int)MathF.Round(amount, MidpointRounding.AwayFromZero);
         if (!texts.TryGetValue(n, out var text))
         {
             text = "+" + n.ToString("N0", CultureInfo.CurrentCulture);
@@ -38,10 +38,16 @@ public static class CreditPopup
         return text;
     }
 
-    /// <summary>Shows "+amount" flying into the counter; nothing when the counter point is not placed.</summary>
-    public static void Show(float amount)
+    /// <summary>
+    /// Shows "+coins" flying into the counter; nothing when the counter point is not placed, when the
+    /// deck put no whole coin on the counter, or while the finish card shows (the card counts instead).
+    /// </summary>
+    public static void Show(int coins)
     {
-        var target = MenuManager.instance!.GetCoinCollectTarget();
+        if (coins <= 0) return;
+        var menu = MenuManager.instance!;
+        if (menu.gameFinishedPanel is { } card && card.ActiveInHierarchy) return;
+        var target = menu.GetCoinCollectTarget();
         if (!target.IsAlive()) return;
         var cam = Camera.Main;
         var up = cam.IsAlive() ? cam!.Transform.Up : Vector3.UnitY;
@@ -50,6 +56,15 @@ public static class CreditPopup
         float side = (PerRuntime.Current.Shown++ % 3 - 1) * Spread;
         var start = target!.Position - up * BelowCounter + right * side;
         var effect = EffectsManager.instance!.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
-        if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(amount), target);
+        if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(coins), target);
+    }
+
+    /// <summary>Puts away every popup still flying: the finish card takes over the count.</summary>
+    public static void HideAll()
+    {
+        var effects = EffectsManager.instance!.spawnedEffects;
+        if (effects == null || !effects.TryGetValue(EffectType.FloatingText, out var list)) return;
+        foreach (var e in list)
+            if (e.obj.IsAlive() && e.obj!.ActiveSelf) e.obj.SetActive(false);
     }
 }

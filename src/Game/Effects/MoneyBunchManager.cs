@@ -20,9 +20,22 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 
     // Decks asked for by bursts that have not credited yet (still to spawn or in flight).
     private int decksOwed;
+    // Bursts still throwing decks, so leaving the level can credit the decks not thrown yet.
+    private readonly List<PendingBurst> _bursts = new(8);
+
+    private sealed class PendingBurst
+    {
+        public int Left;
+        public float Value;
+    }
+    // Decks asked for this level, so the finish card can tell what share of the cash has landed.
+    private int decksAsked;
 
     /// <summary>True while a burst still has decks to spawn or in flight: the money counter is not final yet.</summary>
     public bool HasDecksOwed => decksOwed > 0;
+
+    /// <summary>The share of the decks asked for so far that have credited; 1 when none were asked.</summary>
+    public float SettledFraction => decksAsked == 0 ? 1f : (decksAsked - decksOwed) / (float)decksAsked;
 
     /// <summary>A deck reached the counter (or was never spawned).</summary>
     public void DeckSettled()
@@ -51,8 +64,33 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 
     public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue)
     {
-        if (amount > 0) decksOwed += amount;
-        TaskScheduler.Run(Burst(pos, amount, moneyValue));
+        if (amount > 0)
+        {
+            decksOwed += amount;
+            decksAsked += amount;
+        }
+        var burst = new PendingBurst { Left = Math.Max(0, amount), Value = moneyValue };
+        _bursts.Add(burst);
+        TaskScheduler.Run(Burst(pos, burst));
+    }
+
+    /// <summary>
+    /// Credits at once every deck still owed, in flight or not yet thrown: the level is being left and
+    /// the reload would stop their flights, but the cash was won.
+    /// </summary>
+    public void CreditOwedNow()
+    {
+        if (spawnedDecks != null)
+            foreach (var d in spawnedDecks)
+                if (d.obj.IsAlive() && d.obj!.ActiveSelf && d.moneyDeckController is { InFlight: true } deck) deck.CreditNow();
+        var money = MoneyManager.instance!;
+        foreach (var b in _bursts)
+            for (; b.Left > 0; b.Left--)
+            {
+                DeckSettled();
+                money.AddMoney(b.Value);
+            }
+        _bursts.Clear();
     }
 
     public MoneyDeckModel? GetMoneyDeck()
@@ -73,12 +111,14 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         return model;
     }
 
-    private IEnumerator<Wait> Burst(Vector3 pos, int amount, float moneyValue)
+    private IEnumerator<Wait> Burst(Vector3 pos, PendingBurst burst)
     {
         var centre = pos + new Vector3(0f, 0.5f, 0f);
+        float moneyValue = burst.Value;
         EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
-        for (int i = 0; i < amount; i++)
+        while (burst.Left > 0)
         {
+            burst.Left--;
             var at = centre + EngineRandom.InsideUnitSphere * spawnRadius;
             var deck = GetMoneyDeck();
             if (deck?.obj != null)
@@ -91,5 +131,6 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
             else DeckSettled();
             yield return Wait.Seconds(spawnDelay);
         }
+        _bursts.Remove(burst);
     }
 }

@@ -19,6 +19,10 @@ public sealed class MoneyDeckController : Behaviour
 
     private TaskHandle animationCor;
     private Rigidbody? rigBody;
+    private float _value;
+
+    /// <summary>The deck is on its way and has not credited its value yet.</summary>
+    public bool InFlight => animationCor.IsRunning;
 
     protected override void OnCreate() => rigBody = GetComponent<Rigidbody>();
 
@@ -27,6 +31,7 @@ public sealed class MoneyDeckController : Behaviour
         Transform.LocalScale = Vector3.One;
         if (animationCor.IsRunning) TaskScheduler.Stop(animationCor);
         if (rigBody != null) rigBody.IsKinematic = false;
+        _value = moneyValue;
         animationCor = TaskScheduler.Run(Fly(moneyValue));
     }
 
@@ -51,10 +56,23 @@ public sealed class MoneyDeckController : Behaviour
             yield return Wait.Frame;
         }
         MoneyManager.instance!.PlayCreditTick();
-        MoneyBunchManager.instance!.DeckSettled();
-        var money = MoneyManager.instance!;
-        money.AddMoney(moneyValue);
-        CreditPopup.Show(money.incomeMultiplier * moneyValue);
+        int coins = Credit();
+        CreditPopup.Show(coins);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>Credits the value now, without the rest of the flight: the level is being left.</summary>
+    public void CreditNow()
+    {
+        if (!InFlight) return;
+        TaskScheduler.Stop(animationCor);
+        Credit();
+        SceneObject.SetActive(false);
+    }
+
+    private int Credit()
+    {
+        MoneyBunchManager.instance!.DeckSettled();
+        return MoneyManager.instance!.AddMoney(_value);
     }
 }

@@ -44,6 +44,7 @@ public static class SoundBank
         [SoundCues.Ride] = Clip(Ride()),
         [SoundCues.Deck] = Clip(Deck()),
         [SoundCues.Win] = Clip(Win()),
+        [SoundCues.Star] = Clip(StarChime()),
         [SoundCues.Music] = Clip(Music()),
     };
 
@@ -73,6 +74,15 @@ public static class SoundBank
         Tone(b, 0f, 0.38f, Note(-2), Note(-2), 1f, 0.003f, 9f, 0.06f, 1f, 0.5f, 0.25f, 0.12f);
         Tone(b, 0f, 0.09f, 150f, 90f, 0.6f, 0.004f, 30f, 0.03f, 1f, 0.2f);
         return Level(b, 0.30f);
+    }
+
+    // A bright bell with its octave: a star lighting on the finish card (each one a step higher).
+    private static float[] StarChime()
+    {
+        var b = Buffer(0.5f);
+        Tone(b, 0f, 0.5f, Note(7), Note(7), 1f, 0.002f, 7f, 0.04f, 1f, 0.45f, 0.2f, 0.1f);
+        Tone(b, 0.05f, 0.4f, Note(19), Note(19), 0.45f, 0.002f, 10f, 0.03f, 1f, 0.3f);
+        return Level(b, 0.26f);
     }
 
     // Two low falling notes with odd harmonics: a warning, not an alarm.

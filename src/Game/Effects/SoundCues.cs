@@ -11,10 +11,11 @@ public static class SoundCues
     public const string Ride = "ride";
     public const string Deck = "deck";
     public const string Win = "win";
+    public const string Star = "star";
     public const string Music = "music";
 
     /// <summary>Every effect cue (the music aside), in the order a level meets them.</summary>
-    public static readonly string[] Effects = { Select, Send, Arrive, Overload, Doors, Ride, Deck, Win };
+    public static readonly string[] Effects = { Select, Send, Arrive, Overload, Doors, Ride, Deck, Win, Star };
 
     // A major pentatonic climb over an octave and a half: successive decks rise, never out of key, never shrill.
     private static readonly int[] DeckSteps = { 0, 2, 4, 7, 9, 12, 14, 16, 19 };

@@ -55,7 +55,10 @@ public sealed class CharacterWeight : Behaviour
         DeselectCharacter();
     }
 
-    protected override void OnPress()
+    protected override void OnPress() => ToggleSelection();
+
+    /// <summary>What a press on the character does: selects it (and no one else), or lets go of it when it was selected.</summary>
+    public void ToggleSelection()
     {
         if (isSelected)
         {

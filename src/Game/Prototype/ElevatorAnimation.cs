@@ -25,6 +25,17 @@ public sealed class ElevatorAnimation : Behaviour
     private bool areAnyCharactersMoving;
 
     private readonly List<CharacterWeight> _characters = new(16);
+    private readonly List<ElevatorController> _cars = new(8);
+
+    /// <summary>Where a refused ride says why, for <see cref="NoticeSeconds"/>; its own text comes back after.</summary>
+    public UiText? noticeText;
+    public const float NoticeSeconds = 3f;
+    public const string WaitNotice = "Wait until everyone stands still";
+    public const string NotAllInNotice = "Send every guest into a lift first";
+    public const string OverloadNotice = "A lift is over its limit";
+    public const string NotNowNotice = "Hold on: the lifts are not ready";
+    private string? _restingNotice;
+    private float _noticeUntil = float.NegativeInfinity;
     // The activations scheduled frame by frame and not yet due, as times of the engine's clock. One
     // frame task walks them, so a frame's schedule costs a queue slot instead of a task of its own.
     private float[] _due = new float[256];
@@ -52,6 +63,11 @@ public sealed class ElevatorAnimation : Behaviour
 
     protected override void OnUpdate()
     {
+        if (_restingNotice != null && Time.TimeSinceStart >= _noticeUntil && noticeText.IsAlive())
+        {
+            noticeText!.Text = _restingNotice;
+            _restingNotice = null;
+        }
         areAnyCharactersMoving = AreAnyCharactersMoving();
         SwitchPrefabAfterDelay1(switchDelay1);
     }
@@ -63,11 +79,33 @@ public sealed class ElevatorAnimation : Behaviour
         if (!isAnimationAllowed || areAnyCharactersMoving)
         {
             Log.Info("Cannot play the elevator animation due to animation restrictions.");
+            ShowNotice(RefusalReason());
             return;
         }
         MakeCharactersChildrenOfElevator();
         elevatorAnimator?.SetTrigger(HASH_ELEVATOR_TRIGGER);
         StartTask(SwitchPrefabAfterDelay(switchDelay));
+    }
+
+    /// <summary>Why the ride cannot go now, in the player's words.</summary>
+    public string RefusalReason()
+    {
+        if (areAnyCharactersMoving || AreAnyCharactersMoving()) return WaitNotice;
+        if (!AreAllCharactersInsideTargetObject()) return NotAllInNotice;
+        Scenes.FindAll(_cars);
+        bool over = false;
+        for (int i = 0; i < _cars.Count; i++)
+            if (_cars[i].maxWeight < 0) { over = true; break; }
+        _cars.Clear();
+        return over ? OverloadNotice : NotNowNotice;
+    }
+
+    private void ShowNotice(string reason)
+    {
+        if (!noticeText.IsAlive()) return;
+        _restingNotice ??= noticeText!.Text;
+        noticeText!.Text = reason;
+        _noticeUntil = Time.TimeSinceStart + NoticeSeconds;
     }
 
     public void SetAnimationAllowed(bool allowed) => isAnimationAllowed = allowed;

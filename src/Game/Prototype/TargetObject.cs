@@ -22,7 +22,10 @@ public sealed class TargetObject : Behaviour
 
     protected override void OnFirstFrame() => targetCollider = SceneObject.GetComponent<Collider>();
 
-    protected override void OnPress()
+    protected override void OnPress() => SendSelectedHere();
+
+    /// <summary>What a press on the area does: the selected character walks to a fresh spot inside, or only lets go when it was sent here already.</summary>
+    public void SendSelectedHere()
     {
         Scenes.FindAll(_characters);
         for (int i = 0; i < _characters.Count; i++)

@@ -28,6 +28,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     public List<CharacterModel>? activeCharacterModels;
     public float currMaxCharacterWeight;
 
+    private readonly CrowdSpacing _spacing = new();
+    private readonly Func<Vector3> _drawSpawnPoint;
+
+    public CharactersManager() => _drawSpawnPoint = GetRandomCharacterPosition;
+
     public override void Init()
     {
         MonoSingleton<CharactersManager>.persistOnSceneLoad = false;
@@ -90,6 +95,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         activeCharacterModels = new List<CharacterModel>();
         var plan = CrowdPlanner.Plan(PlannerKinds(), maxCharactersPerTypePerElevator, elevatorWeightLimits, totalNumberOfCharacters);
         crowdPlan = plan;
+        _spacing.Clear();
+        AddCarLabelsToSpacing();
         int row = 0;
         foreach (var car in plan.Cars)
         {
@@ -113,7 +120,10 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 if (character == null) continue;
                 character.obj!.SetActive(true);
                 character.characterWeight = r.Weight;
-                character.elevatorCharacterController?.SetCharacterPositionAndWeight(GetRandomCharacterPosition(), r.Weight);
+                var controller = character.elevatorCharacterController;
+                float labelHeight = controller?.weightUIHolder != null ? controller.weightUIHolder.LocalPosition.Y : 0f;
+                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main);
+                character.elevatorCharacterController?.SetCharacterPositionAndWeight(at, r.Weight);
                 activeCharacterModels.Add(character);
                 progress += 1f / ratio;
                 Log.Info(Format("[{0}] Ratio: {1}", i, progress));
@@ -122,6 +132,17 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         }
         for (int w = 0; w < plan.FramesAfterLast; w++) yield return Wait.Frame;
         initializingCharacters = false;
+    }
+
+    /// <summary>The cars' labels stay put over their doors: the crowd's labels are spaced clear of them too.</summary>
+    private void AddCarLabelsToSpacing()
+    {
+        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars == null) return;
+        float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
+        foreach (var m in cars)
+            if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
+                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size * toLarger);
     }
 
     /// <summary>The templates as the planner sees them, with the free pooled characters of each kind.</summary>

@@ -18,9 +18,16 @@ public sealed class CommandHistory : Behaviour
 
     public int Count => _commands.Count;
 
+    /// <summary>
+    /// Every command given this level, each a move: an undone one still counts, an undo is not one, and a
+    /// press that gave no command never reaches here.
+    /// </summary>
+    public int Moves { get; private set; }
+
     /// <summary>Called by the picking for each command it carries out.</summary>
     public void Record(in PlayerCommand command)
     {
+        Moves++;
         if (_commands.Count == Capacity) _commands.RemoveAt(0);
         _commands.Add(command);
     }
@@ -48,17 +55,10 @@ public sealed class CommandHistory : Behaviour
             input.currentlySelectedCharacterCtrl.DeselectCharacter();
             input.currentlySelectedCharacterCtrl = null;
         }
-        var model = character.GetCharacterModel();
-        if (last.FromCar != null && model != null)
-        {
-            // Back into the car it stood in, to the very spot.
-            if (last.FromCar.AddPassenger(model)) character.MoveCharacterToElevator(last.FromCar);
-            character.navMeshAgent?.SetDestination(last.FromPosition);
-        }
-        else
-        {
-            character.MoveCharacterToGroundPos(last.FromPosition);
-        }
+        var puzzle = PuzzleState.Current!;
+        // Back into the car it stood in, to the very spot; or back to its spot on the floor.
+        if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
+        else puzzle.MoveToFloor(character, last.FromPosition);
         return true;
     }
 

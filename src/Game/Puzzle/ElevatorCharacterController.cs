@@ -16,6 +16,8 @@ public sealed class ElevatorCharacterController : Behaviour
     public Transform? weightUIHolder;
     public Transform? weightUIPosReference;
     public WorldLabel? weightTMP;
+    /// <summary>The label's colours, plain and while selected; none leaves the label's colours alone.</summary>
+    public LabelColors? labelColors;
     /// <summary>Model scale of the lightest character; authored within 0.5 to 2.</summary>
     public float minCharScale = 1f;
     /// <summary>Model scale of the heaviest character; authored within 1 to 3.</summary>
@@ -127,6 +129,7 @@ public sealed class ElevatorCharacterController : Behaviour
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
+                        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
                     }
                 }
@@ -147,7 +150,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
-        currentElevatorCtrl.RefreshIncomingChip();
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;
@@ -236,6 +239,12 @@ public sealed class ElevatorCharacterController : Behaviour
             h.FrontColor = h.FrontColor.WithAlpha(a);
             h.BackColor = h.BackColor.WithAlpha(a);
         }
+        // The label is what the player reads: it shows who is selected as clearly as the outline.
+        if (weightTMP != null && labelColors is { } look)
+        {
+            weightTMP.Color = isCharacterSelected ? look.SelectedText : look.Text;
+            weightTMP.PlateColor = isCharacterSelected ? look.SelectedPlate : look.Plate;
+        }
     }
 
     public void MoveCharacterToElevator(MainElevatorController elevatorCtrl)
@@ -258,7 +267,6 @@ public sealed class ElevatorCharacterController : Behaviour
         _stuckTime = 0f;
         _replanWait = 0f;
         navMeshAgent?.SetDestination(_spot);
-        elevatorCtrl.RefreshIncomingChip();
         DeselectCharacter();
     }
 

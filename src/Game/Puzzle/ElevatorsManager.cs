@@ -38,7 +38,7 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
 
     public void InitCurrentLayoutModel()
     {
-        int level = StoredProgress.Level;
+        int level = PlayedLevel.Index;
         ElevatorLayoutModel? entry;
         if (level <= LastOnboardingLevel)
         {

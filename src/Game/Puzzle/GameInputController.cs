@@ -22,9 +22,24 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
     /// <summary>Characters the thin ray through the press point meets; reused by every press.</summary>
     private readonly RaycastHit[] _rayHits = new RaycastHit[16];
-    public ElevatorCharacterController? currentlySelectedCharacterCtrl;
+    /// <summary>The selected character; every change is announced on the puzzle's change signal.</summary>
+    public ElevatorCharacterController? currentlySelectedCharacterCtrl
+    {
+        get => _selected;
+        set
+        {
+            if (ReferenceEquals(_selected, value)) return;
+            _selected = value;
+            PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
+        }
+    }
+    private ElevatorCharacterController? _selected;
     /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
     public CommandHistory? commandHistory;
+
+    /// <summary>The labels as the window lays them out, worked out again on each press (never per frame).</summary>
+    private readonly LabelLayout _labelLayout = new();
+    private readonly List<WorldLabel> _labels = new(48);
 
     public override void Init()
     {
@@ -48,9 +63,19 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             held.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
+        // A right click lets go of the selection without a command.
+        if (Input.SecondaryDown) LetGo();
         if (!Input.PointerDown) return;
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return;
+
+        // A weight label is what a player reads and the biggest target: a press on its plate picks its
+        // owner, even with someone else selected.
+        if (OwnerOfPlateAt(Input.PointerPosition) is { } owner)
+        {
+            Select(owner);
+            return;
+        }
 
         // The pointer routing has already built this press's ray; reuse it rather than cast a second.
         var ray = PointerEvents.TryGetPressRay(out var shared) ? shared : mainCam.ScreenPointToRay(Input.PointerPosition);
@@ -93,41 +118,83 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         }
 
         var selected = currentlySelectedCharacterCtrl;
-        if (groundHit && selected != null)
+        if (groundHit && selected != null) SendSelectedToGround(groundPoint);
+        else if (selected != null && targetCar != null) SendSelectedTo(targetCar);
+        else if (candidate != null) Select(candidate);
+    }
+
+    // The commands a press resolves to; the keyboard and the pad give the same ones, through here.
+
+    /// <summary>Sends the selected character walking to <paramref name="point"/> on the floor.</summary>
+    public void SendSelectedToGround(Vector3 point)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
+        PuzzleState.Current!.MoveToFloor(selected, point);
+        currentlySelectedCharacterCtrl = null;
+        Audio.Play(SoundCues.Send);
+    }
+
+    /// <summary>Sends the selected character into <paramref name="car"/>; a car that refuses (it is already in it) only lets go.</summary>
+    public void SendSelectedTo(MainElevatorController car)
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return;
+        var from = selected.currentElevatorCtrl;
+        var fromPosition = selected.Transform.Position;
+        if (PuzzleState.Current!.MoveToCar(selected, car))
         {
-            commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-            selected.MoveCharacterToGroundPos(groundPoint);
-            currentlySelectedCharacterCtrl = null;
+            commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, car));
             Audio.Play(SoundCues.Send);
         }
-        else if (selected != null && targetCar != null)
+        else selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+    }
+
+    /// <summary>Makes <paramref name="candidate"/> the selection, as a press on it does; pressing the selected one keeps it selected.</summary>
+    public void Select(ElevatorCharacterController candidate)
+    {
+        currentlySelectedCharacterCtrl?.DeselectCharacter();
+        if (candidate.SelectCharacter())
         {
-            var model = selected.GetCharacterModel();
-            var from = selected.currentElevatorCtrl;
-            var fromPosition = selected.Transform.Position;
-            if (model != null && targetCar.AddPassenger(model))
-            {
-                selected.MoveCharacterToElevator(targetCar);
-                commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, targetCar));
-                Audio.Play(SoundCues.Send);
-            }
-            else selected.DeselectCharacter();
+            currentlySelectedCharacterCtrl = candidate;
+            Audio.Play(SoundCues.Select);
+        }
+        else
+        {
+            candidate.DeselectCharacter();
             currentlySelectedCharacterCtrl = null;
         }
-        else if (candidate != null)
+    }
+
+    /// <summary>Lets go of the selection, if any, without a command; true when there was one.</summary>
+    public bool LetGo()
+    {
+        var selected = currentlySelectedCharacterCtrl;
+        if (selected == null) return false;
+        selected.DeselectCharacter();
+        currentlySelectedCharacterCtrl = null;
+        return true;
+    }
+
+    /// <summary>
+    /// The selectable character whose crowd label's plate, as drawn, holds <paramref name="point"/>; the
+    /// nearest plate wins where plates are drawn over each other.
+    /// </summary>
+    public ElevatorCharacterController? OwnerOfPlateAt(Vector2 point)
+    {
+        if (!LayOutLabels()) return null;
+        var placed = _labelLayout.Placements;
+        for (int i = placed.Length - 1; i >= 0; i--)
         {
-            selected?.DeselectCharacter();
-            if (candidate.SelectCharacter())
-            {
-                currentlySelectedCharacterCtrl = candidate;
-                Audio.Play(SoundCues.Select);
-            }
-            else
-            {
-                candidate.DeselectCharacter();
-                currentlySelectedCharacterCtrl = null;
-            }
+            var p = placed[i];
+            if (!p.Plate.Contains(point)) continue;
+            // A car's label on top of the press: not a crowd plate.
+            var owner = p.Label.GetComponentInParent<ElevatorCharacterController>();
+            return owner != null && owner.CanBeSelected() ? owner : null;
         }
+        return null;
     }
 
     private static MainElevatorController? CarStandingAt(Vector3 point)
@@ -137,6 +204,33 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;
         return null;
+    }
+
+    /// <summary>The plate of <paramref name="character"/>'s label where it is drawn now, if it is.</summary>
+    public bool TryPlateOf(ElevatorCharacterController character, out UiRectangle plate)
+    {
+        plate = default;
+        if (character.weightTMP == null || !LayOutLabels()) return false;
+        foreach (ref readonly var p in _labelLayout.Placements)
+            if (p.Label == character.weightTMP)
+            {
+                plate = p.Plate;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>Lays the labels out as the window does: the same labels, in the same order.</summary>
+    private bool LayOutLabels()
+    {
+        if (!mainCam.IsAlive()) mainCam = Camera.Main;
+        if (mainCam == null) return false;
+        Scenes.FindAll(_labels);
+        for (int i = _labels.Count - 1; i >= 0; i--)
+            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
+        if (_labels.Count == 0) return false;
+        _labelLayout.Compute(_labels, mainCam, Screen.Height);
+        return true;
     }
 
     private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray) =>

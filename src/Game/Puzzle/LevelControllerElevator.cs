@@ -38,7 +38,7 @@ public sealed class LevelControllerElevator : Behaviour
     public void InitLevel(ElevatorLayoutModel elevatorLayoutModel)
     {
         currentElevatorsLayoutModel = elevatorLayoutModel;
-        int level = StoredProgress.Level;
+        int level = PlayedLevel.Index;
         var cars = elevatorLayoutModel.elevatorModels ?? currentElevatorModels;
         int n = cars.Count;
         var manager = ElevatorsManager.instance!;

@@ -57,11 +57,18 @@ public sealed class MainElevatorController : Behaviour
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
+    private PuzzleState? _puzzle;
 
     /// <summary>
     /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
     /// </summary>
     public bool IsLeaving => isMovingToFinish;
+
+    /// <summary>
+    /// True once this car has shown itself overloaded this level (its label red): its load over the limit
+    /// when an arrival or a leaving passenger refreshed it. Weight still walking in does not count until it arrives.
+    /// </summary>
+    public bool everOverloaded { get; private set; }
 
     public void InitElevator(ElevatorModel elevatorModel)
     {
@@ -112,6 +119,7 @@ public sealed class MainElevatorController : Behaviour
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        if (d < 0f) everOverloaded = true;
         if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
         _overloadSounded = d < 0f;
         overloadSign?.SetOverloaded(d < 0f);
@@ -148,7 +156,6 @@ public sealed class MainElevatorController : Behaviour
         currentPassengers?.Remove(characterModel);
         passengersWeightLoad -= characterModel.characterWeight;
         UpdateWeight(false);
-        RefreshIncomingChip();
     }
 
     public Vector3 GetRandomPositionInElevator()
@@ -210,9 +217,26 @@ public sealed class MainElevatorController : Behaviour
         return sum;
     }
 
+    protected override void OnFirstFrame()
+    {
+        // Every scene object exists by now, so the look-up finds the scene's puzzle state.
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+    }
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Concerns(this)) RefreshIncomingChip();
+    }
+
     /// <summary>
-    /// Shows the weight still on its way in; called wherever that changes (a send, an arrival, a removal,
-    /// a passenger shoved back out, the departure) rather than every frame.
+    /// Shows the weight still on its way in; run on each puzzle change that concerns this car (a send, an
+    /// arrival, a removal, a passenger shoved back out, the departure) rather than every frame.
     /// </summary>
     public void RefreshIncomingChip()
     {
@@ -231,10 +255,10 @@ public sealed class MainElevatorController : Behaviour
     public void CharacterEnteredElevator(CharacterModel characterModel)
     {
         if (characterModel == null || !currentPassengerIDs.Contains(characterModel.charID)) return;
-        // Departing while someone is still walking in would carry them up without ever arriving,
-        // and the level could then never finish; so the car also waits for every passenger.
-        UpdateWeight(IsLastPassenger(characterModel.charID) && AllPassengersArrived());
-        RefreshIncomingChip();
+        // A full car leaves on the arrival that has everyone inside, whoever walks in last: leaving
+        // earlier would carry a walker up who never arrives, and waiting for one passenger in particular
+        // would leave a full car standing when the others are slower.
+        UpdateWeight(AllPassengersArrived());
     }
 
     private bool AllPassengersArrived()
@@ -251,7 +275,7 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
-        RefreshIncomingChip();
+        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
 

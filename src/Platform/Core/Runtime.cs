@@ -347,6 +347,15 @@ public sealed class Runtime : IDisposable
         _locals = Array.Empty<object?>();
     }
 
+    /// <summary>Presses the secondary button (right click) for one frame, then releases it (tests, bots).</summary>
+    public void SecondaryClick(float deltaTime = 1f / 60f)
+    {
+        Input.FeedSecondary(true);
+        Step(deltaTime);
+        Input.FeedSecondary(false);
+        Step(deltaTime);
+    }
+
     /// <summary>Presses the primary pointer at a screen point for one frame, then releases it (tests, bots).</summary>
     public void Tap(Vector2 screenPoint, float deltaTime = 1f / 60f)
     {

@@ -6,7 +6,7 @@ namespace LiftLoad.Platform;
 /// Lays world labels out on the screen: projects each, sizes it from its world height (times its object's
 /// scale) at its depth, and
 /// moves labels that keep clear (<see cref="WorldLabel.KeepClear"/>) up out of the way of those already
-/// placed, nearest first, so close neighbours stack instead of covering each other. Placements come out
+/// placed, from the bottom of the screen up, so close neighbours stack instead of covering each other. Placements come out
 /// far to near, the order to draw them in. The window draws exactly these boxes; tests read them.
 /// </summary>
 public sealed class LabelLayout
@@ -61,24 +61,37 @@ public sealed class LabelLayout
     }
 
     /// <summary>
-    /// Fixed labels first, then those that keep clear from near to far; each of the latter rises above
-    /// every box placed before it that it would cover. Only ever moving up, it passes each box once.
+    /// Fixed labels first, then those that keep clear from the bottom of the screen up (nearer first at one
+    /// height); each of the latter rises above every box placed before it that it would cover. Rising only
+    /// ever clears what lies below, so a label is lifted no further than its neighbours underneath need.
     /// </summary>
     private void ResolveOverlaps()
     {
         int settled = 0;
         for (int i = _count - 1; i >= 0; i--)
             if (!_placed[i].Label.KeepClear) _order[settled++] = i;
+        int fixedCount = settled;
         for (int i = _count - 1; i >= 0; i--)
+            if (_placed[i].Label.KeepClear) _order[settled++] = i;
+        // Insertion sort, stable: the lowest anchor first; the order so far (near first) breaks ties.
+        for (int a = fixedCount + 1; a < settled; a++)
         {
-            if (!_placed[i].Label.KeepClear) continue;
+            int item = _order[a];
+            float y = _placed[item].Anchor.Y;
+            int b = a - 1;
+            while (b >= fixedCount && _placed[_order[b]].Anchor.Y < y) { _order[b + 1] = _order[b]; b--; }
+            _order[b + 1] = item;
+        }
+        for (int n = fixedCount; n < settled; n++)
+        {
+            int i = _order[n];
             var p = _placed[i];
             float gap = p.FontSize * GapRatio;
-            for (int guard = 0; guard <= settled; guard++)
+            for (int guard = 0; guard <= n; guard++)
             {
                 bool moved = false;
                 var box = p.Bounds;
-                for (int k = 0; k < settled; k++)
+                for (int k = 0; k < n; k++)
                 {
                     var other = _placed[_order[k]].Bounds;
                     if (!Overlaps(box, other)) continue;
@@ -90,7 +103,6 @@ public sealed class LabelLayout
                 if (!moved) break;
             }
             _placed[i] = p;
-            _order[settled++] = i;
         }
     }
 
@@ -107,7 +119,7 @@ public sealed class LabelLayout
         float padX = size * PadXRatio;
         float padY = size * PadYRatio;
         var plate = new UiRectangle(text.X - padX, text.Y - padY, text.Width + padX * 2f, text.Height + padY * 2f);
-        return new LabelPlacement(label, screen.Z, size, text, plate);
+        return new LabelPlacement(label, screen.Z, size, text, plate, new Vector2(screen.X, screen.Y));
     }
 
     private static LabelPlacement Shift(LabelPlacement p, float dy) => p with

@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh? Mesh { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>Drawn after the world labels, over them and everything else in the scene (markers that must never hide).</summary>
+    public bool OverLabels { get; set; }
 
     /// <summary>The main material (index 0).</summary>
     public Material? Material

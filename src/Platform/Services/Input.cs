@@ -10,10 +10,24 @@ public static class Input
     public static bool PointerDown => S.PointerDown && !S.ConsumedByUi;
     public static bool PointerHeld => S.PointerHeld && !S.UiOwnsGesture;
     public static bool PointerUp => S.PointerUp && !S.UiOwnsGesture;
+    /// <summary>The secondary button (right mouse button) went down this frame.</summary>
+    public static bool SecondaryDown => S.SecondaryDown;
     /// <summary>Screen pixels, origin at the top-left corner, y downwards.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
-    /// <summary>The back key (Esc) went down this frame and nothing has acted on it yet.</summary>
-    public static bool BackPressed => S.BackPressed && !S.BackHandled;
+    /// <summary>The back key (Esc) or the pad's B went down this frame and nothing has acted on it yet.</summary>
+    public static bool BackPressed => (S.BackPressed || S.PadPressed(PadButton.B)) && !S.BackHandled;
+
+    /// <summary><paramref name="key"/> went down this frame.</summary>
+    public static bool KeyPressed(Key key) => S.KeyPressed(key);
+    public static bool ShiftHeld => S.ShiftHeld;
+    public static bool CtrlHeld => S.CtrlHeld;
+    /// <summary>Any key or pad button went down this frame (the back key too).</summary>
+    public static bool AnyKeyOrPad => S.KeysPressed != 0 || S.PadButtonsPressed != 0 || S.BackPressed;
+    public static bool PadConnected => S.PadConnected;
+    /// <summary><paramref name="button"/> of the pad went down this frame; the stick's leans count as the D-pad.</summary>
+    public static bool PadPressed(PadButton button) => S.PadPressed(button);
+    /// <summary>The pointer moved or went down this frame.</summary>
+    public static bool PointerMoved => S.PointerMoved;
 
     /// <summary>Takes this frame's back key, so the host does not close the game for it.</summary>
     public static void UseBack() => S.BackHandled = true;

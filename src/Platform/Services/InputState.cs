@@ -21,6 +21,20 @@ public sealed class InputState
     private bool _wasHeld;
     private bool _fedBack;
     private readonly PointerQueue _queue = new();
+    private bool _fedSecondary;
+    private bool _wasSecondary;
+    private uint _fedKeys;
+    private bool _fedShift;
+    private bool _fedCtrl;
+    private uint _fedPadButtons;
+    private bool _fedPadConnected;
+    private Vector2 _fedStick;
+    private PadButton? _stickDirection;
+    private bool _positionKnown;
+
+    /// <summary>How far the stick must lean before it counts as a D-pad press, and back under which it is released.</summary>
+    public const float StickPress = 0.5f;
+    public const float StickRelease = 0.3f;
 
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
@@ -37,11 +51,48 @@ public sealed class InputState
     /// </summary>
     public bool UiOwnsGesture { get; internal set; }
 
+    /// <summary>The secondary button (the right mouse button) went down this frame.</summary>
+    public bool SecondaryDown { get; private set; }
+
     /// <summary>The back key (Esc) went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
     /// <summary>Set when the game acted on this frame's back key; the host closes on one nobody took.</summary>
     public bool BackHandled { get; internal set; }
+
+    /// <summary>The keys that went down this frame, one bit per <see cref="Key"/>.</summary>
+    public uint KeysPressed { get; private set; }
+    public bool ShiftHeld { get; private set; }
+    public bool CtrlHeld { get; private set; }
+    /// <summary>A gamepad is attached (the host passes on the first one connected).</summary>
+    public bool PadConnected { get; private set; }
+    /// <summary>The pad's buttons that went down this frame (the stick's leans included), one bit per <see cref="PadButton"/>.</summary>
+    public uint PadButtonsPressed { get; private set; }
+    /// <summary>The pointer moved since the last frame, or went down: the player has taken the mouse or the finger.</summary>
+    public bool PointerMoved { get; private set; }
+
+    public bool KeyPressed(Key key) => (KeysPressed & (1u << (int)key)) != 0;
+    public bool PadPressed(PadButton button) => (PadButtonsPressed & (1u << (int)button)) != 0;
+
+    /// <summary>A key that went down before the coming frame; several may come together.</summary>
+    public void FeedKey(Key key) => _fedKeys |= 1u << (int)key;
+
+    /// <summary>Whether Shift and Ctrl are held in the coming frame.</summary>
+    public void FeedModifiers(bool shift, bool ctrl)
+    {
+        _fedShift = shift;
+        _fedCtrl = ctrl;
+    }
+
+    /// <summary>The pad for the coming frame: whether one is attached, and where its left stick leans (x right, y down, each -1..1).</summary>
+    public void FeedPad(bool connected, Vector2 leftStick)
+    {
+        _fedPadConnected = connected;
+        _fedStick = connected ? leftStick : Vector2.Zero;
+    }
+
+    /// <summary>A pad button that went down before the coming frame.</summary>
+    public void FeedPadButton(PadButton button) => _fedPadButtons |= 1u << (int)button;
 
     public Vector2 GetTouch(int index) => _touches[index];
 
@@ -70,6 +121,9 @@ public sealed class InputState
 
     /// <summary>Queued pointer edges not yet taken by a frame.</summary>
     public int QueuedPointerEdges => _queue.Count;
+
+    /// <summary>The host's reading of the secondary button for the coming frame.</summary>
+    public void FeedSecondary(bool held) => _fedSecondary = held;
 
     /// <summary>Touches for the coming frame, identified by their place in the list.</summary>
     public void FeedTouches(ReadOnlySpan<Vector2> touches) => FeedTouches(touches, ReadOnlySpan<int>.Empty);
@@ -104,13 +158,42 @@ public sealed class InputState
         PointerDown = held && !_wasHeld;
         PointerUp = !held && _wasHeld;
         _wasHeld = held;
+        SecondaryDown = _fedSecondary && !_wasSecondary;
+        _wasSecondary = _fedSecondary;
         ConsumedByUi = false;
         BackPressed = _fedBack;
         BackHandled = false;
         _fedBack = false;
+        KeysPressed = _fedKeys;
+        _fedKeys = 0;
+        ShiftHeld = _fedShift;
+        CtrlHeld = _fedCtrl;
+        PadConnected = _fedPadConnected;
+        PadButtonsPressed = _fedPadButtons | StickPressEdge();
+        _fedPadButtons = 0;
+        PointerMoved = PointerDown || (_positionKnown && PointerPosition != _lastPosition);
+        _lastPosition = PointerPosition;
+        _positionKnown = true;
         BeginTouchFrame();
         // A new press starts a new gesture; once the pointer is up and stays up, the old one is over.
         if (PointerDown || (!PointerHeld && !PointerUp)) UiOwnsGesture = false;
+    }
+
+    private Vector2 _lastPosition;
+
+    /// <summary>The stick leaning past <see cref="StickPress"/> in a new direction presses that D-pad direction once.</summary>
+    private uint StickPressEdge()
+    {
+        var v = _fedStick;
+        PadButton? lean = null;
+        float ax = MathF.Abs(v.X), ay = MathF.Abs(v.Y);
+        float threshold = _stickDirection == null ? StickPress : StickRelease;
+        if (MathF.Max(ax, ay) >= threshold)
+            lean = ax >= ay ? (v.X > 0 ? PadButton.DPadRight : PadButton.DPadLeft) : (v.Y > 0 ? PadButton.DPadDown : PadButton.DPadUp);
+        if (lean != null && _stickDirection != null && lean != _stickDirection && MathF.Max(ax, ay) < StickPress) lean = _stickDirection;
+        var previous = _stickDirection;
+        _stickDirection = lean;
+        return lean is PadButton p && p != previous ? 1u << (int)p : 0u;
     }
 
     private void BeginTouchFrame()

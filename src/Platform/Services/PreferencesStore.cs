@@ -28,6 +28,7 @@ public sealed class PreferencesStore : IDisposable
     private bool _writing;
     private bool _closed;
     private bool _failureReported;
+    private bool _batching;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the store.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -117,6 +118,30 @@ public sealed class PreferencesStore : IDisposable
     public void DeleteAll()
     {
         _values.Clear();
+        Save();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="set"/>, whose writes to this store then reach the file together in one
+    /// replace: a crash leaves all of them or none (a purchase never takes the money without the item).
+    /// </summary>
+    public void SetTogether(Action<PreferencesStore> set)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        if (_batching)
+        {
+            set(this);
+            return;
+        }
+        _batching = true;
+        try
+        {
+            set(this);
+        }
+        finally
+        {
+            _batching = false;
+        }
         Save();
     }
 
@@ -246,7 +271,7 @@ public sealed class PreferencesStore : IDisposable
 
     private void Save()
     {
-        if (!CanSave) return;
+        if (!CanSave || _batching) return;
         var bytes = Serialize();
         if (!_background)
         {

@@ -83,6 +83,32 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    /// <summary>Presses <paramref name="key"/> (with Shift or Ctrl held if asked) and runs the frame that reads it.</summary>
+    public void PressKey(Key key, bool shift = false, bool ctrl = false)
+    {
+        Runtime.Input.FeedModifiers(shift, ctrl);
+        Runtime.Input.FeedKey(key);
+        Run(1);
+        Runtime.Input.FeedModifiers(false, false);
+    }
+
+    /// <summary>Presses the back key (Esc) and runs the frame that reads it.</summary>
+    public void PressBack()
+    {
+        Runtime.Input.FeedBack();
+        Run(1);
+    }
+
+    /// <summary>Attaches a pad (or takes it away) from the next frame on.</summary>
+    public void ConnectPad(bool connected = true) => Runtime.Input.FeedPad(connected, Vector2.Zero);
+
+    /// <summary>Presses a button of the attached pad and runs the frame that reads it.</summary>
+    public void PressPad(PadButton button)
+    {
+        Runtime.Input.FeedPadButton(button);
+        Run(1);
+    }
+
     public void Click(UiButton button) => TapScreen(button.SceneObject.GetComponent<UiRect>()!.ScreenRect.Center);
 
     public Vector2 ScreenPointOf(Vector3 world)

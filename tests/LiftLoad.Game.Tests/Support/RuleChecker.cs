@@ -7,11 +7,17 @@ namespace LiftLoad.Game.Tests.Support;
 /// <summary>
 /// The puzzle's rules, checked from outside after a frame: loads add up, nobody rides in two cars, labels
 /// tell the load, a leaving car's passengers never change, no win with a car over its limit, nobody
-/// counts as in (or rides up) from outside its car, and no failure is sent for a level not being played.
+/// counts as in (or rides up) from outside its car, no failure is sent for a level not being played, and
+/// a car exactly full with all its passengers inside leaves (unless a removal left it so).
 /// </summary>
 public sealed class RuleChecker
 {
+    /// <summary>How long a full car with everyone inside may stand open before it counts as stuck.</summary>
+    private const float FullStandLimit = 3f;
+
     private readonly Dictionary<MainElevatorController, int[]> _leaving = new();
+    private readonly Dictionary<MainElevatorController, (float Since, bool ByRemoval)> _fullAndIn = new();
+    private readonly Dictionary<MainElevatorController, int> _passengerCount = new();
     private readonly HashSet<int> _seen = new();
     private MainElevatorController? _firstCar;
     private int _eventsChecked;
@@ -28,6 +34,8 @@ public sealed class RuleChecker
         {
             // A new scene: new cars.
             _leaving.Clear();
+            _fullAndIn.Clear();
+            _passengerCount.Clear();
             _firstCar = cars[0].mainElevatorController;
         }
 
@@ -63,6 +71,17 @@ public sealed class RuleChecker
                 if ((d >= 0f) != (car.weightTMP.Color == car.positiveWeightColor)) return $"{car.SceneObject.Name}: label colour does not tell the overload";
                 if ((d < 0f) != car.overloadSign!.IsOverloaded) return $"{car.SceneObject.Name}: overload sign {car.overloadSign.IsOverloaded} at {d}";
             }
+
+            // Full with everyone inside: it must have left on the arrival that made it so; only a removal
+            // (which never sends a car up) may leave it standing.
+            bool shrank = _passengerCount.TryGetValue(car, out int was) && passengers.Count < was;
+            _passengerCount[car] = passengers.Count;
+            bool standsFull = allIn && passengers.Count > 0 && MathF.Abs(d) < 0.1f && !car.IsLeaving
+                              && GameManager.instance!.gameState == GameState.Started;
+            if (!standsFull) _fullAndIn.Remove(car);
+            else if (!_fullAndIn.TryGetValue(car, out var held)) _fullAndIn[car] = (Time.TimeSinceStart, shrank);
+            else if (!held.ByRemoval && Time.TimeSinceStart - held.Since >= FullStandLimit)
+                return $"{car.SceneObject.Name} stands full with all {passengers.Count} passengers inside for {FullStandLimit} s and does not leave";
 
             if (car.IsLeaving)
             {

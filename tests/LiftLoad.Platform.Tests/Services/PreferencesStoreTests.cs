@@ -50,6 +50,47 @@ public sealed class PreferencesStoreTests
         Assert.False(File.Exists(path + ".tmp"));
     }
 
+    [Fact]
+    public void Values_set_together_reach_the_file_in_one_replace_or_not_at_all()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferencesStore(path);
+        store.SetInt("coins", 1000);
+        var before = File.ReadAllText(path);
+        int replaces = 0;
+        store.BeforeReplace = () =>
+        {
+            replaces++;
+            // Until the one replace the file still holds neither of the new values.
+            Assert.Equal(before, File.ReadAllText(path));
+        };
+
+        store.SetTogether(s =>
+        {
+            s.SetInt("coins", 400);
+            s.SetTogether(inner => inner.SetString("owned", "hat"));
+            s.SetString("worn", "hat");
+        });
+
+        Assert.Equal(1, replaces);
+        var after = new PreferencesStore(path);
+        Assert.Equal(400, after.GetInt("coins"));
+        Assert.Equal("hat", after.GetString("owned"));
+        Assert.Equal("hat", after.GetString("worn"));
+
+        // A crash at the replace leaves the old file whole: the money and the item stay together.
+        store.BeforeReplace = () => throw new InvalidOperationException("power cut");
+        Assert.Throws<InvalidOperationException>(() => store.SetTogether(s =>
+        {
+            s.SetInt("coins", 0);
+            s.SetString("owned", "hat,scarf");
+        }));
+        var killed = new PreferencesStore(path);
+        Assert.Equal(400, killed.GetInt("coins"));
+        Assert.Equal("hat", killed.GetString("owned"));
+    }
+
     [Theory]
     [InlineData("garbage{")]
     [InlineData("")]

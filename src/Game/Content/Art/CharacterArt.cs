@@ -1,3 +1,4 @@
+using System.Numerics;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -46,6 +47,37 @@ public static class CharacterArt
 
     /// <summary>Radius of the footprint at natural size, for the agent and the collider.</summary>
     public static float Radius(CharacterType type) => RigFor(type).Radius;
+
+    private static readonly Dictionary<CharacterType, WearFit?> Fits = new();
+
+    /// <summary>Where bought hats and scarves sit on <paramref name="type"/>; null for the animals.</summary>
+    internal static WearFit? Fit(CharacterType type)
+    {
+        lock (Fits)
+        {
+            if (Fits.TryGetValue(type, out var fit)) return fit;
+            fit = MakeFit(type);
+            Fits[type] = fit;
+            return fit;
+        }
+    }
+
+    private static WearFit? MakeFit(CharacterType type)
+    {
+        if (type is CharacterType.Lion or CharacterType.Elephant or CharacterType.Zebra) return null;
+        var look = CharacterLooks.For(type);
+        if (look == null) return null;
+        float top = look.HeadSize;
+        foreach (var part in RigFor(type).Parts)
+            if (part.Name == "Head") top = part.Mesh.BoundsMax.Y;
+        var lean = ArtShapes.RotX(look.Stoop);
+        // The chest's front, pushed out where a belly or a big chest stands before it.
+        float depth = look.TorsoDepth;
+        if (look.Has(Extras.Belly)) depth = MathF.Max(depth, look.TorsoDepth * 1.15f * look.BellySize * 0.92f);
+        if (look.Has(Extras.Muscles)) depth = look.TorsoDepth * 1.14f;
+        return new WearFit(look.HeadSize, top - 0.32f * look.HeadSize, look.Headwear == Headwear.None,
+            Vector3.Transform(new Vector3(0, look.TorsoLength, 0), lean), lean, depth, !look.Has(Extras.Scarf));
+    }
 
     private static CharacterRig RigFor(CharacterType type)
     {

@@ -33,6 +33,13 @@ public static class ElevatorCarArt
     private static readonly Lazy<Mesh> LeftLeafMesh = new(() => BuildLeaf(1));
     private static readonly Lazy<Mesh> RightLeafMesh = new(() => BuildLeaf(-1));
     private static readonly Lazy<Mesh> ArrowMesh = new(BuildArrow);
+    private static readonly Lazy<Mesh> TrimMeshValue = new(BuildTrim);
+
+    /// <summary>
+    /// A bought trim: bright strips on the frame's outer edges, along the header and round the roof, and
+    /// kick plates by the door, in white vertices for the material to colour. Paint only, no collider.
+    /// </summary>
+    public static Mesh TrimMesh => TrimMeshValue.Value;
 
     /// <summary>Width of one door leaf at X scale 1, measured from its pivot toward the centre.</summary>
     public static float LeafWidth => DoorOpening * 0.5f + DoorOverlap;
@@ -42,7 +49,7 @@ public static class ElevatorCarArt
         ArgumentNullException.ThrowIfNull(parent);
         var root = new SceneObject("CarModel", parent);
         var plain = new Material(Color.White) { Glossiness = 0.25f };
-        Add(root.Transform, "Shell", Vector3.Zero, ShellMesh.Value, plain);
+        var shell = Add(root.Transform, "Shell", Vector3.Zero, ShellMesh.Value, plain);
         Add(root.Transform, "Frame", Vector3.Zero, FrameMesh.Value, new Material(accent) { Glossiness = 0.35f });
         var floor = Add(root.Transform, "Floor", Vector3.Zero, FloorMesh.Value, plain);
         var doors = new Material(Color.White) { Glossiness = 0.5f };
@@ -56,7 +63,7 @@ public static class ElevatorCarArt
         return new ElevatorCarParts
         {
             Root = root.Transform, LeftDoor = left, RightDoor = right, LabelAnchor = label.Transform, Floor = floor,
-            Indicator = indicator, Interior = InteriorSize, DoorOpeningWidth = DoorOpening, DoorHeight = DoorHeight,
+            Indicator = indicator, Shell = shell.SceneObject.GetComponent<MeshRenderer>(), Interior = InteriorSize, DoorOpeningWidth = DoorOpening, DoorHeight = DoorHeight,
         };
     }
 
@@ -163,6 +170,31 @@ public static class ElevatorCarArt
         ArtShapes.Block(b, new Vector3(s * (w - 0.03f), DoorHeight * 0.5f, DoorThickness * 0.5f + 0.004f),
             new Vector3(0.04f, DoorHeight, 0.012f), ArtPalette.DoorEdge);
         return b.Build(towardCentre > 0 ? "LeftDoorLeaf" : "RightDoorLeaf");
+    }
+
+    private static Mesh BuildTrim()
+    {
+        var b = new MeshBuilder();
+        var c = Color.White;
+        float halfOpening = DoorOpening * 0.5f, outer = HalfW + Wall + 0.04f;
+        float z = HalfD + FrameDepth + 0.012f, headerBottom = FloorTop + DoorHeight;
+        foreach (int side in stackalloc[] { -1, 1 })
+        {
+            // Outer edge of each pillar, and a thin line inside along the opening.
+            ArtShapes.Block(b, new Vector3(side * (outer - 0.04f), HeaderTop * 0.5f, z), new Vector3(0.07f, HeaderTop, 0.025f), c);
+            ArtShapes.Block(b, new Vector3(side * (halfOpening + 0.1f), headerBottom * 0.5f, z), new Vector3(0.035f, headerBottom, 0.025f), c);
+            // Kick plate at the foot of the pillar.
+            ArtShapes.Block(b, new Vector3(side * (halfOpening + (outer - halfOpening) * 0.5f), 0.17f, z), new Vector3(outer - halfOpening - 0.02f, 0.24f, 0.03f), c);
+            // A stud at each top corner.
+            ArtShapes.Ball(b, new Vector3(side * (outer - 0.04f), HeaderTop - 0.06f, z + 0.02f), 0.12f, c);
+        }
+        ArtShapes.Block(b, new Vector3(0, HeaderTop - 0.04f, z), new Vector3(outer * 2 - 0.1f, 0.05f, 0.025f), c);
+        ArtShapes.Block(b, new Vector3(0, headerBottom + 0.035f, z), new Vector3(outer * 2 - 0.1f, 0.04f, 0.025f), c);
+        // Round the roof, just above the coloured rim.
+        float roofTop = CeilingY + 0.16f, back = -HalfD - Wall - 0.02f;
+        foreach (int side in stackalloc[] { -1, 1 })
+            ArtShapes.Block(b, new Vector3(side * (HalfW + Wall + 0.02f), roofTop - 0.04f, (back + HalfD) * 0.5f), new Vector3(0.04f, 0.06f, HalfD - back), c);
+        return b.Build("ElevatorTrim");
     }
 
     private static Mesh BuildArrow()

@@ -17,6 +17,8 @@ public sealed class ElevatorCarParts
     public required Transform Floor { get; init; }
     /// <summary>The glowing "up" arrow above the door (an unlit renderer); switch it on or off as the car rides.</summary>
     public Transform? Indicator { get; init; }
+    /// <summary>The walls and roof; its material's colour is the car's paint (white: the plain shell).</summary>
+    public MeshRenderer? Shell { get; init; }
     /// <summary>Inside width (X), height (Y) and depth (Z) of the cabin.</summary>
     public Vector3 Interior { get; init; }
     public float DoorOpeningWidth { get; init; }

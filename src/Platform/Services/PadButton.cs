@@ -1,0 +1,18 @@
+namespace LiftLoad.Platform;
+
+/// <summary>
+/// A gamepad's buttons by their place (the face button at the bottom is <see cref="A"/>, whatever its
+/// label on a given pad). The left stick pushed past half-way counts as the D-pad in that direction.
+/// </summary>
+public enum PadButton
+{
+    A = 0,
+    B = 1,
+    X = 2,
+    Y = 3,
+    Start = 4,
+    DPadUp = 5,
+    DPadDown = 6,
+    DPadLeft = 7,
+    DPadRight = 8,
+}
