@@ -113,8 +113,8 @@ public sealed class GameRun : IDisposable
         Step(held, point);
     }
 
-    /// <summary>Triangles drawn per character of the crowd: mean and most.</summary>
-    public (double Mean, int Max) TrianglesPerCharacter()
+    /// <summary>Triangles drawn per character of the crowd: mean and most; with <paramref name="lowDetail"/>, of the low-detail copies.</summary>
+    public (double Mean, int Max) TrianglesPerCharacter(bool lowDetail = false)
     {
         var meshes = new List<MeshRenderer>();
         var skinned = new List<SkinnedMeshRenderer>();
@@ -127,7 +127,7 @@ public sealed class GameRun : IDisposable
             o.GetComponentsInChildren(meshes);
             o.GetComponentsInChildren(skinned);
             int n = 0;
-            foreach (var r in meshes) n += (r.Mesh?.Indices.Length ?? 0) / 3;
+            foreach (var r in meshes) n += ((lowDetail ? r.Mesh?.LowDetail ?? r.Mesh : r.Mesh)?.Indices.Length ?? 0) / 3;
             foreach (var r in skinned) n += (r.Mesh?.Indices.Length ?? 0) / 3;
             sum += n;
             max = Math.Max(max, n);

@@ -83,7 +83,8 @@ public static class Program
     {
         using var run = new GameRun(GameRun.SixCarLevel);
         var (mean, most) = run.TrianglesPerCharacter();
-        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}"));
+        var (lowMean, lowMost) = run.TrianglesPerCharacter(lowDetail: true);
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"triangles per character of the crowd of {run.CrowdSize}: mean {mean:F0}, most {most}; low detail: mean {lowMean:F0}, most {lowMost}"));
     }
 
     private static string Spread(List<FrameStats> runs, Func<FrameStats, double> pick, string format = "F3")

@@ -101,6 +101,10 @@ public sealed class SettingsTests : IDisposable
     [InlineData(GameSettings.KEY_LARGER_LABELS, "{}")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "2")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "\"yes\"")]
+    [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "4")]
+    [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "-1")]
+    [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "2.5")]
+    [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "\"High\"")]
     public void A_damaged_setting_falls_back_to_its_default_with_one_warning_naming_it(string key, string json)
     {
         Directory.CreateDirectory(_dir);
@@ -115,8 +119,54 @@ public sealed class SettingsTests : IDisposable
         Assert.False(s.ReducedMotion);
         Assert.False(s.LargerLabels);
         Assert.False(s.ShareProgress);
+        Assert.Equal(GraphicsQuality.Automatic, s.Quality);
+        Assert.Equal(GraphicsQuality.Automatic, h.Runtime.Graphics.Choice);
         // The rest of the save is untouched.
         Assert.Equal(3, GameManager.instance!.CurrentLevel);
+    }
+
+    [Fact]
+    public void The_graphics_quality_steps_through_auto_low_medium_high_and_is_kept_for_the_next_start()
+    {
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            Assert.Equal(GraphicsQuality.Automatic, GameSettings.For(h.Runtime).Quality);
+            h.Click(h.Button("MenuSettingsButton"));
+            Assert.Equal("Auto", Panel.qualityToggle!.Caption.Text);
+            var seen = new List<string>();
+            for (int i = 0; i < 4; i++)
+            {
+                h.Click(h.Button("QualityToggle"));
+                seen.Add(Panel.qualityToggle.Caption.Text);
+            }
+            Assert.Equal(new[] { "Low", "Medium", "High", "Auto" }, seen);
+            h.Click(h.Button("QualityToggle"));
+            // The host reads the choice from the runtime at once.
+            Assert.Equal(GraphicsQuality.Low, h.Runtime.Graphics.Choice);
+            h.Click(h.Button("DoneButton"));
+        }
+
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            Assert.Equal(GraphicsQuality.Low, GameSettings.For(h.Runtime).Quality);
+            Assert.Equal(GraphicsQuality.Low, h.Runtime.Graphics.Choice);
+            h.Click(h.Button("MenuSettingsButton"));
+            Assert.Equal("Low", Panel.qualityToggle!.Caption.Text);
+            Assert.DoesNotContain(h.Logs.Entries, e => e.Level >= LogLevel.Warning);
+        }
+    }
+
+    [Fact]
+    public void The_win_holds_the_graphics_quality_still_until_the_next_level_loads()
+    {
+        using var h = new GameHarness().Boot();
+        Assert.False(h.Runtime.Graphics.HoldSteady);
+        h.PlayWinningSends();
+        Assert.True(h.RunUntil(() => GameManager.instance!.gameState == GameState.GameFinished, 3000));
+        Assert.True(h.Runtime.Graphics.HoldSteady);
+        GameManager.instance!.PlayNextLevel(false);
+        h.Run(5);
+        Assert.False(h.Runtime.Graphics.HoldSteady);
     }
 
     [Theory]

@@ -46,9 +46,9 @@ public static class DesktopHost
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
 
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(placement.Width, placement.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // The settings hand the player's graphics quality to the runtime before the window is chosen for it.
+        LiftLoad.Game.Core.GameSettings.For(session.Runtime);
+        if (!WindowOpener.Open(placement.Width, placement.Height, Title, session.Runtime.Graphics))
         {
             Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
             return 1;
@@ -58,9 +58,11 @@ public static class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             icon.Apply();
+            MouseButtonHook.Install();
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
             if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
+            if (!placement.Fullscreen) FitToMonitor();
             var window = new WindowKeeper(placement);
             if (placement.Fullscreen) Raylib.ToggleBorderlessWindowed();
             using var audio = new AudioDevice(options.Verbose);
@@ -75,6 +77,7 @@ public static class DesktopHost
         }
         finally
         {
+            MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
         }
         return code;
@@ -92,6 +95,7 @@ public static class DesktopHost
         int code = 0;
         if (options.Bot != null) code = BotRun.Play(runtime, window, options, Console.Out, () => window.ReachedFrameLimit);
         else while (window.Run(null)) { }
+        window.ReportTimings();
         return window.ScreenshotSaved ? code : 1;
     }
 
@@ -115,6 +119,20 @@ public static class DesktopHost
         }
     }
 
+    /// <summary>Scales a window larger than its monitor down to fit, centred on it.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = WindowFit.Within(w, h, mw, mh);
+        if (fw == w && fh == h) return;
+        Log.Info($"The window of {w}x{h} does not fit the monitor's {mw}x{mh}: it opens at {fw}x{fh}, the frame scaled into it.");
+        Raylib.SetWindowSize(fw, fh);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
+    }
+
     private static (int X, int Y, int Width, int Height)[] Monitors()
     {
         var list = new (int, int, int, int)[Math.Max(0, Raylib.GetMonitorCount())];
@@ -127,7 +145,7 @@ public static class DesktopHost
     }
 
     /// <summary>Saves the frame about to be shown, before the buffers swap, to a full path.</summary>
-    internal static unsafe bool SaveScreenshot(string path)
+    public static unsafe bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         if (ScreenshotProblem(full) is { } problem)

@@ -14,6 +14,9 @@ public static class FrameCap
     /// <summary>The cap in use: what <see cref="Apply"/> set last, for whoever lowers it for a while and restores it.</summary>
     public static int Rate { get; private set; } = DefaultRate;
 
+    /// <summary>The display's refresh rate in Hz (60 when unknown), whatever the cap.</summary>
+    public static int DisplayRate { get; private set; } = DefaultRate;
+
     /// <summary>The cap for a monitor of <paramref name="refreshRate"/> Hz and an override text.</summary>
     public static int For(int refreshRate, string? overrideText)
     {
@@ -25,7 +28,9 @@ public static class FrameCap
     /// <summary>Sets the cap for the window's monitor; needs an open window.</summary>
     public static void Apply()
     {
-        Rate = For(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()), Environment.GetEnvironmentVariable(Variable));
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        DisplayRate = refresh > 0 ? refresh : DefaultRate;
+        Rate = For(refresh, Environment.GetEnvironmentVariable(Variable));
         Raylib.SetTargetFPS(Rate);
     }
 }

@@ -23,6 +23,8 @@ public sealed class WindowFrame : IBotFrames
     private readonly LaunchOptions _options;
     private readonly WindowInput _input = new();
     private readonly WindowTimings _timings = new();
+    private readonly WindowQuality _quality;
+    private readonly FramePhase _phase = new();
     private ViewportRect _viewport;
     private readonly WindowKeeper? _keeper;
     private readonly IAudioOutput? _audio;
@@ -37,6 +39,7 @@ public sealed class WindowFrame : IBotFrames
         _options = options;
         _keeper = keeper;
         _audio = audio;
+        _quality = new WindowQuality(runtime.Graphics, Raylib.GetTime, FrameCap.DisplayRate, () => FrameCap.Rate > 0 ? 1.0 / FrameCap.Rate : 0);
     }
 
     /// <summary>The run ended because --frames frames were shown.</summary>
@@ -44,6 +47,9 @@ public sealed class WindowFrame : IBotFrames
 
     /// <summary>False when --screenshot was asked for and could not be saved.</summary>
     public bool ScreenshotSaved { get; private set; } = true;
+
+    /// <summary>Logs the run's frame figures, if the run did not already (a bot run ends without closing the window).</summary>
+    public void ReportTimings() => _timings.Report();
 
     public void FitViewport()
     {
@@ -106,8 +112,10 @@ public sealed class WindowFrame : IBotFrames
         Raylib.BeginDrawing();
         _renderer.Draw(_runtime, _viewport, windowWidth, windowHeight);
         if (last && _options.ScreenshotPath != null) ScreenshotSaved = DesktopHost.SaveScreenshot(_options.ScreenshotPath);
+        double swapStart = Raylib.GetTime();
         Raylib.EndDrawing();
-        _timings.FrameShown();
+        _quality.FrameDone(frameStart, swapStart, Raylib.GetTime(), background);
+        _timings.FrameShown(_phase.Of(_runtime), _quality.LastWorkSeconds, _renderer.Counters, _runtime.Graphics.Level);
         if (last) _timings.Report();
         if (background)
         {

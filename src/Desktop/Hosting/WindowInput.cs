@@ -9,7 +9,8 @@ namespace LiftLoad.Desktop.Hosting;
 /// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
 /// pointer (its right button the secondary one) and raylib's touch points are passed on as they are.
 /// A press that starts on a letterbox bar is ignored until released. The keys the game uses and the
-/// first gamepad attached go in too.
+/// first gamepad attached go in too. With <see cref="MouseButtonHook"/> in place every press and release
+/// of the left button between two frames is queued too, so a click shorter than a frame is not lost.
 /// </summary>
 public sealed class WindowInput
 {
@@ -18,6 +19,7 @@ public sealed class WindowInput
     private bool _held;
     private bool _ignoring;
     private Vector2 _last;
+    private bool _queuedIgnoring;
 
     public void Feed(InputState input, ViewportRect viewport)
     {
@@ -29,6 +31,14 @@ public sealed class WindowInput
             _touchIds[i] = Raylib.GetTouchPointId(i);
         }
         input.FeedTouches(_touches.AsSpan(0, touches), _touchIds.AsSpan(0, touches));
+
+        while (MouseButtonHook.TryTake(out bool down, out var at))
+        {
+            bool onGame = Letterbox.TryMapPointer(viewport, at, out var mapped);
+            if (down && !onGame) _queuedIgnoring = true;
+            else if (!down && _queuedIgnoring) _queuedIgnoring = false;
+            else input.QueuePointer(down, mapped);
+        }
 
         bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);

@@ -16,11 +16,19 @@ public sealed unsafe class LitPass : IDisposable
     private readonly int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locGloss, _locUnlit,
         _locShadowOn, _locShadowTexel, _locShadowMap, _locLightVp, _locUvOffset;
     private readonly bool _custom;
+    private readonly FrameCounters _counters;
+    private readonly DetailChooser _detail;
+    // The material settings last handed to the shader: a draw that needs the same sets nothing.
+    private float _gloss = float.NaN, _unlit = float.NaN;
+    private Vector2 _uvOffset = new(float.NaN);
+    private uint _texture = uint.MaxValue;
 
-    public LitPass(MeshCache meshes, TextureCache textures)
+    public LitPass(MeshCache meshes, TextureCache textures, FrameCounters counters, DetailChooser detail)
     {
         _meshes = meshes;
         _textures = textures;
+        _counters = counters;
+        _detail = detail;
         _material = Raylib.LoadMaterialDefault();
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         if (!ShaderLoader.TryLoad("lit", Shaders.LitVertex, Shaders.LitFragment, out var shader)) return;
@@ -42,6 +50,10 @@ public sealed unsafe class LitPass : IDisposable
     /// <summary>Sets the frame's light, camera position and shadow map; call inside 3D mode.</summary>
     public void Begin(in LightState light, Vector3 cameraPosition, ShadowPass shadow, bool hasShadow)
     {
+        _gloss = _unlit = float.NaN;
+        _uvOffset = new Vector2(float.NaN);
+        _texture = uint.MaxValue;
+        _counters.StateChange();
         if (!_custom) return;
         var s = _material.Shader;
         Raylib.SetShaderValue(s, _locLightDir, light.Direction, ShaderUniformDataType.Vec3);
@@ -71,12 +83,14 @@ public sealed unsafe class LitPass : IDisposable
     /// <summary>Draws the mesh once per material: the main one, then each further one as an overlay pass.</summary>
     public void Draw(MeshRenderer renderer)
     {
-        if (!_meshes.TryGet(renderer.Mesh!, out var gpu)) return;
+        var mesh = _detail.Pick(renderer);
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
         for (int i = 0; i < renderer.MaterialCount; i++)
         {
             var m = renderer.GetSharedMaterial(i);
             if (m is null || m.Color.A <= 0.001f) continue;
             Draw(renderer, gpu, m);
+            _counters.Draw(mesh.Indices.Length / 3);
         }
     }
 
@@ -85,12 +99,19 @@ public sealed unsafe class LitPass : IDisposable
         ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = RlColor.From(m.Color);
         map.Texture = m.Texture != null ? _textures.Get(m.Texture) : _white;
+        if (map.Texture.Id != _texture)
+        {
+            _texture = map.Texture.Id;
+            _counters.StateChange();
+        }
         if (_custom)
         {
             var s = _material.Shader;
-            Raylib.SetShaderValue(s, _locGloss, Math.Clamp(m.Glossiness, 0f, 1f), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, _locUnlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(s, _locUvOffset, m.Texture != null ? m.MainTextureOffset : Vector2.Zero, ShaderUniformDataType.Vec2);
+            float gloss = Math.Clamp(m.Glossiness, 0f, 1f), unlit = m.Unlit ? 1f : 0f;
+            var uv = m.Texture != null ? m.MainTextureOffset : Vector2.Zero;
+            if (gloss != _gloss) { _gloss = gloss; Raylib.SetShaderValue(s, _locGloss, gloss, ShaderUniformDataType.Float); _counters.StateChange(); }
+            if (unlit != _unlit) { _unlit = unlit; Raylib.SetShaderValue(s, _locUnlit, unlit, ShaderUniformDataType.Float); _counters.StateChange(); }
+            if (uv != _uvOffset) { _uvOffset = uv; Raylib.SetShaderValue(s, _locUvOffset, uv, ShaderUniformDataType.Vec2); _counters.StateChange(); }
         }
         Raylib.DrawMesh(gpu, _material, GlMatrices.ToRaylib(renderer.Transform.LocalToWorld));
     }

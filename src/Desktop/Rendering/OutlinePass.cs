@@ -19,10 +19,14 @@ public sealed unsafe class OutlinePass : IDisposable
     private Raylib_cs.Material _material;
     private readonly int _locCenter, _locScreen, _locWidth;
     private readonly bool _ready;
+    private readonly FrameCounters _counters;
+    private readonly DetailChooser _detail;
 
-    public OutlinePass(MeshCache meshes)
+    public OutlinePass(MeshCache meshes, FrameCounters counters, DetailChooser detail)
     {
         _meshes = meshes;
+        _counters = counters;
+        _detail = detail;
         _material = Raylib.LoadMaterialDefault();
         if (!ShaderLoader.TryLoad("outline", Shaders.OutlineVertex, Shaders.FlatFragment, out var shader)) return;
         _material.Shader = shader;
@@ -32,8 +36,11 @@ public sealed unsafe class OutlinePass : IDisposable
         _ready = true;
     }
 
-    /// <summary>Draws highlight <paramref name="index"/> of the frame, including its lit meshes.</summary>
-    public void Draw(FrameScene scene, int index, LitPass lit, Vector2 viewportSize)
+    /// <summary>
+    /// Draws highlight <paramref name="index"/> of the frame, including its lit meshes; without
+    /// <paramref name="silhouette"/> (the lower qualities) the part hidden behind others shows no back colour.
+    /// </summary>
+    public void Draw(FrameScene scene, int index, LitPass lit, Vector2 viewportSize, bool silhouette)
     {
         var h = scene.Highlights[index];
         int start = scene.HighlightStart[index];
@@ -41,7 +48,8 @@ public sealed unsafe class OutlinePass : IDisposable
         if (_ready)
         {
             Raylib.SetShaderValue(_material.Shader, _locScreen, viewportSize, ShaderUniformDataType.Vec2);
-            if (h.BackColor.A > 0.001f)
+            _counters.StateChange();
+            if (silhouette && h.BackColor.A > 0.001f)
             {
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableDepthMask();
@@ -63,13 +71,15 @@ public sealed unsafe class OutlinePass : IDisposable
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.From(color);
         Raylib.SetShaderValue(_material.Shader, _locWidth, widthPixels, ShaderUniformDataType.Float);
+        _counters.StateChange(2);
         for (int i = start; i < end; i++)
         {
             var r = scene.HighlightRenderers[i];
-            var mesh = r.Mesh!;
+            var mesh = _detail.Pick(r);
             if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Raylib.SetShaderValue(_material.Shader, _locCenter, (mesh.BoundsMin + mesh.BoundsMax) * 0.5f, ShaderUniformDataType.Vec3);
             Raylib.DrawMesh(gpu, _material, GlMatrices.ToRaylib(r.Transform.LocalToWorld));
+            _counters.Draw(mesh.Indices.Length / 3);
         }
     }
 

@@ -28,8 +28,11 @@ public sealed class ParticlePass : IDisposable
         }
     }
 
-    /// <summary>Draws inside 3D mode after the opaque meshes.</summary>
-    public void Draw(List<ParticleSystem> systems, Camera camera)
+    /// <summary>
+    /// Draws inside 3D mode after the opaque meshes: <paramref name="share"/> of each system's live particles
+    /// (the lower qualities draw fewer; a burst still reads as a burst).
+    /// </summary>
+    public void Draw(List<ParticleSystem> systems, Camera camera, float share, FrameCounters counters)
     {
         if (systems.Count == 0) return;
         var right = camera.Transform.Right;
@@ -40,6 +43,9 @@ public sealed class ParticlePass : IDisposable
         {
             var system = systems[s];
             var particles = system.LiveParticles;
+            if (share < 1f) particles = particles[..Math.Min(particles.Length, (int)MathF.Ceiling(particles.Length * Math.Max(0f, share)))];
+            counters.Draw(system.RenderMode == ParticleRenderMode.Star ? particles.Length * _starOutline.Length : particles.Length * 2);
+            counters.StateChange();
             switch (system.RenderMode)
             {
                 case ParticleRenderMode.SoftDot: DrawQuads(particles, right, up, _softDot.Id, tumble: false); break;

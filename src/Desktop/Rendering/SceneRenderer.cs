@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LabelPass _labels;
     private readonly UiPass _ui;
     private readonly DistanceComparer _farFirst = new();
+    private readonly DetailChooser _detail = new();
 
     public SceneRenderer() : this(FontAtlasJob.Start())
     {
@@ -35,24 +36,33 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(FontAtlasJob font)
     {
         _shadow = new ShadowPass(_meshes);
-        _lit = new LitPass(_meshes, _textures);
-        _outline = new OutlinePass(_meshes);
+        _lit = new LitPass(_meshes, _textures, Counters, _detail);
+        _outline = new OutlinePass(_meshes, Counters, _detail);
         _particles = new ParticlePass();
         _text = new TextRenderer(font);
         _labels = new LabelPass(_text);
         _ui = new UiPass(_text);
     }
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight)
+    /// <summary>What the last frame asked of the GPU, and the sums since the counters were reset.</summary>
+    public FrameCounters Counters { get; } = new();
+
+    /// <summary>Draws between BeginDrawing and EndDrawing at the runtime's graphics quality.</summary>
+    public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight) =>
+        Draw(runtime, viewport, windowWidth, windowHeight, runtime.Graphics.Profile);
+
+    /// <summary>Draws between BeginDrawing and EndDrawing at the quality <paramref name="profile"/>.</summary>
+    public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight, QualityProfile profile)
     {
+        Counters.BeginFrame();
         _meshes.BeginFrame();
         _scene.Collect(runtime);
         var camera = _scene.Camera;
         var light = LightState.From(_scene.Light);
         var aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
+        _detail.Begin(camera, viewport.Height, profile.LowDetailBelowPixels);
 
-        bool hasShadow = camera != null && _shadow.Render(_scene, camera, light, aspect);
+        bool hasShadow = camera != null && _shadow.Render(_scene, camera, light, aspect, profile.ShadowMapSize, _detail, Counters);
 
         Raylib.ClearBackground(BarColor);
         DrawBackground(camera, viewport);
@@ -68,10 +78,10 @@ public sealed class SceneRenderer : IDisposable
             var opaque = _scene.Opaque;
             for (int i = 0; i < opaque.Count; i++) _lit.Draw(opaque[i]);
             var viewportSize = new Vector2(viewport.Width, viewport.Height);
-            for (int i = 0; i < _scene.Highlights.Count; i++) _outline.Draw(_scene, i, _lit, viewportSize);
+            for (int i = 0; i < _scene.Highlights.Count; i++) _outline.Draw(_scene, i, _lit, viewportSize, profile.OutlineSilhouette);
             DrawTransparent(camera);
             _lit.End();
-            _particles.Draw(_scene.Particles, camera);
+            _particles.Draw(_scene.Particles, camera, profile.ParticleShare, Counters);
             Raylib.EndMode3D();
             Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         }
@@ -81,6 +91,7 @@ public sealed class SceneRenderer : IDisposable
         if (camera != null && _scene.OverLabels.Count > 0) DrawOverLabels(camera, viewport, windowWidth, windowHeight, in light, aspect);
         _ui.Draw(runtime, viewport);
         Raylib.EndScissorMode();
+        Counters.EndFrame();
     }
 
     /// <summary>Markers over the labels: a second 3D pass with the depth test off, so nothing hides them.</summary>

@@ -31,7 +31,7 @@ public static class OverlayUi
 
         var panel = UiFactory.Stretch("SettingsPanel", root);
         Blocker(panel.Transform);
-        var card = Card(panel.Transform, "Settings", new Vector2(900, 1380));
+        var card = Card(panel.Transform, "Settings", new Vector2(900, 1530));
         Caption(card, "EffectsVolumeLabel", 250, "Effects volume");
         var volumeText = UiFactory.Text("EffectsVolumeValue", card, Right, new Vector2(-60, 250), new Vector2(200, 100), "80%", 56, Palette.Ink.WithAlpha(0.75f), TextAlignment.Right);
         var slider = Slider(card, new Vector2(0, 360), new Vector2(760, 90));
@@ -45,6 +45,8 @@ public static class OverlayUi
         Caption(card, "ShareProgressLabel", 915, "Share anonymous", 54);
         Caption(card, "ShareProgressLabelEnd", 985, "progress", 54);
         var share = Toggle(card, "ShareProgressToggle", 950);
+        Caption(card, "QualityLabel", 1100, "Graphics");
+        var quality = Toggle(card, "QualityToggle", 1100);
         var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
 
         pause.SetActive(false);
@@ -63,6 +65,7 @@ public static class OverlayUi
             LargerLabelsToggle = labels,
             ShareProgressToggle = share,
             DoneButton = done,
+            QualityToggle = quality,
         };
     }
 

@@ -18,4 +18,5 @@ public sealed class OverlayUiParts
     public required SettingToggle LargerLabelsToggle { get; init; }
     public required SettingToggle ShareProgressToggle { get; init; }
     public required UiButton DoneButton { get; init; }
+    public SettingToggle? QualityToggle { get; init; }
 }

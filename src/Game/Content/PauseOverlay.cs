@@ -23,6 +23,7 @@ public static class PauseOverlay
         settings.reducedMotionToggle = overlay.ReducedMotionToggle;
         settings.largerLabelsToggle = overlay.LargerLabelsToggle;
         settings.shareProgressToggle = overlay.ShareProgressToggle;
+        settings.qualityToggle = overlay.QualityToggle;
         overlay.ResumeButton.OnClick += pause.Resume;
         overlay.SettingsButton.OnClick += pause.OpenSettings;
         overlay.QuitButton.OnClick += pause.QuitGame;

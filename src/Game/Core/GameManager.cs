@@ -35,6 +35,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (deleteData) Prefs.DeleteAll();
         currentLevel = PlayedLevel.Index;
+        Runtime.Current.Graphics.HoldSteady = false;
     }
 
     protected override void OnFirstFrame() => MenuManager.instance!.TogglePanel(PanelType.Menu, true);
@@ -59,6 +60,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (gameState != GameState.Started) return;
         gameState = GameState.GameFinished;
+        // The win is what the player watches: the graphics quality does not step while it plays.
+        Runtime.Current.Graphics.HoldSteady = true;
         Audio.Play(SoundCues.Win);
         Invoke(DelayedFinishUI, 3f);
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());

@@ -7,7 +7,7 @@ namespace LiftLoad.Game.Core;
 /// <summary>
 /// The player's settings, one set per run, kept in the store and applied at once when changed: effects
 /// volume, music, reduced motion (no confetti, shake or spin), larger labels and whether anonymous
-/// progress may be shared with the studio (off until the player turns it on). Code that shakes,
+/// progress may be shared with the studio (off until the player turns it on), and the graphics quality. Code that shakes,
 /// spins, throws confetti or sizes a label asks <see cref="Current"/>; <see cref="Changed"/> tells
 /// what is already on screen. A stored value that is not one the game writes is damaged: one warning
 /// naming the key, and the default is used.
@@ -19,6 +19,7 @@ public sealed class GameSettings
     public const string KEY_REDUCED_MOTION = "key_reduced_motion";
     public const string KEY_LARGER_LABELS = "key_larger_labels";
     public const string KEY_SHARE_PROGRESS = "key_share_progress";
+    public const string KEY_GRAPHICS_QUALITY = "key_graphics_quality";
 
     public const int DefaultEffectsVolume = 80;
     public const bool DefaultMusicOn = true;
@@ -33,6 +34,7 @@ public sealed class GameSettings
     private bool _reducedMotion;
     private bool _largerLabels;
     private bool _shareProgress;
+    private GraphicsQuality _quality;
 
     private GameSettings(Runtime runtime)
     {
@@ -43,6 +45,8 @@ public sealed class GameSettings
         _reducedMotion = ReadWhole(store, KEY_REDUCED_MOTION, 0, 1, 0) == 1;
         _largerLabels = ReadWhole(store, KEY_LARGER_LABELS, 0, 1, 0) == 1;
         _shareProgress = ReadWhole(store, KEY_SHARE_PROGRESS, 0, 1, 0) == 1;
+        _quality = (GraphicsQuality)ReadWhole(store, KEY_GRAPHICS_QUALITY, (int)GraphicsQuality.Automatic, (int)GraphicsQuality.High, (int)GraphicsQuality.Automatic);
+        runtime.Graphics.Choice = _quality;
     }
 
     /// <summary>The settings of the running game.</summary>
@@ -78,6 +82,18 @@ public sealed class GameSettings
     {
         get => _largerLabels;
         set => Store(ref _largerLabels, value, KEY_LARGER_LABELS, value ? 1 : 0);
+    }
+
+    /// <summary>Automatic (the machine decides), or a fixed Low, Medium or High; handed to the host at once.</summary>
+    public GraphicsQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            var level = value is >= GraphicsQuality.Automatic and <= GraphicsQuality.High ? value : GraphicsQuality.Automatic;
+            _runtime.Graphics.Choice = level;
+            Store(ref _quality, level, KEY_GRAPHICS_QUALITY, (int)level);
+        }
     }
 
     /// <summary>Whether the progression events may also go to the studio's collector, where the host has one.</summary>

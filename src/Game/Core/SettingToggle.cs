@@ -14,6 +14,14 @@ public sealed class SettingToggle
 
     public bool Shown { get; private set; }
 
+    /// <summary>Shows a choice of several (the graphics quality) by its name, in the on colour.</summary>
+    public void ShowChoice(string name)
+    {
+        Shown = true;
+        Caption.Text = name;
+        Background.Color = OnColor;
+    }
+
     public void Show(bool on)
     {
         Shown = on;

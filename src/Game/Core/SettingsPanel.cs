@@ -17,6 +17,8 @@ public sealed class SettingsPanel : Behaviour
     public SettingToggle? reducedMotionToggle;
     public SettingToggle? largerLabelsToggle;
     public SettingToggle? shareProgressToggle;
+    /// <summary>Steps through Auto, Low, Medium and High.</summary>
+    public SettingToggle? qualityToggle;
 
     private int _pendingVolume = -1;
     private bool _refreshing;
@@ -28,6 +30,7 @@ public sealed class SettingsPanel : Behaviour
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
         if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
         if (shareProgressToggle != null) shareProgressToggle.Button.OnClick += () => Flip(s => s.ShareProgress = !s.ShareProgress);
+        if (qualityToggle != null) qualityToggle.Button.OnClick += () => Flip(s => s.Quality = NextQuality(s.Quality));
     }
 
     protected override void OnEnable() => Refresh();
@@ -74,7 +77,20 @@ public sealed class SettingsPanel : Behaviour
         reducedMotionToggle?.Show(s.ReducedMotion);
         largerLabelsToggle?.Show(s.LargerLabels);
         shareProgressToggle?.Show(s.ShareProgress);
+        qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
+
+    /// <summary>The choice after <paramref name="q"/>: Auto, Low, Medium, High, then Auto again.</summary>
+    public static GraphicsQuality NextQuality(GraphicsQuality q) =>
+        q >= GraphicsQuality.High ? GraphicsQuality.Automatic : q + 1;
+
+    public static string QualityName(GraphicsQuality q) => q switch
+    {
+        GraphicsQuality.Low => "Low",
+        GraphicsQuality.Medium => "Medium",
+        GraphicsQuality.High => "High",
+        _ => "Auto",
+    };
 
     private void ShowVolume(int percent)
     {

@@ -116,6 +116,8 @@ public sealed class Runtime : IDisposable
     public int MaxFixedStepsPerFrame { get; set; }
     public AnalyticsHub Analytics { get; }
     public AudioService Audio { get; }
+    /// <summary>The graphics quality the game chose and the host draws at.</summary>
+    public GraphicsSettings Graphics { get; } = new();
 
     /// <summary>False while the host's window is not in front; the game pauses itself on the change.</summary>
     public bool HasFocus { get; private set; } = true;

@@ -31,6 +31,12 @@ public sealed class Mesh
     public Vector3 BoundsMax { get; private set; }
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A coarser copy of the same shape and colours that the host may draw instead when the mesh is small
+    /// on screen or the graphics quality is low; never drawn beside this one.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Call after editing the arrays in place (a blend of shapes, say).</summary>
     public void MarkChanged()
     {

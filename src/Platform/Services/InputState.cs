@@ -20,6 +20,7 @@ public sealed class InputState
     private Vector2 _fedPosition;
     private bool _wasHeld;
     private bool _fedBack;
+    private readonly PointerQueue _queue = new();
     private bool _fedSecondary;
     private bool _wasSecondary;
     private uint _fedKeys;
@@ -110,6 +111,17 @@ public sealed class InputState
         _fedPosition = position;
     }
 
+    /// <summary>
+    /// A press (<paramref name="down"/>) or release of the primary pointer at <paramref name="position"/>, as
+    /// it happened between frames. Queued edges come before the fed state: each frame takes one, so a press
+    /// and release between two frames still make a press (where it was pressed) and then a release, and two
+    /// quick presses make two, a frame apart. Once the queue is empty the fed state rules again.
+    /// </summary>
+    public void QueuePointer(bool down, Vector2 position) => _queue.Add(down, position);
+
+    /// <summary>Queued pointer edges not yet taken by a frame.</summary>
+    public int QueuedPointerEdges => _queue.Count;
+
     /// <summary>The host's reading of the secondary button for the coming frame.</summary>
     public void FeedSecondary(bool held) => _fedSecondary = held;
 
@@ -130,11 +142,22 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
-        PointerPosition = _fedPosition;
-        PointerHeld = _fedHeld;
-        PointerDown = _fedHeld && !_wasHeld;
-        PointerUp = !_fedHeld && _wasHeld;
-        _wasHeld = _fedHeld;
+        bool held = _fedHeld;
+        var position = _fedPosition;
+        // A queued edge that repeats the state the frames already have (a release after the fed state showed
+        // it) changes nothing and is skipped.
+        while (_queue.TryTake(out bool down, out var at))
+        {
+            if (down == _wasHeld) continue;
+            held = down;
+            position = at;
+            break;
+        }
+        PointerPosition = position;
+        PointerHeld = held;
+        PointerDown = held && !_wasHeld;
+        PointerUp = !held && _wasHeld;
+        _wasHeld = held;
         SecondaryDown = _fedSecondary && !_wasSecondary;
         _wasSecondary = _fedSecondary;
         ConsumedByUi = false;

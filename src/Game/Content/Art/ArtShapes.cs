@@ -12,17 +12,54 @@ internal static class ArtShapes
 {
     // The art is seen from a camera far above: a character stands some fifty pixels tall, its head
     // fifteen. These counts keep a character to a few thousand triangles with the same silhouettes.
-    private const int RoundSlices = 12;
-    private const int SphereStacks = 8;
-    private const int CapStacks = 3;
-
-    private static readonly Mesh Sphere = MeshFactory.SphereWith(RoundSlices, SphereStacks);
-    private static readonly Mesh Cylinder = MeshFactory.CylinderWith(RoundSlices);
-    private static readonly Dictionary<int, Mesh> Capsules = new();
-    private static readonly Dictionary<int, Mesh> Cones = new();
-    private static readonly Dictionary<int, Mesh> RoundedBoxes = new();
-    private static readonly Dictionary<(int, uint, uint), Mesh> StripedBalls = new();
+    private static readonly Detail Full = new(slices: 12, sphereStacks: 8, capStacks: 3, boxSegments: 4);
+    // The low-detail copies drawn when a character is small on screen or the quality is low: the same
+    // shapes and colours with about a quarter of the triangles.
+    private static readonly Detail Low = new(slices: 7, sphereStacks: 4, capStacks: 1, boxSegments: 1);
     private static readonly Lock Gate = new();
+    [ThreadStatic] private static bool _coarse;
+
+    private static Detail Current => _coarse ? Low : Full;
+    private static int RoundSlices => Current.Slices;
+    private static int CapStacks => Current.CapStacks;
+    private static Mesh Sphere => Current.Sphere;
+    private static Mesh Cylinder => Current.Cylinder;
+    private static Dictionary<int, Mesh> Capsules => Current.Capsules;
+    private static Dictionary<int, Mesh> Cones => Current.Cones;
+    private static Dictionary<int, Mesh> RoundedBoxes => Current.RoundedBoxes;
+    private static Dictionary<(int, uint, uint), Mesh> StripedBalls => Current.StripedBalls;
+    private static int BoxSegments => Current.BoxSegments;
+
+    /// <summary>Runs <paramref name="build"/> with the low-detail primitives on this thread.</summary>
+    public static T Coarsely<T>(Func<T> build)
+    {
+        bool was = _coarse;
+        _coarse = true;
+        try { return build(); }
+        finally { _coarse = was; }
+    }
+
+    private sealed class Detail
+    {
+        public Detail(int slices, int sphereStacks, int capStacks, int boxSegments)
+        {
+            Slices = slices;
+            CapStacks = capStacks;
+            BoxSegments = boxSegments;
+            Sphere = MeshFactory.SphereWith(slices, sphereStacks);
+            Cylinder = MeshFactory.CylinderWith(slices);
+        }
+
+        public int Slices { get; }
+        public int CapStacks { get; }
+        public int BoxSegments { get; }
+        public Mesh Sphere { get; }
+        public Mesh Cylinder { get; }
+        public Dictionary<int, Mesh> Capsules { get; } = new();
+        public Dictionary<int, Mesh> Cones { get; } = new();
+        public Dictionary<int, Mesh> RoundedBoxes { get; } = new();
+        public Dictionary<(int, uint, uint), Mesh> StripedBalls { get; } = new();
+    }
 
     public static void Ball(MeshBuilder b, Vector3 centre, Vector3 size, Color color) =>
         b.Add(Sphere, centre, size, color);
@@ -43,14 +80,14 @@ internal static class ArtShapes
     public static void Rounded(MeshBuilder b, Vector3 centre, Vector3 size, Color color, float corner = 0.25f)
     {
         int key = (int)MathF.Round(corner * 100);
-        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, 4));
+        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, BoxSegments));
         b.Add(mesh, centre, size, color);
     }
 
     public static void Rounded(MeshBuilder b, Vector3 centre, Vector3 size, Quaternion rotation, Color color, float corner = 0.25f)
     {
         int key = (int)MathF.Round(corner * 100);
-        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, 4));
+        var mesh = Cached(RoundedBoxes, key, static k => MeshFactory.RoundedBox(k / 100f, BoxSegments));
         b.Add(mesh, centre, size, rotation, color);
     }
 

@@ -84,16 +84,22 @@ public static class CharacterArt
         lock (Rigs)
         {
             if (Rigs.TryGetValue(type, out var rig)) return rig;
-            rig = type switch
-            {
-                CharacterType.Lion => AnimalModelBuilder.Lion(),
-                CharacterType.Elephant => AnimalModelBuilder.Elephant(),
-                CharacterType.Zebra => AnimalModelBuilder.Zebra(),
-                _ => HumanModelBuilder.Build(CharacterLooks.For(type)
-                    ?? throw new ArgumentOutOfRangeException(nameof(type), type, "No model is drawn for this character kind.")),
-            };
+            rig = Build(type);
+            // The same rig again from coarser primitives: each part's stand-in when it is small on screen.
+            var coarse = ArtShapes.Coarsely(() => Build(type));
+            if (coarse.Parts.Count == rig.Parts.Count)
+                for (int i = 0; i < rig.Parts.Count; i++) rig.Parts[i].Mesh.LowDetail = coarse.Parts[i].Mesh;
             Rigs[type] = rig;
             return rig;
         }
     }
+
+    private static CharacterRig Build(CharacterType type) => type switch
+    {
+        CharacterType.Lion => AnimalModelBuilder.Lion(),
+        CharacterType.Elephant => AnimalModelBuilder.Elephant(),
+        CharacterType.Zebra => AnimalModelBuilder.Zebra(),
+        _ => HumanModelBuilder.Build(CharacterLooks.For(type)
+            ?? throw new ArgumentOutOfRangeException(nameof(type), type, "No model is drawn for this character kind.")),
+    };
 }
