@@ -17,6 +17,9 @@ public sealed class TapTargets
     private static readonly float[] CarHeights = { 1.2f, 0.5f, 2.0f, 2.6f };
     private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
+    /// <summary>The most points <see cref="BodyPoints"/> can find on one character.</summary>
+    public static int MaxBodyPoints => Heights.Length * Sides.Length;
+
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private readonly List<UiButton> _buttons = new(16);
 
@@ -39,12 +42,39 @@ public sealed class TapTargets
     /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its label; else its middle.</summary>
     public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
     {
+        Span<Vector2> first = stackalloc Vector2[1];
+        if (BodyPoints(target, first) > 0)
+        {
+            point = first[0];
+            return true;
+        }
+        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
+        // gets selected is still a character).
+        var input = GameInputController.instance!;
+        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
+        {
+            point = plate.Center;
+            return true;
+        }
+        var capsule = target.GetComponent<CapsuleCollider>();
+        return OnScreen(Camera.Main!, target.Transform.Position + new Vector3(0f, (capsule?.Height ?? 1.5f) * 0.55f, 0f), out point);
+    }
+
+    /// <summary>
+    /// Points on the character's body where a press picks it and touches no other selectable character,
+    /// label or button, most natural first (the first is <see cref="TryCharacterPoint"/>'s); as many as
+    /// <paramref name="points"/> holds. Returns how many it found.
+    /// </summary>
+    public int BodyPoints(ElevatorCharacterController target, Span<Vector2> points)
+    {
+        if (points.Length == 0) return 0;
         var cam = Camera.Main!;
         var capsule = target.GetComponent<CapsuleCollider>();
         float height = capsule?.Height ?? 1.5f;
         var basePos = target.Transform.Position;
         var right = cam.Transform.Right;
         FindButtons();
+        int found = 0;
         foreach (var h in Heights)
             foreach (var s in Sides)
             {
@@ -59,21 +89,11 @@ public sealed class TapTargets
                     if (ch == target) hitsTarget = true;
                     else if (ch.CanBeSelected()) hitsOther = true;
                 }
-                if (hitsTarget && !hitsOther)
-                {
-                    point = screen;
-                    return true;
-                }
+                if (!hitsTarget || hitsOther) continue;
+                points[found++] = screen;
+                if (found == points.Length) return found;
             }
-        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
-        // gets selected is still a character).
-        var input = GameInputController.instance!;
-        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
-        {
-            point = plate.Center;
-            return true;
-        }
-        return OnScreen(cam, basePos + new Vector3(0f, height * 0.55f, 0f), out point);
+        return found;
     }
 
     /// <summary>A point in the car's doorway where the finger touches no other car.</summary>
