@@ -22,6 +22,7 @@ public sealed class TapTargets
 
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private readonly List<UiButton> _buttons = new(16);
+    private bool _labelsLaidOut;
 
     /// <summary>
     /// Where a player would press to pick the character: the middle of its weight label when a press there
@@ -151,8 +152,13 @@ public sealed class TapTargets
         return false;
     }
 
-    // A press on a button never reaches the picking, so a finger aims around the HUD's buttons.
-    private void FindButtons() => Scenes.FindAll(_buttons);
+    // A press on a button never reaches the picking, so a finger aims around the HUD's buttons. Every
+    // question starts here, so the labels are laid out afresh for it.
+    private void FindButtons()
+    {
+        Scenes.FindAll(_buttons);
+        _labelsLaidOut = false;
+    }
 
     private bool OverButton(Vector2 screen)
     {
@@ -165,8 +171,14 @@ public sealed class TapTargets
         return false;
     }
 
-    // A press on a crowd label picks its owner before anything under it.
-    private static bool OverLabel(Vector2 screen) => GameInputController.instance!.OwnerOfPlateAt(screen) != null;
+    // A press on a crowd label picks its owner before anything under it. The labels stand still while
+    // one question tries its points: they are laid out once for it.
+    private bool OverLabel(Vector2 screen)
+    {
+        bool over = GameInputController.instance!.OwnerOfPlateAt(screen, layOutAgain: !_labelsLaidOut) != null;
+        _labelsLaidOut = true;
+        return over;
+    }
 
     private int Cast(Camera cam, Vector2 screen)
     {

@@ -42,6 +42,8 @@ public sealed class HintHand : Behaviour
     /// right. The furthest leave it beside the fingertip, not hanging above it.
     /// </summary>
     private static readonly float[] Turns = { 0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f, 1.2f, -1.2f, 1.5f, -1.5f, 1.8f, -1.8f, 2.1f, -2.1f };
+    private static readonly float[] TurnCos = Array.ConvertAll(Turns, MathF.Cos);
+    private static readonly float[] TurnSin = Array.ConvertAll(Turns, MathF.Sin);
     /// <summary>Where the fingertip sits in the hand's own units (the drawing is 100 x 130).</summary>
     private static readonly Vector2 TipUnits = new(33f, 0f);
     /// <summary>
@@ -61,6 +63,12 @@ public sealed class HintHand : Behaviour
     private readonly Vector2[] _tips = new Vector2[TapTargets.MaxBodyPoints];
     /// <summary>The labels within the hand's reach from one fingertip.</summary>
     private readonly List<LabelPlacement> _near = new(32);
+    /// <summary>Whether the first tip is a point on the target's body, so others on it may be tried.</summary>
+    private bool _onBody;
+    /// <summary>Every part at every turn, measured from the fingertip, made again for each aim (the screen may change).</summary>
+    private readonly TurnedPart[] _turned = new TurnedPart[Turns.Length * Parts.Length];
+    /// <summary>The box round the whole hand at every turn, from the fingertip.</summary>
+    private readonly UiRectangle[] _turnedHand = new UiRectangle[Turns.Length];
     private bool _auto;
     private bool _active;
     private Hint _hint;
@@ -212,10 +220,9 @@ public sealed class HintHand : Behaviour
             if (!ReferenceEquals(target, _aimedAt)) _phase = 0f;
             _aimedAt = target;
             _aimCountdown = AimEvery;
-            int tips = 1;
             _aimValid = target switch
             {
-                ElevatorCharacterController c => BodyAim(c, out tips),
+                ElevatorCharacterController c => BodyAim(c),
                 MainElevatorController car => CarAim(car, out _tips[0]),
                 WorldLabel label => LabelAim(label, out _tips[0]),
                 UiButton b => ButtonAim(b, out _tips[0]),
@@ -223,21 +230,19 @@ public sealed class HintHand : Behaviour
             };
             _aim = _tips[0];
             _turn = 0f;
-            if (_aimValid && target is not UiButton) ChooseTipAndTurn(tips, target);
+            if (_aimValid && target is not UiButton) ChooseTipAndTurn(target);
         }
         SetVisible(_aimValid);
     }
 
     /// <summary>
-    /// The points on the body where a press picks the character; when it stands so crowded that there are
-    /// none, its label (or its middle) alone.
+    /// The most natural point on the body where a press picks the character; when it stands so crowded
+    /// that there is none, its label (or its middle).
     /// </summary>
-    private bool BodyAim(ElevatorCharacterController c, out int tips)
+    private bool BodyAim(ElevatorCharacterController c)
     {
-        tips = _targets.BodyPoints(c, _tips);
-        if (tips > 0) return true;
-        tips = 1;
-        return _targets.TryCharacterPoint(c, out _tips[0]);
+        _onBody = _targets.BodyPoints(c, _tips.AsSpan(0, 1)) > 0;
+        return _onBody || _targets.TryCharacterPoint(c, out _tips[0]);
     }
 
     private bool CarAim(MainElevatorController car, out Vector2 point)
@@ -312,7 +317,7 @@ public sealed class HintHand : Behaviour
     /// selected person's label, the target's own and the help line it must never cover; the label it
     /// presses on it may.
     /// </summary>
-    private void ChooseTipAndTurn(int tips, object target)
+    private void ChooseTipAndTurn(object target)
     {
         var cam = Camera.Main;
         if (cam == null || hand == null) return;
@@ -324,10 +329,11 @@ public sealed class HintHand : Behaviour
         var rect = hand.SceneObject.GetComponent<UiRect>()!;
         float scale = rect.CanvasScale;
         if (scale <= 0f) scale = 1f;
-        var unit = new Vector2(rect.Size.X / 100f, rect.Size.Y / 130f) * scale;
+        MeasureTurns(new Vector2(rect.Size.X / 100f, rect.Size.Y / 130f) * scale);
         var lift = Lift * scale;
         float reach = lift.Length() + rect.Size.Length() * 1.1f * scale;
-        int bestCost = int.MaxValue;
+        int bestCost = int.MaxValue / 4;
+        int tips = 1;
         for (int k = 0; k < tips; k++)
         {
             var tip = _tips[k];
@@ -336,20 +342,45 @@ public sealed class HintHand : Behaviour
             GatherNear(placed, tip, reach);
             for (int t = 0; t < Turns.Length; t++)
             {
-                float turn = Turns[t];
-                float c = MathF.Cos(turn), s = MathF.Sin(turn);
-                var lifted = tip + Turned(lift, turn);
+                var lifted = tip + Turned(lift, Turns[t]);
+                int cost = 0;
+                if (helpShown && (Covers(helpBox, tip, t) || Covers(helpBox, lifted, t))) cost += MustStayClear;
+                if (!OnScreen(tip, t)) cost++;
+                if (!OnScreen(lifted, t)) cost++;
+                if (cost >= bestCost) continue;
                 // Pressing weighs double: the hand rests there, it only passes the lifted place.
-                int cost = 2 * Covered(tip, unit, c, s, pressedHere, selectedLabel, ownLabel) + Covered(lifted, unit, c, s, pressedHere, selectedLabel, ownLabel);
-                if (helpShown && (Covers(helpBox, tip, unit, c, s) || Covers(helpBox, lifted, unit, c, s))) cost += MustStayClear;
-                if (!OnScreen(tip, unit, c, s)) cost++;
-                if (!OnScreen(lifted, unit, c, s)) cost++;
+                cost += 2 * Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2);
+                if (cost >= bestCost) continue;
+                cost += Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost);
                 if (cost >= bestCost) continue;
                 bestCost = cost;
                 _aim = tip;
-                _turn = turn;
+                _turn = Turns[t];
                 if (cost == 0) return;
             }
+            // The natural point leaves some label covered: only now look for the others (a cast each).
+            if (k == 0 && _onBody && target is ElevatorCharacterController c) tips = Math.Max(1, _targets.BodyPoints(c, _tips));
+        }
+    }
+
+    private void MeasureTurns(Vector2 unit)
+    {
+        for (int t = 0; t < Turns.Length; t++)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int p = 0; p < Parts.Length; p++)
+            {
+                var part = Parts[p];
+                float x0 = (part.X - TipUnits.X) * unit.X, x1 = (part.X + part.Width - TipUnits.X) * unit.X;
+                float y0 = (part.Y - TipUnits.Y) * unit.Y, y1 = (part.Y + part.Height - TipUnits.Y) * unit.Y;
+                var box = PartBounds(TurnCos[t], TurnSin[t], x0, y0, x1, y1);
+                _turned[t * Parts.Length + p] = new TurnedPart(box, x0, y0, x1, y1);
+                minX = MathF.Min(minX, box.X);
+                minY = MathF.Min(minY, box.Y);
+                maxX = MathF.Max(maxX, box.X + box.Width);
+                maxY = MathF.Max(maxY, box.Y + box.Height);
+            }
+            _turnedHand[t] = new UiRectangle(minX, minY, maxX - minX, maxY - minY);
         }
     }
 
@@ -373,36 +404,37 @@ public sealed class HintHand : Behaviour
         }
     }
 
-    private int Covered(Vector2 tip, Vector2 unit, float c, float s, WorldLabel? pressedOn, WorldLabel? selected, WorldLabel? own)
+    /// <summary>What the labels under the hand at turn <paramref name="t"/> cost, counted no further than <paramref name="enough"/>.</summary>
+    private int Covered(Vector2 tip, int t, WorldLabel? pressedOn, WorldLabel? selected, WorldLabel? own, int enough)
     {
         int n = 0;
-        for (int i = 0; i < _near.Count; i++)
+        for (int i = 0; i < _near.Count && n < enough; i++)
         {
             var label = _near[i].Label;
-            if (ReferenceEquals(label, pressedOn) || !Covers(_near[i].Bounds, tip, unit, c, s)) continue;
+            if (ReferenceEquals(label, pressedOn) || !Covers(_near[i].Bounds, tip, t)) continue;
             n += ReferenceEquals(label, selected) || ReferenceEquals(label, own) ? MustStayClear : 1;
         }
         return n;
     }
 
-    /// <summary>Whether a drawn part of the hand, pressing at <paramref name="tip"/> and turned by (cos, sin), lies over <paramref name="b"/>.</summary>
-    private static bool Covers(UiRectangle b, Vector2 tip, Vector2 unit, float c, float s)
+    /// <summary>Whether a drawn part of the hand, pressing at <paramref name="tip"/> at turn <paramref name="t"/>, lies over <paramref name="b"/>.</summary>
+    private bool Covers(UiRectangle b, Vector2 tip, int t)
     {
+        if (!LabelLayout.Overlaps(Moved(_turnedHand[t], tip), b)) return false;
         for (int p = 0; p < Parts.Length; p++)
-            if (PartCovers(b, tip, unit, c, s, Parts[p])) return true;
+        {
+            var part = _turned[t * Parts.Length + p];
+            if (LabelLayout.Overlaps(Moved(part.Box, tip), b) && PartCovers(b, tip, TurnCos[t], TurnSin[t], part)) return true;
+        }
         return false;
     }
 
     /// <summary>
-    /// Separating axes for the turned part against the upright box: they overlap unless the box lies wholly
-    /// to one side of the part along the screen's axes or the part's own.
+    /// Separating axes for a turned part whose screen box already meets the upright box: they overlap
+    /// unless the box lies wholly to one side of the part along the part's own axes.
     /// </summary>
-    private static bool PartCovers(UiRectangle b, Vector2 tip, Vector2 unit, float c, float s, UiRectangle part)
+    private static bool PartCovers(UiRectangle b, Vector2 tip, float c, float s, in TurnedPart part)
     {
-        float x0 = (part.X - TipUnits.X) * unit.X, x1 = (part.X + part.Width - TipUnits.X) * unit.X;
-        float y0 = (part.Y - TipUnits.Y) * unit.Y, y1 = (part.Y + part.Height - TipUnits.Y) * unit.Y;
-        var bounds = PartBounds(tip, c, s, x0, y0, x1, y1);
-        if (!LabelLayout.Overlaps(bounds, b)) return false;
         // The box's corners in the hand's frame: across along (c, -s), down along (s, c).
         float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
@@ -415,30 +447,26 @@ public sealed class HintHand : Behaviour
             minY = MathF.Min(minY, down);
             maxY = MathF.Max(maxY, down);
         }
-        return maxX > x0 && minX < x1 && maxY > y0 && minY < y1;
+        return maxX > part.X0 && minX < part.X1 && maxY > part.Y0 && minY < part.Y1;
     }
 
-    /// <summary>Whether every part of the hand at <paramref name="tip"/> lies inside the screen.</summary>
-    private static bool OnScreen(Vector2 tip, Vector2 unit, float c, float s)
+    /// <summary>Whether the whole hand at <paramref name="tip"/> lies inside the screen.</summary>
+    private bool OnScreen(Vector2 tip, int t)
     {
-        for (int p = 0; p < Parts.Length; p++)
-        {
-            var part = Parts[p];
-            var r = PartBounds(tip, c, s, (part.X - TipUnits.X) * unit.X, (part.Y - TipUnits.Y) * unit.Y,
-                (part.X + part.Width - TipUnits.X) * unit.X, (part.Y + part.Height - TipUnits.Y) * unit.Y);
-            if (r.X < 0f || r.Y < 0f || r.X + r.Width > Screen.Width || r.Y + r.Height > Screen.Height) return false;
-        }
-        return true;
+        var r = Moved(_turnedHand[t], tip);
+        return r.X >= 0f && r.Y >= 0f && r.X + r.Width <= Screen.Width && r.Y + r.Height <= Screen.Height;
     }
 
-    /// <summary>The screen box round a part given in pixels from the fingertip, turned about it.</summary>
-    private static UiRectangle PartBounds(Vector2 tip, float c, float s, float x0, float y0, float x1, float y1)
+    private static UiRectangle Moved(UiRectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>The box round a part given in pixels from the fingertip, turned about it.</summary>
+    private static UiRectangle PartBounds(float c, float s, float x0, float y0, float x1, float y1)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
         {
             float x = (corner & 1) == 0 ? x0 : x1, y = (corner & 2) == 0 ? y0 : y1;
-            float px = tip.X + x * c + y * s, py = tip.Y - x * s + y * c;
+            float px = x * c + y * s, py = -x * s + y * c;
             minX = MathF.Min(minX, px);
             minY = MathF.Min(minY, py);
             maxX = MathF.Max(maxX, px);
@@ -446,6 +474,9 @@ public sealed class HintHand : Behaviour
         }
         return new UiRectangle(minX, minY, maxX - minX, maxY - minY);
     }
+
+    /// <summary>One part of the hand at one turn, from the fingertip: its screen box and its extents along its own axes.</summary>
+    private readonly record struct TurnedPart(UiRectangle Box, float X0, float Y0, float X1, float Y1);
 
     /// <summary>Where the help line's words stand (once typed out) while it says something.</summary>
     private bool HelpBox(out UiRectangle box)
