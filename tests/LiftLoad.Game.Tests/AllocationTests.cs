@@ -28,6 +28,19 @@ public sealed class AllocationTests
     }
 
     [Fact]
+    public void The_hint_hand_aiming_into_a_crowd_allocates_nothing_per_frame()
+    {
+        using var f = new PlayFixture(24);
+        var hand = f.H.Find<LiftLoad.Game.Content.HintHand>();
+        f.H.Click(f.H.Button("HintButton"));
+        f.H.Run(60);
+        Assert.True(hand.IsShowing);
+        // Every few frames it aims again: body points, turns and the labels it weighs.
+        Assert.Equal(0, AllocationMeter.Count(() => f.H.Run(200)));
+        Assert.True(hand.IsShowing);
+    }
+
+    [Fact]
     public void Taps_and_a_walking_crowd_allocate_nothing_per_frame()
     {
         using var f = new PlayFixture(15);

@@ -296,6 +296,35 @@ public sealed class HintTests
         Assert.True(cleared > 0 && turned < upright, $"labels under the upright hand {upright}, under the turned {turned}");
     }
 
+    [Fact]
+    public void Pointing_at_a_character_the_pressing_hand_leaves_every_other_weight_readable_in_most_crowds()
+    {
+        int shown = 0, clear = 0;
+        var layout = new LabelLayout();
+        var labels = new List<WorldLabel>();
+        foreach (int seed in new[] { 5, 7, 9 })
+            for (int level = 0; level < 40; level++)
+            {
+                using var f = new PlayFixture(level, seed);
+                var hand = f.H.Find<HintHand>();
+                f.H.Click(f.H.Button("HintButton"));
+                f.H.Run(2);
+                if (!hand.IsShowing || hand.Current.Outcome != HintOutcome.Move) continue;
+                labels.Clear();
+                foreach (var l in Scenes.FindAll<WorldLabel>())
+                    if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
+                layout.Compute(labels, Camera.Main!, Screen.Height);
+                var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
+                float turn = 2f * MathF.Atan2(r.LocalRotation.Z, r.LocalRotation.W);
+                int covered = LabelsUnderHand(layout.Placements, HandTipAtRest(hand), r, turn, hand.Current.Character!, out bool ownCovered);
+                Assert.False(ownCovered, $"seed {seed}, level {level + 1}: the hand covers its target's label");
+                shown++;
+                if (covered == 0) clear++;
+            }
+        // Some crowds stand too close for any hand; most leave room for one.
+        Assert.True(shown >= 100 && clear >= shown * 3 / 4, $"every other label readable in {clear} of {shown} hints");
+    }
+
     /// <summary>Labels with a point of the drawn hand (finger and palm, sampled) on their plate, the hand pressing at <paramref name="tip"/>.</summary>
     private static int LabelsUnderHand(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, UiRect hand, float turn, ElevatorCharacterController target, out bool ownCovered)
     {

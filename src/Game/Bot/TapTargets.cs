@@ -17,8 +17,12 @@ public sealed class TapTargets
     private static readonly float[] CarHeights = { 1.2f, 0.5f, 2.0f, 2.6f };
     private static readonly float[] CarSides = { 0f, -0.7f, 0.7f };
 
+    /// <summary>The most points <see cref="BodyPoints"/> can find on one character.</summary>
+    public static int MaxBodyPoints => Heights.Length * Sides.Length;
+
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private readonly List<UiButton> _buttons = new(16);
+    private bool _labelsLaidOut;
 
     /// <summary>
     /// Where a player would press to pick the character: the middle of its weight label when a press there
@@ -39,12 +43,39 @@ public sealed class TapTargets
     /// <summary>A point on the character's body where the finger touches no other selectable character or label; else its label; else its middle.</summary>
     public bool TryCharacterPoint(ElevatorCharacterController target, out Vector2 point)
     {
+        Span<Vector2> first = stackalloc Vector2[1];
+        if (BodyPoints(target, first) > 0)
+        {
+            point = first[0];
+            return true;
+        }
+        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
+        // gets selected is still a character).
+        var input = GameInputController.instance!;
+        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
+        {
+            point = plate.Center;
+            return true;
+        }
+        var capsule = target.GetComponent<CapsuleCollider>();
+        return OnScreen(Camera.Main!, target.Transform.Position + new Vector3(0f, (capsule?.Height ?? 1.5f) * 0.55f, 0f), out point);
+    }
+
+    /// <summary>
+    /// Points on the character's body where a press picks it and touches no other selectable character,
+    /// label or button, most natural first (the first is <see cref="TryCharacterPoint"/>'s); as many as
+    /// <paramref name="points"/> holds. Returns how many it found.
+    /// </summary>
+    public int BodyPoints(ElevatorCharacterController target, Span<Vector2> points)
+    {
+        if (points.Length == 0) return 0;
         var cam = Camera.Main!;
         var capsule = target.GetComponent<CapsuleCollider>();
         float height = capsule?.Height ?? 1.5f;
         var basePos = target.Transform.Position;
         var right = cam.Transform.Right;
         FindButtons();
+        int found = 0;
         foreach (var h in Heights)
             foreach (var s in Sides)
             {
@@ -59,21 +90,11 @@ public sealed class TapTargets
                     if (ch == target) hitsTarget = true;
                     else if (ch.CanBeSelected()) hitsOther = true;
                 }
-                if (hitsTarget && !hitsOther)
-                {
-                    point = screen;
-                    return true;
-                }
+                if (!hitsTarget || hitsOther) continue;
+                points[found++] = screen;
+                if (found == points.Length) return found;
             }
-        // Crowded: its label, when a press there picks it; else the middle of the character (whoever
-        // gets selected is still a character).
-        var input = GameInputController.instance!;
-        if (input.TryPlateOf(target, out var plate) && !OverButton(plate.Center) && input.OwnerOfPlateAt(plate.Center) == target)
-        {
-            point = plate.Center;
-            return true;
-        }
-        return OnScreen(cam, basePos + new Vector3(0f, height * 0.55f, 0f), out point);
+        return found;
     }
 
     /// <summary>A point in the car's doorway where the finger touches no other car.</summary>
@@ -131,8 +152,13 @@ public sealed class TapTargets
         return false;
     }
 
-    // A press on a button never reaches the picking, so a finger aims around the HUD's buttons.
-    private void FindButtons() => Scenes.FindAll(_buttons);
+    // A press on a button never reaches the picking, so a finger aims around the HUD's buttons. Every
+    // question starts here, so the labels are laid out afresh for it.
+    private void FindButtons()
+    {
+        Scenes.FindAll(_buttons);
+        _labelsLaidOut = false;
+    }
 
     private bool OverButton(Vector2 screen)
     {
@@ -145,8 +171,14 @@ public sealed class TapTargets
         return false;
     }
 
-    // A press on a crowd label picks its owner before anything under it.
-    private static bool OverLabel(Vector2 screen) => GameInputController.instance!.OwnerOfPlateAt(screen) != null;
+    // A press on a crowd label picks its owner before anything under it. The labels stand still while
+    // one question tries its points: they are laid out once for it.
+    private bool OverLabel(Vector2 screen)
+    {
+        bool over = GameInputController.instance!.OwnerOfPlateAt(screen, layOutAgain: !_labelsLaidOut) != null;
+        _labelsLaidOut = true;
+        return over;
+    }
 
     private int Cast(Camera cam, Vector2 screen)
     {

@@ -47,7 +47,7 @@ public static class GameUi
         ring.OutlineColor = Color.White;
         ring.OutlineWidth = 9;
         ring.UiPivotCentre();
-        var hand = UiFactory.Image("HintHand", hud.Transform, TopLeft, Vector2.Zero, new Vector2(150, 195), UiShape.PointingHand, Color.White);
+        var hand = UiFactory.Image("HintHand", hud.Transform, TopLeft, Vector2.Zero, new Vector2(120, 156), UiShape.PointingHand, Color.White);
         hand.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.33f, 0f);
 
         // Start menu: the title high up, the play button low, the level between them.

@@ -13,7 +13,9 @@ namespace LiftLoad.Game.Content;
 /// body would send the selected one there). Asked for by the hint button; on the first levels it comes
 /// by itself after a short pause whenever someone still needs a car. It goes when the player gives a
 /// command or the level ends; when the placement cannot be solved any more it points at the replay
-/// button. It keeps off the selected person's label and the line of help.
+/// button. It keeps off the selected person's label, its target's and the line of help, and off the
+/// other weights around where it can: it is drawn smaller than a crowd's row of labels, turns and
+/// presses elsewhere on the body to leave them readable.
 /// </summary>
 public sealed class HintHand : Behaviour
 {
@@ -35,14 +37,37 @@ public sealed class HintHand : Behaviour
     private const int AimEvery = 8;
     private const float RetryDelay = 0.4f;
     /// <summary>
-    /// Turns tried for the hand on a character, most natural first, in radians; a positive turn swings its
-    /// body to the right. None swings it over the target's own label above the head.
+    /// Turns tried for the hand, most natural first, in radians; a positive turn swings its body to the
+    /// right. The furthest leave it beside the fingertip, not hanging above it.
     /// </summary>
-    private static readonly float[] Turns = { 0f, 0.6f, -0.6f, 1.2f, -1.2f, 1.75f, -1.75f };
-    /// <summary>The hand's size in reference pixels, as built with the HUD.</summary>
-    private static readonly Vector2 HandSize = new(150f, 195f);
+    private static readonly float[] Turns = { 0f, 0.3f, -0.3f, 0.6f, -0.6f, 0.9f, -0.9f, 1.2f, -1.2f, 1.5f, -1.5f, 1.8f, -1.8f, 2.1f, -2.1f };
+    private static readonly float[] TurnCos = Array.ConvertAll(Turns, MathF.Cos);
+    private static readonly float[] TurnSin = Array.ConvertAll(Turns, MathF.Sin);
+    /// <summary>Where the fingertip sits in the hand's own units (the drawing is 100 x 130).</summary>
+    private static readonly Vector2 TipUnits = new(33f, 0f);
+    /// <summary>
+    /// The drawn hand's parts with their outline, in its own units: finger, palm with knuckles, thumb, cuff.
+    /// The faint shadow is left out: a label under it stays readable.
+    /// </summary>
+    private static readonly UiRectangle[] Parts =
+    {
+        new(17f, -5f, 32f, 82f),
+        new(13f, 35f, 84f, 82f),
+        new(-3f, 57f, 40f, 32f),
+        new(21f, 101f, 70f, 34f),
+    };
 
     private readonly TapTargets _targets = new();
+    /// <summary>Where the fingertip may press on its target, most natural first.</summary>
+    private readonly Vector2[] _tips = new Vector2[TapTargets.MaxBodyPoints];
+    /// <summary>The labels within the hand's reach from one fingertip.</summary>
+    private readonly List<LabelPlacement> _near = new(32);
+    /// <summary>Whether the first tip is a point on the target's body, so others on it may be tried.</summary>
+    private bool _onBody;
+    /// <summary>Every part at every turn, measured from the fingertip, made again for each aim (the screen may change).</summary>
+    private readonly TurnedPart[] _turned = new TurnedPart[Turns.Length * Parts.Length];
+    /// <summary>The box round the whole hand at every turn, from the fingertip.</summary>
+    private readonly UiRectangle[] _turnedHand = new UiRectangle[Turns.Length];
     private bool _auto;
     private bool _active;
     private Hint _hint;
@@ -208,15 +233,27 @@ public sealed class HintHand : Behaviour
             _aimCountdown = AimEvery;
             _aimValid = target switch
             {
-                ElevatorCharacterController c => _targets.TryCharacterPoint(c, out _aim),
-                MainElevatorController car => CarAim(car, out _aim),
-                WorldLabel label => LabelAim(label, out _aim),
-                UiButton b => ButtonAim(b, out _aim),
+                ElevatorCharacterController c => BodyAim(c),
+                MainElevatorController car => CarAim(car, out _tips[0]),
+                WorldLabel label => LabelAim(label, out _tips[0]),
+                UiButton b => ButtonAim(b, out _tips[0]),
                 _ => false,
             };
-            _turn = _aimValid && target is not UiButton ? ClearTurn(target as WorldLabel) : 0f;
+            _aim = _tips[0];
+            _turn = 0f;
+            if (_aimValid && target is not UiButton) ChooseTipAndTurn(target);
         }
         SetVisible(_aimValid);
+    }
+
+    /// <summary>
+    /// The most natural point on the body where a press picks the character; when it stands so crowded
+    /// that there is none, its label (or its middle).
+    /// </summary>
+    private bool BodyAim(ElevatorCharacterController c)
+    {
+        _onBody = _targets.BodyPoints(c, _tips.AsSpan(0, 1)) > 0;
+        return _onBody || _targets.TryCharacterPoint(c, out _tips[0]);
     }
 
     private bool CarAim(MainElevatorController car, out Vector2 point)
@@ -284,59 +321,173 @@ public sealed class HintHand : Behaviour
     }
 
     /// <summary>
-    /// The turn at which the hand, pressing and lifted, covers the fewest weight labels and stays on the
-    /// screen: pointing into a crowd it would otherwise hide the labels of those standing in front. The
-    /// selected person's label and the help line it must never cover; the label it points at it may.
+    /// Where on its target the fingertip presses and how the hand turns about it, so that pressing and
+    /// lifted it covers the fewest weight labels and stays on the screen: pointing into a crowd it would
+    /// otherwise hide the labels of those standing in front. The most natural press point is kept while
+    /// some turn clears it; only then does the tip move to another point that still picks the target. The
+    /// selected person's label, the target's own and the help line it must never cover; the label it
+    /// presses on it may.
     /// </summary>
-    private float ClearTurn(WorldLabel? pointedAt)
+    private void ChooseTipAndTurn(object target)
     {
         var cam = Camera.Main;
-        if (cam == null || hand == null) return 0f;
+        if (cam == null || hand == null) return;
         var placed = LayOutLabels(cam);
         var selectedLabel = GameInputController.instance!.currentlySelectedCharacterCtrl?.weightTMP;
+        var ownLabel = (target as ElevatorCharacterController)?.weightTMP;
+        WorldLabel? pressedOn = target as WorldLabel;
         bool helpShown = HelpBox(out var helpBox);
-        float scale = hand.SceneObject.GetComponent<UiRect>()!.CanvasScale;
+        var rect = hand.SceneObject.GetComponent<UiRect>()!;
+        float scale = rect.CanvasScale;
         if (scale <= 0f) scale = 1f;
-        var size = HandSize * scale;
-        float best = 0f;
-        int bestCovered = int.MaxValue;
-        for (int t = 0; t < Turns.Length; t++)
+        MeasureTurns(new Vector2(rect.Size.X / 100f, rect.Size.Y / 130f) * scale);
+        var lift = Lift * scale;
+        float reach = lift.Length() + rect.Size.Length() * 1.1f * scale;
+        int bestCost = int.MaxValue / 4;
+        int tips = 1;
+        for (int k = 0; k < tips; k++)
         {
-            float turn = Turns[t];
-            var lifted = _aim + Turned(Lift * scale, turn);
-            int covered = Covered(placed, _aim, size, turn, pointedAt, selectedLabel) + Covered(placed, lifted, size, turn, pointedAt, selectedLabel);
-            if (helpShown && (CoversBox(helpBox, _aim, size, turn) || CoversBox(helpBox, lifted, size, turn))) covered += MustStayClear;
-            var palm = HandBox(lifted, size, turn, 0.02f, 0.3f, 0.92f, 1f);
-            if (palm.X < 0f || palm.Y < 0f || palm.X + palm.Width > Screen.Width || palm.Y + palm.Height > Screen.Height) covered++;
-            if (covered < bestCovered)
+            var tip = _tips[k];
+            // A crowded character's only point may be its own label: pressing there covers it anyway.
+            var pressedHere = pressedOn ?? PlateUnder(placed, tip, ownLabel);
+            GatherNear(placed, tip, reach);
+            for (int t = 0; t < Turns.Length; t++)
             {
-                bestCovered = covered;
-                best = turn;
-                if (covered == 0) break;
+                var lifted = tip + Turned(lift, Turns[t]);
+                int cost = 0;
+                if (helpShown && (Covers(helpBox, tip, t) || Covers(helpBox, lifted, t))) cost += MustStayClear;
+                if (!OnScreen(tip, t)) cost++;
+                if (!OnScreen(lifted, t)) cost++;
+                if (cost >= bestCost) continue;
+                // Pressing weighs double: the hand rests there, it only passes the lifted place.
+                cost += 2 * Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2);
+                if (cost >= bestCost) continue;
+                cost += Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost);
+                if (cost >= bestCost) continue;
+                bestCost = cost;
+                _aim = tip;
+                _turn = Turns[t];
+                if (cost == 0) return;
             }
+            // The natural point leaves some label covered: only now look for the others (a cast each).
+            if (k == 0 && _onBody && target is ElevatorCharacterController c) tips = Math.Max(1, _targets.BodyPoints(c, _tips));
         }
-        return best;
     }
 
-    private static int Covered(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, Vector2 size, float turn, WorldLabel? pointedAt, WorldLabel? mustClear)
+    private void MeasureTurns(Vector2 unit)
     {
-        int n = 0;
+        for (int t = 0; t < Turns.Length; t++)
+        {
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int p = 0; p < Parts.Length; p++)
+            {
+                var part = Parts[p];
+                float x0 = (part.X - TipUnits.X) * unit.X, x1 = (part.X + part.Width - TipUnits.X) * unit.X;
+                float y0 = (part.Y - TipUnits.Y) * unit.Y, y1 = (part.Y + part.Height - TipUnits.Y) * unit.Y;
+                var box = PartBounds(TurnCos[t], TurnSin[t], x0, y0, x1, y1);
+                _turned[t * Parts.Length + p] = new TurnedPart(box, x0, y0, x1, y1);
+                minX = MathF.Min(minX, box.X);
+                minY = MathF.Min(minY, box.Y);
+                maxX = MathF.Max(maxX, box.X + box.Width);
+                maxY = MathF.Max(maxY, box.Y + box.Height);
+            }
+            _turnedHand[t] = new UiRectangle(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    private static WorldLabel? PlateUnder(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, WorldLabel? own)
+    {
+        if (own == null) return null;
+        for (int i = 0; i < placed.Length; i++)
+            if (ReferenceEquals(placed[i].Label, own)) return placed[i].Bounds.Contains(tip) ? own : null;
+        return null;
+    }
+
+    private void GatherNear(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, float reach)
+    {
+        _near.Clear();
         for (int i = 0; i < placed.Length; i++)
         {
-            var label = placed[i].Label;
-            if (ReferenceEquals(label, pointedAt) || !CoversBox(placed[i].Bounds, tip, size, turn)) continue;
-            n += ReferenceEquals(label, mustClear) ? MustStayClear : 1;
+            var b = placed[i].Bounds;
+            float dx = MathF.Max(0f, MathF.Max(b.X - tip.X, tip.X - (b.X + b.Width)));
+            float dy = MathF.Max(0f, MathF.Max(b.Y - tip.Y, tip.Y - (b.Y + b.Height)));
+            if (dx * dx + dy * dy <= reach * reach) _near.Add(placed[i]);
+        }
+    }
+
+    /// <summary>What the labels under the hand at turn <paramref name="t"/> cost, counted no further than <paramref name="enough"/>.</summary>
+    private int Covered(Vector2 tip, int t, WorldLabel? pressedOn, WorldLabel? selected, WorldLabel? own, int enough)
+    {
+        int n = 0;
+        for (int i = 0; i < _near.Count && n < enough; i++)
+        {
+            var label = _near[i].Label;
+            if (ReferenceEquals(label, pressedOn) || !Covers(_near[i].Bounds, tip, t)) continue;
+            n += ReferenceEquals(label, selected) || ReferenceEquals(label, own) ? MustStayClear : 1;
         }
         return n;
     }
 
-    /// <summary>Whether the finger or the palm with its cuff, each as the box round its turned corners, covers <paramref name="b"/>.</summary>
-    private static bool CoversBox(UiRectangle b, Vector2 tip, Vector2 size, float turn)
+    /// <summary>Whether a drawn part of the hand, pressing at <paramref name="tip"/> at turn <paramref name="t"/>, lies over <paramref name="b"/>.</summary>
+    private bool Covers(UiRectangle b, Vector2 tip, int t)
     {
-        var finger = HandBox(tip, size, turn, 0.22f, 0f, 0.44f, 0.4f);
-        var palm = HandBox(tip, size, turn, 0.02f, 0.3f, 0.92f, 1f);
-        return LabelLayout.Overlaps(finger, b) || LabelLayout.Overlaps(palm, b);
+        if (!LabelLayout.Overlaps(Moved(_turnedHand[t], tip), b)) return false;
+        for (int p = 0; p < Parts.Length; p++)
+        {
+            var part = _turned[t * Parts.Length + p];
+            if (LabelLayout.Overlaps(Moved(part.Box, tip), b) && PartCovers(b, tip, TurnCos[t], TurnSin[t], part)) return true;
+        }
+        return false;
     }
+
+    /// <summary>
+    /// Separating axes for a turned part whose screen box already meets the upright box: they overlap
+    /// unless the box lies wholly to one side of the part along the part's own axes.
+    /// </summary>
+    private static bool PartCovers(UiRectangle b, Vector2 tip, float c, float s, in TurnedPart part)
+    {
+        // The box's corners in the hand's frame: across along (c, -s), down along (s, c).
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float dx = ((corner & 1) == 0 ? b.X : b.X + b.Width) - tip.X;
+            float dy = ((corner & 2) == 0 ? b.Y : b.Y + b.Height) - tip.Y;
+            float across = dx * c - dy * s, down = dx * s + dy * c;
+            minX = MathF.Min(minX, across);
+            maxX = MathF.Max(maxX, across);
+            minY = MathF.Min(minY, down);
+            maxY = MathF.Max(maxY, down);
+        }
+        return maxX > part.X0 && minX < part.X1 && maxY > part.Y0 && minY < part.Y1;
+    }
+
+    /// <summary>Whether the whole hand at <paramref name="tip"/> lies inside the screen.</summary>
+    private bool OnScreen(Vector2 tip, int t)
+    {
+        var r = Moved(_turnedHand[t], tip);
+        return r.X >= 0f && r.Y >= 0f && r.X + r.Width <= Screen.Width && r.Y + r.Height <= Screen.Height;
+    }
+
+    private static UiRectangle Moved(UiRectangle r, Vector2 by) => new(r.X + by.X, r.Y + by.Y, r.Width, r.Height);
+
+    /// <summary>The box round a part given in pixels from the fingertip, turned about it.</summary>
+    private static UiRectangle PartBounds(float c, float s, float x0, float y0, float x1, float y1)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? x0 : x1, y = (corner & 2) == 0 ? y0 : y1;
+            float px = x * c + y * s, py = -x * s + y * c;
+            minX = MathF.Min(minX, px);
+            minY = MathF.Min(minY, py);
+            maxX = MathF.Max(maxX, px);
+            maxY = MathF.Max(maxY, py);
+        }
+        return new UiRectangle(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>One part of the hand at one turn, from the fingertip: its screen box and its extents along its own axes.</summary>
+    private readonly record struct TurnedPart(UiRectangle Box, float X0, float Y0, float X1, float Y1);
 
     /// <summary>Where the help line's words stand (once typed out) while it says something.</summary>
     private bool HelpBox(out UiRectangle box)
@@ -349,23 +500,6 @@ public sealed class HintHand : Behaviour
         float w = MathF.Min(words.X, r.Width), h = MathF.Min(words.Y, r.Height);
         box = new UiRectangle(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
         return true;
-    }
-
-    /// <summary>A part of the hand given in shares of its size, turned about the fingertip at <paramref name="tip"/>.</summary>
-    private static UiRectangle HandBox(Vector2 tip, Vector2 size, float turn, float x0, float y0, float x1, float y1)
-    {
-        const float TipX = 0.33f;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var local = new Vector2(((corner & 1) == 0 ? x0 : x1) - TipX, (corner & 2) == 0 ? y0 : y1) * size;
-            var p = tip + Turned(local, turn);
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return new UiRectangle(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>A screen offset turned the way the window turns the hand (y down).</summary>

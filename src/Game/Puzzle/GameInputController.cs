@@ -180,11 +180,12 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
     /// <summary>
     /// The selectable character whose crowd label's plate, as drawn, holds <paramref name="point"/>; the
-    /// nearest plate wins where plates are drawn over each other.
+    /// nearest plate wins where plates are drawn over each other. Asking about many points in one frame,
+    /// <paramref name="layOutAgain"/> false reuses the labels as laid out for the previous question.
     /// </summary>
-    public ElevatorCharacterController? OwnerOfPlateAt(Vector2 point)
+    public ElevatorCharacterController? OwnerOfPlateAt(Vector2 point, bool layOutAgain = true)
     {
-        if (!LayOutLabels()) return null;
+        if (layOutAgain ? !LayOutLabels() : _labels.Count == 0) return null;
         var placed = _labelLayout.Placements;
         for (int i = placed.Length - 1; i >= 0; i--)
         {
