@@ -70,7 +70,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (isRestart)
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        TaskScheduler.StopAll();
-        Scenes.Load(mainSceneId);
+        Scenes.StopTasksAndLoad(mainSceneId);
     }
 }
