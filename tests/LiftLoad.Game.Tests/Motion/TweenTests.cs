@@ -213,18 +213,23 @@ public sealed class TweenTests
     }
 
     [Theory]
-    [InlineData(true, 0f)]
-    [InlineData(false, -2f)]
-    public void Ping_pong_without_a_duration_shows_the_peak_and_ends(bool once, float duration)
+    [InlineData(true, 0f, true)]
+    [InlineData(false, 0f, true)]
+    [InlineData(false, -2f, true)]
+    [InlineData(true, -2f, false)]
+    [InlineData(true, float.NaN, false)]
+    public void Ping_pong_without_a_duration_ends_at_once_on_the_peak_but_a_negative_single_pass_leaves_the_scale(bool once, float duration, bool peak)
     {
         using var rig = new Rig();
         var t = rig.Obj.Transform;
+        var before = new Vector3(0.5f, 0.5f, 0.5f);
+        t.LocalScale = before;
         var max = new Vector3(2, 3, 4);
         var handle = once
             ? rig.Tweens.PingPonOnceTransformScale(t, Vector3.One, max, duration)
             : rig.Tweens.PingPongTransformScale(t, Vector3.One, max, duration);
         Assert.False(handle.IsRunning);
-        Assert.Equal(max, t.LocalScale);
+        Assert.Equal(peak ? max : before, t.LocalScale);
     }
 
     [Fact]
