@@ -93,6 +93,38 @@ public sealed class UndoTests
         Assert.Same(car, far.currentElevatorCtrl);
     }
 
+    /// <summary>
+    /// The newest command took someone out of a car that, once its last passenger walked in without them,
+    /// was exactly full and left: taking it back would put them into a car on its way up.
+    /// </summary>
+    [Fact]
+    public void A_command_out_of_a_car_that_then_leaves_cannot_be_undone()
+    {
+        using var f = new PlayFixture(2);
+        var (car, near, far) = PairFilling(f);
+        var extra = Extra(f, car, near, far);
+        f.Send(near, car);
+        Assert.True(f.WaitUntilIn(near));
+        f.Send(extra, car);
+        Assert.True(f.WaitUntilIn(extra));
+        f.Send(far, car);
+        f.TapCharacter(extra);
+        Assert.Same(extra, f.Selected);
+        f.TapGroundNear(new Vector3(-1.5f, 0f, -6.5f));
+        Assert.False(far.IsInElevator(), "the last passenger arrived before the other one left");
+        Assert.True(f.WaitUntilIn(far));
+        Assert.True(f.H.RunUntil(() => car.isMovingToFinish, 60));
+        f.H.Run(2);
+
+        Assert.False(History().CanUndo());
+        Assert.False(Undo(f).ShowsEnabled);
+        f.H.Click(f.H.Button("UndoButton"));
+        f.H.Run(30);
+        Assert.Equal(4, History().Count);
+        Assert.Null(extra.currentElevatorCtrl);
+        Assert.DoesNotContain(extra.GetCharacterModel()!.charID, car.currentPassengerIDs);
+    }
+
     [Fact]
     public void Nothing_can_be_undone_once_the_level_is_won()
     {
@@ -155,6 +187,18 @@ public sealed class UndoTests
                     }
             }
         throw new InvalidOperationException("No cast for the four commands on this level.");
+    }
+
+    /// <summary>Someone besides the pair who, added to the first of it, does not fill the car.</summary>
+    private static ElevatorCharacterController Extra(PlayFixture f, MainElevatorController car, ElevatorCharacterController near, ElevatorCharacterController far)
+    {
+        for (int i = 0; i < f.Crowd.Count; i++)
+        {
+            var c = f.Character(i);
+            if (c == near || c == far) continue;
+            if (MathF.Abs(near.GetCharacterModel()!.characterWeight + f.Crowd[i].characterWeight - car.currentElevatorModel!.maxWeight) >= 0.1f) return c;
+        }
+        throw new InvalidOperationException("No one else for the car on this level.");
     }
 
     /// <summary>A car and two characters whose weights fill it exactly.</summary>
