@@ -125,6 +125,35 @@ public sealed class UndoTests
         Assert.DoesNotContain(extra.GetCharacterModel()!.charID, car.currentPassengerIDs);
     }
 
+    /// <summary>
+    /// Past its capacity the history forgets the oldest command instead of growing in play; the newest is
+    /// still the one taken back.
+    /// </summary>
+    [Fact]
+    public void A_history_past_its_capacity_keeps_the_newest_commands_and_undoes_the_last()
+    {
+        using var f = new PlayFixture(5);
+        var c = f.Character(0);
+        var spots = new[] { new Vector3(-1.5f, 0f, -6.5f), new Vector3(1.5f, 0f, -6.5f) };
+        var last = Vector3.Zero;
+        for (int i = 0; i < CommandHistory.Capacity + 6; i++)
+        {
+            Assert.True(f.H.RunUntil(c.CanBeSelected, 900), $"command {i}: still walking");
+            f.TapCharacter(c);
+            Assert.Same(c, f.Selected);
+            var before = c.Transform.Position;
+            f.TapGroundNear(spots[i % 2]);
+            last = before;
+        }
+        Assert.True(f.H.RunUntil(c.CanBeSelected, 900));
+        Assert.Equal(CommandHistory.Capacity, History().Count);
+
+        f.H.Click(f.H.Button("UndoButton"));
+        Settle(f, [c]);
+        Assert.Equal(CommandHistory.Capacity - 1, History().Count);
+        Assert.True(Flat(last - c.Transform.Position) < 0.6f, $"undo took it to {c.Transform.Position}, not back to {last}");
+    }
+
     [Fact]
     public void Nothing_can_be_undone_once_the_level_is_won()
     {
