@@ -86,6 +86,26 @@ public sealed class HostProcessTests : IDisposable
     }
 
     [Fact]
+    public void A_digest_into_folders_that_do_not_exist_yet_creates_them_and_one_that_cannot_be_written_exits_1_before_the_run()
+    {
+        var digest = Path.Combine(_dir, "runs", "today", "digest.bin");
+        var (code, stdout, stderr) = HostProcess.Run(["--headless", "--bot", "1", "--frames", "120", "--data-dir", DataDir, "--bot-digest", digest]);
+        Assert.Equal(0, code);
+        NoTrace(stderr);
+        Assert.Equal(8 * 120, new FileInfo(digest).Length);
+
+        var blocker = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocker, "");
+        var otherData = Path.Combine(_dir, "other-data");
+        (code, stdout, stderr) = HostProcess.Run(["--headless", "--bot", "1", "--data-dir", otherData, "--bot-digest", Path.Combine(blocker, "digest.bin")]);
+        Assert.Equal(1, code);
+        var line = Assert.Single(Lines(stderr));
+        Assert.StartsWith("LiftLoad.Desktop: the state digest cannot be written to ", line);
+        Assert.Empty(stdout);
+        Assert.False(Directory.Exists(otherData), "nothing is started before the digest file is known");
+    }
+
+    [Fact]
     public void Headless_frames_end_a_bot_run_with_the_levels_played_so_far()
     {
         var (code, stdout, stderr) = HostProcess.Run(["--headless", "--bot", "30", "--frames", "900", "--data-dir", DataDir]);

@@ -50,4 +50,16 @@ public sealed class WindowRunTests : IDisposable
         store = new PreferencesStore(Path.Combine(_dir, "prefs.json"));
         Assert.True(store.TryGetWholeNumber(WindowPlacement.KeyWidth, out w) && w == 450);
     }
+
+    [DisplayFact]
+    public void A_screenshot_into_folders_that_do_not_exist_yet_creates_them_and_saves_the_picture()
+    {
+        var shot = Path.Combine(_dir, "shots", "today", "menu.png");
+
+        var (code, errors) = RunHost("--frames", "5", "--size", "270x480", "--screenshot", shot);
+
+        Assert.True(code == 0, string.Join("\n", errors));
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+    }
 }

@@ -154,6 +154,32 @@ public sealed class LeavingCarTests
         Assert.Null(f.Selected);
     }
 
+    /// <summary>
+    /// The car itself refuses, not only the picking: whoever asks it to let a passenger out once it has
+    /// started to leave (an undo, a hint's check, a move made in code) finds its load, list and label as they were.
+    /// </summary>
+    [Fact]
+    public void A_leaving_car_refuses_to_let_a_passenger_out_whoever_asks()
+    {
+        using var f = new PlayFixture(Level3);
+        var big = f.Car(0);
+        var first = ByWeight(f, 200);
+        var last = ByWeight(f, 100);
+        f.Send(first, big);
+        Assert.True(f.WaitUntilIn(first));
+        f.Send(last, big);
+        Assert.True(f.H.RunUntil(() => big.IsLeaving, 900));
+        var label = big.weightTMP!.Text;
+
+        big.RemovePassenger(first.currentCharacterModel!);
+        f.H.Run(2);
+
+        Assert.Equal(300f, big.passengersWeightLoad);
+        Assert.Equal(new[] { first.currentCharacterModel!.charID, last.currentCharacterModel!.charID }, big.currentPassengerIDs);
+        Assert.Equal(label, big.weightTMP.Text);
+        Assert.True(big.isMovingToFinish);
+    }
+
     private static ElevatorCharacterController ByWeight(PlayFixture f, float weight)
     {
         foreach (var c in f.Crowd)

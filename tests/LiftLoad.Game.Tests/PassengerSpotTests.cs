@@ -57,4 +57,29 @@ public sealed class PassengerSpotTests
         // One spot each, up to the room the car has.
         Assert.Equal(Math.Min(f.Crowd.Count, MainElevatorController.PassengerRoom), spots.Count);
     }
+
+    [Fact]
+    public void A_spot_given_up_by_a_passenger_who_leaves_is_the_next_one_handed_out()
+    {
+        using var f = new PlayFixture(5);
+        var car = f.Car(0);
+        float limit = car.currentElevatorModel!.maxWeight;
+        ElevatorCharacterController? a = null, b = null;
+        foreach (var c in f.Crowd)
+        {
+            if (MathF.Abs(c.characterWeight - limit) < 0.1f) continue;
+            if (a == null) a = c.elevatorCharacterController;
+            else { b = c.elevatorCharacterController; break; }
+        }
+        f.Send(a!, car);
+        Assert.True(f.WaitUntilIn(a!));
+        var first = car.TakeSpot(a!.GetCharacterModel()!);
+        f.TapCharacter(a);
+        f.TapGroundNear(new Vector3(-1.5f, 0f, -6.5f));
+        f.H.Run(2);
+        Assert.Null(a.currentElevatorCtrl);
+
+        f.Send(b!, car);
+        Assert.Equal(first, car.TakeSpot(b!.GetCharacterModel()!));
+    }
 }

@@ -1,3 +1,4 @@
+using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -92,5 +93,45 @@ public sealed class SingletonTests
         Assert.False(gameB.IsAlive());
         Assert.Same(gameA, GameManager.instance);
         Assert.Same(sessionA, SessionManager.instance);
+    }
+
+    /// <summary>
+    /// Every manager a real session looks up is in its scene: a temporary one would run with code defaults
+    /// where the scene tunes them, quietly. Menu, play, sends, win, next, replay, free mode and back.
+    /// </summary>
+    [Fact]
+    public void A_whole_session_played_by_presses_never_needs_a_temporary_manager()
+    {
+        using var h = new GameHarness().Boot();
+
+        h.PlayWinningSends();
+        Assert.True(h.RunUntil(() => GameManager.instance!.gameState == GameState.GameFinished, 1200), "the level was not won");
+        Assert.True(h.RunUntil(() => ButtonShown(h, "NextButton"), 600), "no finish card");
+        h.Click(h.Button("NextButton"));
+        h.Run(3);
+        h.Click(h.Button("PlayButton"));
+        h.RunSeconds(1f);
+        h.Click(h.Button("ReplayButton"));
+        h.Run(3);
+        h.Click(h.Button("FreeModeButton"));
+        h.Run(3);
+        Assert.Equal(GameBuild.PrototypeScene, h.Runtime.ActiveSceneIndex);
+        h.RunSeconds(3f);
+        h.Click(h.Button("BackButton"));
+        h.Run(3);
+        Assert.Equal(GameBuild.MainScene, h.Runtime.ActiveSceneIndex);
+        h.Click(h.Button("PlayButton"));
+        h.RunSeconds(1f);
+
+        Assert.Equal(GameState.Started, GameManager.instance!.gameState);
+        Assert.False(h.Logs.ContainsText("No instance of"), string.Join(" | ", h.Logs.Entries.FindAll(e => e.Message.StartsWith("No instance of", StringComparison.Ordinal)).ConvertAll(e => e.Message)));
+        Assert.False(h.Logs.ContainsText("Temp Instance of"));
+    }
+
+    private static bool ButtonShown(GameHarness h, string name)
+    {
+        foreach (var b in Scenes.FindAll<UiButton>())
+            if (b.SceneObject.Name == name) return true;
+        return false;
     }
 }

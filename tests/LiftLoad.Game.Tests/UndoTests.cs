@@ -93,6 +93,67 @@ public sealed class UndoTests
         Assert.Same(car, far.currentElevatorCtrl);
     }
 
+    /// <summary>
+    /// The newest command took someone out of a car that, once its last passenger walked in without them,
+    /// was exactly full and left: taking it back would put them into a car on its way up.
+    /// </summary>
+    [Fact]
+    public void A_command_out_of_a_car_that_then_leaves_cannot_be_undone()
+    {
+        using var f = new PlayFixture(2);
+        var (car, near, far) = PairFilling(f);
+        var extra = Extra(f, car, near, far);
+        f.Send(near, car);
+        Assert.True(f.WaitUntilIn(near));
+        f.Send(extra, car);
+        Assert.True(f.WaitUntilIn(extra));
+        f.Send(far, car);
+        f.TapCharacter(extra);
+        Assert.Same(extra, f.Selected);
+        f.TapGroundNear(new Vector3(-1.5f, 0f, -6.5f));
+        Assert.False(far.IsInElevator(), "the last passenger arrived before the other one left");
+        Assert.True(f.WaitUntilIn(far));
+        Assert.True(f.H.RunUntil(() => car.isMovingToFinish, 60));
+        f.H.Run(2);
+
+        Assert.False(History().CanUndo());
+        Assert.False(Undo(f).ShowsEnabled);
+        f.H.Click(f.H.Button("UndoButton"));
+        f.H.Run(30);
+        Assert.Equal(4, History().Count);
+        Assert.Null(extra.currentElevatorCtrl);
+        Assert.DoesNotContain(extra.GetCharacterModel()!.charID, car.currentPassengerIDs);
+    }
+
+    /// <summary>
+    /// Past its capacity the history forgets the oldest command instead of growing in play; the newest is
+    /// still the one taken back.
+    /// </summary>
+    [Fact]
+    public void A_history_past_its_capacity_keeps_the_newest_commands_and_undoes_the_last()
+    {
+        using var f = new PlayFixture(5);
+        var c = f.Character(0);
+        var spots = new[] { new Vector3(-1.5f, 0f, -6.5f), new Vector3(1.5f, 0f, -6.5f) };
+        var last = Vector3.Zero;
+        for (int i = 0; i < CommandHistory.Capacity + 6; i++)
+        {
+            Assert.True(f.H.RunUntil(c.CanBeSelected, 900), $"command {i}: still walking");
+            f.TapCharacter(c);
+            Assert.Same(c, f.Selected);
+            var before = c.Transform.Position;
+            f.TapGroundNear(spots[i % 2]);
+            last = before;
+        }
+        Assert.True(f.H.RunUntil(c.CanBeSelected, 900));
+        Assert.Equal(CommandHistory.Capacity, History().Count);
+
+        f.H.Click(f.H.Button("UndoButton"));
+        Settle(f, [c]);
+        Assert.Equal(CommandHistory.Capacity - 1, History().Count);
+        Assert.True(Flat(last - c.Transform.Position) < 0.6f, $"undo took it to {c.Transform.Position}, not back to {last}");
+    }
+
     [Fact]
     public void Nothing_can_be_undone_once_the_level_is_won()
     {
@@ -155,6 +216,18 @@ public sealed class UndoTests
                     }
             }
         throw new InvalidOperationException("No cast for the four commands on this level.");
+    }
+
+    /// <summary>Someone besides the pair who, added to the first of it, does not fill the car.</summary>
+    private static ElevatorCharacterController Extra(PlayFixture f, MainElevatorController car, ElevatorCharacterController near, ElevatorCharacterController far)
+    {
+        for (int i = 0; i < f.Crowd.Count; i++)
+        {
+            var c = f.Character(i);
+            if (c == near || c == far) continue;
+            if (MathF.Abs(near.GetCharacterModel()!.characterWeight + f.Crowd[i].characterWeight - car.currentElevatorModel!.maxWeight) >= 0.1f) return c;
+        }
+        throw new InvalidOperationException("No one else for the car on this level.");
     }
 
     /// <summary>A car and two characters whose weights fill it exactly.</summary>

@@ -13,6 +13,14 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
+        // Before anything starts: a digest that cannot be written is said in one line, not found at the first frame.
+        string? digestProblem = null;
+        using var digest = options.BotDigestPath != null ? OutputFile.TryCreate(options.BotDigestPath, "state digest", out digestProblem) : null;
+        if (digestProblem != null)
+        {
+            Console.Error.WriteLine($"{UsageError.ProgramName}: {digestProblem}");
+            return 1;
+        }
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);
@@ -23,7 +31,6 @@ public static class HeadlessHost
         if (options.Bot != null)
         {
             IBotFrames inner = new RuntimeFrames(runtime);
-            using var digest = options.BotDigestPath != null ? File.Create(options.BotDigestPath) : null;
             if (digest != null) inner = new DigestFrames(runtime, inner, digest);
             var botFrames = new LimitedFrames(inner, options.Frames);
             int code = BotRun.Play(runtime, botFrames, options, Console.Out, () => botFrames.ReachedLimit);

@@ -33,12 +33,7 @@ public static class MainScene
         var cameraController = cameraObj.AddComponent<CameraController>();
         cameraController.hasCountdown = false;
 
-        var light = new SceneObject("Sun");
-        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        var sun = light.AddComponent<Light>();
-        sun.Color = Color.FromHex(0xFFF4E0);
-        sun.Intensity = 0.95f;
-        sun.Ambient = Color.FromHex(0x7D879C);
+        LobbySun.Build();
 
         var ui = GameUi.Build();
         var coinCollect = new SceneObject("CoinCollectPoint");
@@ -198,8 +193,7 @@ public static class MainScene
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
     public static void OpenFreeMode()
     {
-        TaskScheduler.StopAll();
-        Scenes.Load(GameBuild.PrototypeScene);
+        Scenes.StopTasksAndLoad(GameBuild.PrototypeScene);
     }
 
     /// <summary>The generated levels' layouts, each entry a layout template with its crowd bounds.</summary>

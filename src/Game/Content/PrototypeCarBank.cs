@@ -19,6 +19,7 @@ public static class PrototypeCarBank
     public const float RowZ = 5f;
     public const float Spacing = 3.4f;
     private const float Back = 180f;
+    private const float FloorPressHeight = 0.3f;
 
     public static ElevatorAnimation Build(int[] capacities)
     {
@@ -87,6 +88,13 @@ public static class PrototypeCarBank
         // Spots are drawn anywhere in this box, so it keeps a walker's width from the walls.
         area.Center = new Vector3(0f, interior.Y * 0.5f, -0.1f);
         area.Size = new Vector3(interior.X - 0.7f, interior.Y - 0.1f, interior.Z - 0.7f);
+        // A low slab over the whole floor inside the doors that takes presses for the target: without it a
+        // press between the spot box and the walls meets the floor first and goes to the row's click volume
+        // as a ride request. Added second, so spots are still drawn in the box above.
+        var floorPress = target.AddComponent<BoxCollider>();
+        floorPress.IsTrigger = true;
+        floorPress.Center = new Vector3(0f, FloorPressHeight * 0.5f, 0f);
+        floorPress.Size = new Vector3(interior.X, FloorPressHeight, interior.Z);
         target.AddComponent<TargetObject>();
 
         var controller = car.AddComponent<ElevatorController>();

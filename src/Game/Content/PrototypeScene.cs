@@ -27,12 +27,7 @@ public static class PrototypeScene
         camera.FieldOfView = 60f;
         camera.BackgroundColor = Palette.Sky;
 
-        var light = new SceneObject("Sun");
-        light.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
-        var sun = light.AddComponent<Light>();
-        sun.Color = Color.FromHex(0xFFF4E0);
-        sun.Intensity = 0.95f;
-        sun.Ambient = Color.FromHex(0x7D879C);
+        LobbySun.Build();
 
         var ui = PrototypeUi.Build();
         ui.BackButton.OnClick += BackToGame;
@@ -88,7 +83,6 @@ public static class PrototypeScene
     /// <summary>Back to the main game, as a level reload does it: nothing of the scheduler runs on.</summary>
     public static void BackToGame()
     {
-        TaskScheduler.StopAll();
-        Scenes.Load(GameBuild.MainScene);
+        Scenes.StopTasksAndLoad(GameBuild.MainScene);
     }
 }

@@ -79,7 +79,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
         // Cash still flying would be lost with its stopped flight: it is credited before the reload.
         Scenes.FindFirst<MoneyBunchManager>()?.CreditOwedNow();
-        TaskScheduler.StopAll();
-        Scenes.Load(mainSceneId);
+        Scenes.StopTasksAndLoad(mainSceneId);
     }
 }

@@ -262,9 +262,11 @@ public sealed class CoroutineUtils : MonoSingleton<CoroutineUtils>
     private static IEnumerator<Wait> PingPong<T>(T target, Vector3 minScale, Vector3 maxScale, float duration, bool once)
         where T : struct, ITweenPlacement
     {
-        // The wave divides by the duration: without one there is no wave, only the peak.
+        // The wave divides by the duration: without one there is no wave, only the peak. The single pass
+        // with a negative duration never enters its loop (elapsed 0 is already past it): nothing is applied.
         if (!(duration > 0f))
         {
+            if (once && !(duration == 0f)) yield break;
             if (target.IsAlive) target.LocalScale = maxScale;
             yield break;
         }

@@ -15,6 +15,16 @@ public static class Scenes
     /// <summary>The blocking form: the new scene is in place when this frame ends.</summary>
     public static void Load(int buildIndex) => R.RequestSceneLoad(buildIndex, null);
 
+    /// <summary>
+    /// Leaves the current scene for good: every task of the task scheduler is stopped first, since those
+    /// belong to no object and would otherwise run on into the new scene, then the blocking load.
+    /// </summary>
+    public static void StopTasksAndLoad(int buildIndex)
+    {
+        TaskScheduler.StopAll();
+        Load(buildIndex);
+    }
+
     /// <summary>The asynchronous form: the returned operation reports completion.</summary>
     public static SceneLoadOperation LoadAsync(int buildIndex)
     {

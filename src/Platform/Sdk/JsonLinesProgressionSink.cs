@@ -14,18 +14,14 @@ namespace LiftLoad.Platform;
 public sealed class JsonLinesProgressionSink : IProgressionSink, IDisposable
 {
     private readonly string _path;
-    private readonly bool _background;
-    private readonly object _gate = new();
-    private readonly Queue<byte[]> _queue = new();
-    private Thread? _writer;
-    private bool _writing;
-    private bool _closed;
+    private readonly BackgroundFileWriter? _writer;
     private bool _failureReported;
 
     public JsonLinesProgressionSink(string path, bool writeInBackground = false)
     {
         _path = Path.GetFullPath(path);
-        _background = writeInBackground;
+        if (writeInBackground)
+            _writer = new BackgroundFileWriter("events writer", Append, e => Report(e.Message), BackgroundWriteOrder.Queue);
     }
 
     public string FilePath => _path;
@@ -36,49 +32,14 @@ public sealed class JsonLinesProgressionSink : IProgressionSink, IDisposable
     public void Send(in ProgressionEvent e)
     {
         var line = Line(e);
-        if (!_background)
-        {
-            Append(line);
-            return;
-        }
-        lock (_gate)
-        {
-            if (_closed)
-            {
-                // The writer has stopped: an event sent after Dispose is appended here rather than queued
-                // for no one, which would also leave Flush waiting forever.
-                Append(line);
-                return;
-            }
-            _queue.Enqueue(line);
-            if (_writer == null)
-            {
-                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "events writer" };
-                _writer.Start();
-            }
-            Monitor.PulseAll(_gate);
-        }
+        if (_writer != null) _writer.Submit(line);
+        else Append(line);
     }
 
     /// <summary>Waits until every event sent so far is on the disk (or has failed to get there).</summary>
-    public void Flush()
-    {
-        lock (_gate)
-        {
-            while (_queue.Count > 0 || _writing) Monitor.Wait(_gate);
-        }
-    }
+    public void Flush() => _writer?.Flush();
 
-    public void Dispose()
-    {
-        Flush();
-        lock (_gate)
-        {
-            _closed = true;
-            Monitor.PulseAll(_gate);
-        }
-        _writer?.Join();
-    }
+    public void Dispose() => _writer?.Dispose();
 
     private static byte[] Line(in ProgressionEvent e)
     {
@@ -95,54 +56,6 @@ public sealed class JsonLinesProgressionSink : IProgressionSink, IDisposable
         }
         ms.WriteByte((byte)'\n');
         return ms.ToArray();
-    }
-
-    private void WriterLoop()
-    {
-        while (true)
-        {
-            byte[] line;
-            lock (_gate)
-            {
-                while (_queue.Count == 0 && !_closed) Monitor.Wait(_gate);
-                if (_queue.Count == 0) return;
-                // Everything waiting goes out in one append and one flush to the disk.
-                line = _queue.Count == 1 ? _queue.Dequeue() : Concat(_queue);
-                _writing = true;
-            }
-            try
-            {
-                Append(line);
-            }
-            catch (Exception ex)
-            {
-                // A fault here must not end the game; the next event tries again.
-                Report(ex.Message);
-            }
-            finally
-            {
-                lock (_gate)
-                {
-                    _writing = false;
-                    Monitor.PulseAll(_gate);
-                }
-            }
-        }
-    }
-
-    private static byte[] Concat(Queue<byte[]> lines)
-    {
-        int total = 0;
-        foreach (var l in lines) total += l.Length;
-        var all = new byte[total];
-        int at = 0;
-        while (lines.Count > 0)
-        {
-            var l = lines.Dequeue();
-            l.CopyTo(all, at);
-            at += l.Length;
-        }
-        return all;
     }
 
     private void Append(byte[] line)

@@ -21,12 +21,7 @@ public sealed class PreferencesStore : IDisposable
     private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly Action<string> _warn;
-    private readonly bool _background;
-    private readonly object _gate = new();
-    private Thread? _writer;
-    private byte[]? _pending;
-    private bool _writing;
-    private bool _closed;
+    private readonly BackgroundFileWriter? _writer;
     private bool _failureReported;
     private bool _batching;
 
@@ -45,10 +40,12 @@ public sealed class PreferencesStore : IDisposable
     {
         _path = Path.GetFullPath(path);
         _warn = warn ?? (m => Log.Warning(m));
-        _background = writeInBackground;
+        if (writeInBackground)
+            _writer = new BackgroundFileWriter("prefs writer", Write, e => ReportFailure(e.Message), BackgroundWriteOrder.NewestWins);
         CanSave = true;
         Load();
         if (CanSave) ProbeFolder();
+        if (CanSave) RemoveLeftoverTemporary();
     }
 
     public string? FilePath => _path;
@@ -146,25 +143,10 @@ public sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Waits until every value set so far is on the disk (or has failed to get there).</summary>
-    public void Flush()
-    {
-        lock (_gate)
-        {
-            while (_pending != null || _writing) Monitor.Wait(_gate);
-        }
-    }
+    public void Flush() => _writer?.Flush();
 
     /// <summary>Writes what is pending and stops the writer thread.</summary>
-    public void Dispose()
-    {
-        Flush();
-        lock (_gate)
-        {
-            _closed = true;
-            Monitor.PulseAll(_gate);
-        }
-        _writer?.Join();
-    }
+    public void Dispose() => _writer?.Dispose();
 
     private void Load()
     {
@@ -257,6 +239,26 @@ public sealed class PreferencesStore : IDisposable
         }
     }
 
+    /// <summary>
+    /// A write cut short by a kill leaves its temporary file behind; the save itself was read already, so the
+    /// leftover holds nothing we need and the folder should hold only the save.
+    /// </summary>
+    private void RemoveLeftoverTemporary()
+    {
+        var tmp = _path! + ".tmp";
+        var kind = FileKinds.Of(tmp);
+        if (kind == FileKind.Missing) return;
+        try
+        {
+            if (kind == FileKind.Directory) throw new IOException("it is a folder");
+            File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _warn($"The temporary save {tmp} left by an earlier run could not be removed ({e.Message}).");
+        }
+    }
+
     // EROFS is 30 on Linux and macOS; .NET reports it as an IOException with that code.
     private static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || (e.HResult & 0xFFFF) == 30;
 
@@ -273,29 +275,9 @@ public sealed class PreferencesStore : IDisposable
     {
         if (!CanSave || _batching) return;
         var bytes = Serialize();
-        if (!_background)
-        {
-            Write(bytes);
-            return;
-        }
-        lock (_gate)
-        {
-            if (_closed)
-            {
-                // The writer has stopped: a value set after Dispose is written here, under the gate so it
-                // cannot cross a write still finishing, rather than lost with a Flush that never returns.
-                Write(bytes);
-                return;
-            }
-            // Only the newest state matters: a write still waiting is replaced, not queued.
-            _pending = bytes;
-            if (_writer == null)
-            {
-                _writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
-                _writer.Start();
-            }
-            Monitor.PulseAll(_gate);
-        }
+        // Only the newest state matters: a write still waiting is replaced, not queued.
+        if (_writer != null) _writer.Submit(bytes);
+        else Write(bytes);
     }
 
     private byte[] Serialize()
@@ -313,39 +295,6 @@ public sealed class PreferencesStore : IDisposable
             writer.WriteEndObject();
         }
         return ms.ToArray();
-    }
-
-    private void WriterLoop()
-    {
-        while (true)
-        {
-            byte[] bytes;
-            lock (_gate)
-            {
-                while (_pending == null && !_closed) Monitor.Wait(_gate);
-                if (_pending == null) return;
-                bytes = _pending;
-                _pending = null;
-                _writing = true;
-            }
-            try
-            {
-                Write(bytes);
-            }
-            catch (Exception e)
-            {
-                // A fault here must not end the game; the next write tries again.
-                ReportFailure(e.Message);
-            }
-            finally
-            {
-                lock (_gate)
-                {
-                    _writing = false;
-                    Monitor.PulseAll(_gate);
-                }
-            }
-        }
     }
 
     private void Write(byte[] bytes)

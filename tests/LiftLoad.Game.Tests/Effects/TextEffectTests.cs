@@ -178,7 +178,14 @@ public sealed class TextEffectTests
         w.Effect.WriteText(w.Screen, "abc", overrideDelay);
         Assert.Equal("a", w.Screen.Text);
         float dt = MathF.Max(expectedDelay, 0.01f);
-        w.F.Step(dt);
+        if (expectedDelay > 0f)
+        {
+            // Not a character sooner: just short of the delay the label still holds the first one.
+            w.F.Step(expectedDelay * 0.9f);
+            Assert.Equal("a", w.Screen.Text);
+            w.F.Step(expectedDelay * 0.2f);
+        }
+        else w.F.Step(dt);
         Assert.Equal("ab", w.Screen.Text);
         w.F.Step(dt, 3);
         Assert.Equal("abc", w.Screen.Text);

@@ -181,6 +181,33 @@ public sealed class TweenTests
         Assert.Equal(new Vector3(4, 0, 0), t.LocalPosition);
     }
 
+    /// <summary>Exactly four points, over two seconds: the curve's parameter is the elapsed share of the duration.</summary>
+    [Fact]
+    public void Bezier_of_four_points_over_two_seconds_is_a_quarter_along_after_half_a_second()
+    {
+        using var rig = new Rig();
+        var t = rig.Obj.Transform;
+        var points = new List<Vector3> { new(0, 0, 0), new(0, 4, 0), new(4, 4, 0), new(4, 0, 0) };
+        var handle = rig.Tweens.MoveTransformAlongBezierCurve(t, points, 2f, 1f, true);
+        rig.F.Step(Dt, 2);
+        MathHelperTests.AssertNear(MyMathStuff.MyMathUtils.CalculateBezierPoint(points[0], points[1], points[2], points[3], 0.25f, 1f), t.LocalPosition);
+        Assert.True(handle.IsRunning);
+        Assert.False(rig.F.Logs.Contains(LogLevel.Error, CoroutineUtils.BezierTooShort));
+    }
+
+    [Fact]
+    public void Blend_shape_tween_starts_from_the_weight_it_finds()
+    {
+        using var rig = new Rig();
+        var smr = rig.Obj.AddComponent<SkinnedMeshRenderer>();
+        smr.BaseMesh = MeshFactory.Box;
+        smr.AddBlendShape("puff", new Vector3[smr.BaseMesh.Vertices.Length]);
+        smr.SetBlendShapeWeight(0, 20f);
+        rig.Tweens.ChangeBlendShapeKey(smr, 0, 80f, 1f);
+        rig.F.Step(Dt, 2);
+        Assert.Equal(50f, smr.GetBlendShapeWeight(0), 3);
+    }
+
     [Fact]
     public void Ping_pong_once_shows_the_four_frames_and_ends_at_eighty_percent()
     {
@@ -213,18 +240,23 @@ public sealed class TweenTests
     }
 
     [Theory]
-    [InlineData(true, 0f)]
-    [InlineData(false, -2f)]
-    public void Ping_pong_without_a_duration_shows_the_peak_and_ends(bool once, float duration)
+    [InlineData(true, 0f, true)]
+    [InlineData(false, 0f, true)]
+    [InlineData(false, -2f, true)]
+    [InlineData(true, -2f, false)]
+    [InlineData(true, float.NaN, false)]
+    public void Ping_pong_without_a_duration_ends_at_once_on_the_peak_but_a_negative_single_pass_leaves_the_scale(bool once, float duration, bool peak)
     {
         using var rig = new Rig();
         var t = rig.Obj.Transform;
+        var before = new Vector3(0.5f, 0.5f, 0.5f);
+        t.LocalScale = before;
         var max = new Vector3(2, 3, 4);
         var handle = once
             ? rig.Tweens.PingPonOnceTransformScale(t, Vector3.One, max, duration)
             : rig.Tweens.PingPongTransformScale(t, Vector3.One, max, duration);
         Assert.False(handle.IsRunning);
-        Assert.Equal(max, t.LocalScale);
+        Assert.Equal(peak ? max : before, t.LocalScale);
     }
 
     [Fact]
@@ -255,8 +287,11 @@ public sealed class TweenTests
         Assert.False(none.IsRunning);
         Assert.Equal(new Vector3(10, 0, 0), source.Position);
 
+        var turned = EulerMath.FromEuler(0, 90, 0);
+        target.Rotation = turned;
         var handle = rig.Tweens.AlignTransformWithTarget(source, target, 0.5f, false, true, false, true);
         MathHelperTests.AssertNear(new Vector3(1, 2, 3), source.Position);
+        Assert.Equal(Quaternion.Identity, source.Rotation);
         target.Position = new Vector3(5, 5, 5);
         rig.F.Step(Dt);
         MathHelperTests.AssertNear(new Vector3(5, 5, 5), source.Position);
@@ -265,6 +300,11 @@ public sealed class TweenTests
         target.Position = new Vector3(9, 9, 9);
         rig.F.Step(Dt);
         Assert.False(handle.IsRunning);
+        MathHelperTests.AssertNear(new Vector3(5, 5, 5), source.Position);
+
+        // Rotation alone: the turn is copied, the position stays.
+        rig.Tweens.AlignTransformWithTarget(source, target, 0.5f, false, false, true, false);
+        Assert.True(Quaternion.Dot(turned, source.Rotation) > 0.9999f);
         MathHelperTests.AssertNear(new Vector3(5, 5, 5), source.Position);
     }
 

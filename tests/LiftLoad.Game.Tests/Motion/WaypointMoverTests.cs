@@ -84,6 +84,26 @@ public sealed class WaypointMoverTests
     }
 
     [Fact]
+    public void Back_and_forth_that_stops_just_short_of_an_end_is_set_on_it_before_it_turns()
+    {
+        using var rig = new Rig();
+        var a = new Vector3(0, 0, 0);
+        var b = new Vector3(1, 0, 0);
+        // Steps of 0.32 stop within reach, 0.04 short of each end: the turn starts from the end itself.
+        rig.Go(new List<Vector3> { a, b }, reverse: true, speed: 3.2f);
+        var firstFrames = new List<Vector3>();
+        int passes = 0;
+        for (int i = 0; i < 40 && rig.Finished < 3; i++)
+        {
+            rig.F.Step(Dt);
+            if (rig.Finished != passes) { passes = rig.Finished; firstFrames.Add(rig.Walker.Transform.Position); }
+        }
+        MathHelperTests.AssertNear(new Vector3(0.96f, 0, 0), rig.FinishedAt[0]);
+        MathHelperTests.AssertNear(new Vector3(0.68f, 0, 0), firstFrames[0]);
+        MathHelperTests.AssertNear(new Vector3(0.32f, 0, 0), firstFrames[1]);
+    }
+
+    [Fact]
     public void A_pass_that_takes_no_frame_waits_one_before_it_restarts()
     {
         using var rig = new Rig();

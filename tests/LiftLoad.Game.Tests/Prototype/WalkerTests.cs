@@ -98,6 +98,31 @@ public sealed class WalkerTests
         Assert.Single(p.Target(0).OccupiedPositions); // spots are never given back
     }
 
+    /// <summary>
+    /// Points on a lift's floor inside its doors, in the car's own frame (door side +z): the middle, the
+    /// strip in front of the spot box, just inside the doorway, a side strip and a front corner. Each one
+    /// sends the selected guest in.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 0.95f)]
+    [InlineData(0.3f, 1.05f)]
+    [InlineData(1.15f, 0f)]
+    [InlineData(-1.1f, 0.9f)]
+    public void A_press_anywhere_on_a_lift_s_floor_sends_the_selected_guest_to_that_lift(float x, float z)
+    {
+        var (p, a, _) = TwoCharacters();
+        using var __ = p;
+        var floor = p.Car(1).Transform.TransformPoint(new Vector3(x, 0.05f, z));
+
+        p.Tap(a);
+        p.H.TapWorld(floor);
+
+        Assert.True(a.isMoving && a.isInsideTarget && !a.isSelected);
+        Assert.Same(p.Target(1).Transform, a.GetTargetObject());
+        Assert.DoesNotContain("Cannot play the elevator animation due to animation restrictions.", p.Messages(LogLevel.Information));
+    }
+
     [Fact]
     public void A_target_area_of_no_extent_gives_up_after_a_bounded_number_of_draws()
     {

@@ -58,6 +58,31 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
+    public void Stop_tasks_and_load_ends_every_scheduler_task_at_once_but_a_survivor_s_own_tasks_run_on()
+    {
+        using var rt = TwoScenes();
+        using var _ = rt.Enter();
+        rt.LoadSceneNow(1);
+        var keeper = new SceneObject("keeper");
+        var keeperProbe = keeper.AddComponent<Probe>();
+        SceneObject.DontDestroyOnLoad(keeper);
+        var engineSteps = new int[1];
+        var schedulerSteps = new int[1];
+        keeperProbe.StartTask(TestRoutines.Count(engineSteps));
+        TaskScheduler.Run(TestRoutines.Count(schedulerSteps));
+        rt.Step(Dt);
+
+        Scenes.StopTasksAndLoad(2);
+        Assert.Equal(0, TaskScheduler.RunningCount);
+        var (e, s) = (engineSteps[0], schedulerSteps[0]);
+        rt.Run(3, Dt);
+
+        Assert.Equal(2, Scenes.ActiveSceneIndex);
+        Assert.Equal(s, schedulerSteps[0]);
+        Assert.Equal(e + 3, engineSteps[0]);
+    }
+
+    [Fact]
     public void SurvivorAlreadyQueuedForDestruction_IsStillDestroyedWhenASceneIsLoadedAtOnce()
     {
         using var rt = TwoScenes();

@@ -187,4 +187,42 @@ public sealed class DamagedStoreTests
 
         Assert.Equal(3, new PreferencesStore(path).GetInt("coins"));
     }
+
+    [Theory]
+    [InlineData("a half-written save", true)]
+    [InlineData("a half-written save", false)]
+    [InlineData("a fifo", true)]
+    public void A_temporary_save_left_by_a_kill_is_removed_at_start_after_the_save_is_read_and_quietly(string leftover, bool withSave)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        if (withSave) File.WriteAllText(path, "{\"coins\": 40}");
+        if (leftover == "a fifo") Assert.True(SpecialFiles.TryMakeFifo(path + ".tmp"), "mkfifo");
+        else File.WriteAllText(path + ".tmp", "{\"coins\": 99, \"le");
+        var warnings = new List<string>();
+
+        var store = SpecialFiles.WithinSeconds(5, () => new PreferencesStore(path, warnings.Add));
+
+        Assert.Equal(withSave ? 40 : 0, store.GetInt("coins"));
+        Assert.Equal(FileKind.Missing, FileKinds.Of(path + ".tmp"));
+        Assert.Empty(warnings);
+        Assert.Equal(withSave ? ["prefs.json"] : [], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_folder_under_the_temporary_name_is_named_in_one_warning_and_the_save_is_still_read()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"coins\": 40}");
+        Directory.CreateDirectory(Path.Combine(path + ".tmp", "inside"));
+        var warnings = new List<string>();
+
+        var store = new PreferencesStore(path, warnings.Add);
+
+        Assert.Equal(40, store.GetInt("coins"));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(path + ".tmp", warning);
+        Assert.Contains("could not be removed", warning);
+    }
 }
