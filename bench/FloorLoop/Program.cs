@@ -1,9 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Raylib_cs;
 

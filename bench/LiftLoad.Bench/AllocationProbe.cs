@@ -1,6 +1,7 @@
 using System.Diagnostics.Tracing;
 using System.Numerics;
 using LiftLoad.Game.Bot;
+using LiftLoad.Game.Play;
 
 namespace LiftLoad.Bench;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Effects;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Bench;

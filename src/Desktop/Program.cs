@@ -1,5 +1,8 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 
 namespace LiftLoad.Desktop;
 

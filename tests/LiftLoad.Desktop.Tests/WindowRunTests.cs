@@ -1,5 +1,8 @@
 using System.Diagnostics;
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Xunit;
 

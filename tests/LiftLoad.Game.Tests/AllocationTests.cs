@@ -1,4 +1,9 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -31,7 +36,7 @@ public sealed class AllocationTests
     public void The_hint_hand_aiming_into_a_crowd_allocates_nothing_per_frame()
     {
         using var f = new PlayFixture(24);
-        var hand = f.H.Find<LiftLoad.Game.Content.HintHand>();
+        var hand = f.H.Find<LiftLoad.Game.Play.HintHand>();
         f.H.Click(f.H.Button("HintButton"));
         f.H.Run(60);
         Assert.True(hand.IsShowing);
@@ -44,7 +49,7 @@ public sealed class AllocationTests
     public void Taps_and_a_walking_crowd_allocate_nothing_per_frame()
     {
         using var f = new PlayFixture(15);
-        var targets = new LiftLoad.Game.Bot.TapTargets();
+        var targets = new LiftLoad.Game.Play.TapTargets();
         var points = new List<(System.Numerics.Vector2 Character, System.Numerics.Vector2 Car)>();
         for (int i = 0; i < f.Crowd.Count; i++)
         {

@@ -1,6 +1,11 @@
 using System.Linq;
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using Xunit;
@@ -122,7 +127,7 @@ public sealed class DepartureTests
     {
         using var f = new PlayFixture(2);
         var plan = Bot.LevelPlan.Read();
-        plan.Assignment = Bot.AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
+        plan.Assignment = Play.AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
         for (int i = 0; i < f.Crowd.Count - 1; i++)
         {
             f.Send(f.Character(i), plan.CarOf(i));

@@ -1,4 +1,5 @@
 using LiftLoad.Game.Bot;
+using LiftLoad.Game.Play;
 using Xunit;
 
 namespace LiftLoad.Game.Tests;

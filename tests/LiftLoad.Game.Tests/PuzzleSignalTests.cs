@@ -1,4 +1,10 @@
 using LiftLoad.Game.Content;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using Xunit;
@@ -80,7 +86,7 @@ public sealed class PuzzleSignalTests
     {
         using var f = new PlayFixture(2);
         var plan = LiftLoad.Game.Bot.LevelPlan.Read();
-        var assignment = LiftLoad.Game.Bot.AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
+        var assignment = LiftLoad.Game.Play.AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
         // Fill one car exactly; the others stay open, so the level is not won.
         int full = assignment[0];
         var seen = Listen(f);

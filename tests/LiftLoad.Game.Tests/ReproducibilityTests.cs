@@ -1,9 +1,10 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
-using Xunit;
 using Xunit.Abstractions;
+using Xunit;
 
 namespace LiftLoad.Game.Tests;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Rendering;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Raylib_cs;
 

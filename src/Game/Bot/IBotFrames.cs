@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Play;
 
 namespace LiftLoad.Game.Bot;
 

@@ -1,3 +1,5 @@
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Game.Bot;

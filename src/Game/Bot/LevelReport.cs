@@ -1,6 +1,7 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
+using LiftLoad.Game.Play;
 
 namespace LiftLoad.Game.Bot;
 

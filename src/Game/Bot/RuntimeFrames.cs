@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Play;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Bot;

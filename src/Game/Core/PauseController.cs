@@ -1,3 +1,7 @@
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;

@@ -1,3 +1,5 @@
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>Kinds of characters. Only a key of the pool and the templates; no code branches on a kind.</summary>

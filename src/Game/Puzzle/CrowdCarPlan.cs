@@ -1,3 +1,5 @@
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>

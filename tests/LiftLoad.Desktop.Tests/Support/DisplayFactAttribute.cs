@@ -1,4 +1,7 @@
-using LiftLoad.Desktop.Hosting;
+using LiftLoad.Desktop.Playback;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Desktop.Window;
 using Xunit;
 
 namespace LiftLoad.Desktop.Tests.Support;

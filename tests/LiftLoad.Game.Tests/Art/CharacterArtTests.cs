@@ -1,5 +1,7 @@
 using System.Numerics;
-using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Art;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Xunit;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Art;
 using LiftLoad.Platform;
 using Xunit;
 

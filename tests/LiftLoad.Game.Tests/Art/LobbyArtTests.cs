@@ -1,4 +1,4 @@
-using LiftLoad.Game.Content.Art;
+using LiftLoad.Game.Art;
 using LiftLoad.Platform;
 using Xunit;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

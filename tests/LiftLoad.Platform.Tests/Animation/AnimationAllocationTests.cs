@@ -8,7 +8,7 @@ namespace LiftLoad.Platform.Tests.Animation;
 public sealed class AnimationAllocationTests
 {
     [Fact]
-    public void CrowdWalkingWithParticlesAndBlendShapesAllocatesNothingPerFrame()
+    public void Crowd_walking_with_particles_and_blend_shapes_allocates_nothing_per_frame()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 9 });
         using var _ = rt.Enter();

@@ -11,7 +11,7 @@ public sealed class AnimationControllerTests
     private static Runtime NewRuntime() => new(new RuntimeOptions { RandomSeed = 7 });
 
     [Fact]
-    public void WalkParameterPlaysWalkAndIdleRestoresTheLimbsExactly()
+    public void Walk_parameter_plays_walk_and_idle_restores_the_limbs_exactly()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();
@@ -63,7 +63,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void StoppingTheControllerPutsEveryPartBackAtRest()
+    public void Stopping_the_controller_puts_every_part_back_at_rest()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();
@@ -85,7 +85,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void InterruptingABlendFadesFromThePoseWithoutAPop()
+    public void Interrupting_a_blend_fades_from_the_pose_without_a_pop()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();
@@ -117,7 +117,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void TriggerIsConsumedByOneBumpThatEndsAtScaleOne()
+    public void Trigger_is_consumed_by_one_bump_that_ends_at_scale_one()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();
@@ -145,7 +145,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void UndeclaredParameterWarnsOncePerIdAndChangesNothing()
+    public void Undeclared_parameter_warns_once_per_id_and_changes_nothing()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();
@@ -173,7 +173,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void HashIsStableAcrossRuns()
+    public void Hash_is_stable_across_runs()
     {
         // Ids are stored in content and compared across runs, so the function must never change.
         Assert.Equal(unchecked((int)0x811C9DC5), AnimationController.StringToHash(""));
@@ -182,7 +182,7 @@ public sealed class AnimationControllerTests
     }
 
     [Fact]
-    public void RideMovesTheObjectAlongItsOffsetAndHolds()
+    public void Ride_moves_the_object_along_its_offset_and_holds()
     {
         using var rt = NewRuntime();
         using var _ = rt.Enter();

@@ -25,7 +25,7 @@ public sealed class SkinnedMeshRendererTests
     [InlineData(50f, 0f, 0.5f, 1f)]
     [InlineData(100f, 50f, 1f, 1.5f)]
     [InlineData(150f, 100f, 1f, 2f)] // clamped to 100
-    public void WeightsMoveVerticesByTheirShareOfTheOffsets(float raiseWeight, float widenWeight, float y, float x1)
+    public void Weights_move_vertices_by_their_share_of_the_offsets(float raiseWeight, float widenWeight, float y, float x1)
     {
         using var rt = new Runtime();
         using var entered = rt.Enter();
@@ -43,7 +43,7 @@ public sealed class SkinnedMeshRendererTests
     }
 
     [Fact]
-    public void OutputChangesOnlyWhenAWeightDoes()
+    public void Output_changes_only_when_a_weight_does()
     {
         using var rt = new Runtime();
         using var entered = rt.Enter();
@@ -60,7 +60,7 @@ public sealed class SkinnedMeshRendererTests
     }
 
     [Fact]
-    public void BadShapesAndIndicesAreRefusedClearly()
+    public void Bad_shapes_and_indices_are_refused_clearly()
     {
         using var rt = new Runtime();
         using var entered = rt.Enter();

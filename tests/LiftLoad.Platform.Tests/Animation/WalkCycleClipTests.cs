@@ -20,7 +20,7 @@ public sealed class WalkCycleClipTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void LimbsSwingInOrAgainstPhase(bool quadruped, string a, string b, int sign)
+    public void Limbs_swing_in_or_against_phase(bool quadruped, string a, string b, int sign)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
         using var _ = rt.Enter();
@@ -42,7 +42,7 @@ public sealed class WalkCycleClipTests
     }
 
     [Fact]
-    public void BodyBobsWithinTheBobHeightAndCrowdsAreOutOfStep()
+    public void Body_bobs_within_the_bob_height_and_crowds_are_out_of_step()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 11 });
         using var _ = rt.Enter();

@@ -9,7 +9,7 @@ public sealed class LifecycleTests
     private const float Dt = 0.02f;
 
     [Fact]
-    public void Creation_RunsOnCreateThenOnEnable_AndFirstFrameBeforeTheFirstUpdate()
+    public void Creation_runs_on_create_then_on_enable_and_first_frame_before_the_first_update()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -26,7 +26,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Frame_RunsPhasesInOrder_AndCreationOrderWithinEachPhase()
+    public void Frame_runs_phases_in_order_and_creation_order_within_each_phase()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -45,7 +45,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void BehaviourAddedDuringAFrame_GetsItsFirstFrameInTheNextFrame()
+    public void Behaviour_added_during_a_frame_gets_its_first_frame_in_the_next_frame()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -60,7 +60,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Deactivation_OfTheObjectOrAnAncestor_DisablesAndReactivationEnablesWithoutASecondCreate()
+    public void Deactivation_of_the_object_or_an_ancestor_disables_and_reactivation_enables_without_a_second_create()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -90,7 +90,7 @@ public sealed class LifecycleTests
     [InlineData(InactiveStart.OwnFlagOff)]
     [InlineData(InactiveStart.InsideInactiveParent)]
     [InlineData(InactiveStart.TemplateSwitchedOffInItsBuild)]
-    public void ObjectCreatedInactive_GetsOnCreateOnlyOnItsFirstActivation(InactiveStart how)
+    public void Object_created_inactive_gets_on_create_only_on_its_first_activation(InactiveStart how)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -122,7 +122,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void FirstActivation_StillCreatesTheSiblingOfABehaviourThatDestroysItselfInOnCreate()
+    public void First_activation_still_creates_the_sibling_of_a_behaviour_that_destroys_itself_in_on_create()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -139,7 +139,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void BehaviourThatSwitchesItsObjectOffInOnCreate_LeavesItsSiblingUncreatedUntilTheNextActivation()
+    public void Behaviour_that_switches_its_object_off_in_on_create_leaves_its_sibling_uncreated_until_the_next_activation()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -158,7 +158,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DisabledBehaviour_IsCreatedButGetsNoCallbacksUntilEnabled()
+    public void Disabled_behaviour_is_created_but_gets_no_callbacks_until_enabled()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -175,7 +175,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void BehaviourDisabledFromItsConstructor_IsCreatedDisabled()
+    public void Behaviour_disabled_from_its_constructor_is_created_disabled()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -188,7 +188,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_IsDeferredToTheEndOfTheFrame_AndRunsOnDestroyedOnce()
+    public void Destroy_is_deferred_to_the_end_of_the_frame_and_runs_on_destroyed_once()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -217,7 +217,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyImmediate_OfAComponent_HappensAtOnceAndLeavesItsObject()
+    public void DestroyImmediate_of_a_component_happens_at_once_and_leaves_its_object()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -239,7 +239,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAnInactiveObject_RunsOnDestroyedOnlyForWhatWasCreated()
+    public void Destroying_an_inactive_object_runs_on_destroyed_only_for_what_was_created()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -260,7 +260,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LivenessIsFalseForNullAndForAComponentNotYetAttached()
+    public void Liveness_is_false_for_null_and_for_a_component_not_yet_attached()
     {
         Assert.False(((SceneObject?)null).IsAlive());
         Assert.False(((Component?)null).IsAlive());

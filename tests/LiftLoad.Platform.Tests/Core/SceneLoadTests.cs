@@ -21,7 +21,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void BlockingLoad_ReplacesTheSceneAtTheEndOfTheFrame_AndSurvivorsKeepRunningWithTheirTasks()
+    public void Blocking_load_replaces_the_scene_at_the_end_of_the_frame_and_survivors_keep_running_with_their_tasks()
     {
         using var rt = TwoScenes();
         using var _ = rt.Enter();
@@ -83,7 +83,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void SurvivorAlreadyQueuedForDestruction_IsStillDestroyedWhenASceneIsLoadedAtOnce()
+    public void Survivor_already_queued_for_destruction_is_still_destroyed_when_a_scene_is_loaded_at_once()
     {
         using var rt = TwoScenes();
         using var _ = rt.Enter();
@@ -100,7 +100,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AsyncLoad_IsNotDoneAtOnce_AndIsDoneAfterTheFrameInWhichItHappened()
+    public void Async_load_is_not_done_at_once_and_is_done_after_the_frame_in_which_it_happened()
     {
         using var rt = TwoScenes();
         using var _ = rt.Enter();
@@ -123,7 +123,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void AsyncLoadSupersededInTheSameFrame_StillCompletes()
+    public void Async_load_superseded_in_the_same_frame_still_completes()
     {
         using var rt = TwoScenes();
         using var _ = rt.Enter();
@@ -139,7 +139,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void UnknownBuildIndex_LogsAnErrorAndChangesNothing()
+    public void Unknown_build_index_logs_an_error_and_changes_nothing()
     {
         var sink = new CapturingLogSink();
         using var rt = TwoScenes(sink);
@@ -161,7 +161,7 @@ public sealed class SceneLoadTests
     }
 
     [Fact]
-    public void FindByType_SeesOnlyActiveObjects_InCreationOrder_AndTheListOverloadAllocatesNothing()
+    public void Find_by_type_sees_only_active_objects_in_creation_order_and_the_list_overload_allocates_nothing()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

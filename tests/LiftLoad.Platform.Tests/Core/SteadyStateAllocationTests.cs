@@ -7,7 +7,7 @@ namespace LiftLoad.Platform.Tests.Core;
 public sealed class SteadyStateAllocationTests
 {
     [Fact]
-    public void FiftyBehavioursWithRunningTasks_AllocateNothingPerFrame()
+    public void Fifty_behaviours_with_running_tasks_allocate_nothing_per_frame()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

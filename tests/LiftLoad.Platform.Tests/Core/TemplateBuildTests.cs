@@ -24,7 +24,7 @@ public sealed class TemplateBuildTests
     [InlineData(Where.InSceneBuild)]
     [InlineData(Where.FromOnCreateDuringSceneBuild)]
     [InlineData(Where.InsideAnotherTemplate)]
-    public void CopyIsCompleteWhenItsCreationCallbacksRun(Where where)
+    public void Copy_is_complete_when_its_creation_callbacks_run(Where where)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -56,7 +56,7 @@ public sealed class TemplateBuildTests
     }
 
     [Fact]
-    public void CopiesAreIndependent()
+    public void Copies_are_independent()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

@@ -19,7 +19,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ChildWorldPlacement_ComposesParentPositionRotationAndScale()
+    public void Child_world_placement_composes_parent_position_rotation_and_scale()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -58,7 +58,7 @@ public sealed class TransformTests
     [InlineData(180, 0, 0)]
     [InlineData(45, 0, 180)]
     [InlineData(0, 359.99f, 0)]
-    public void EulerAngles_RoundTripToTheSameRotation(float x, float y, float z)
+    public void EulerAngles_round_trip_to_the_same_rotation(float x, float y, float z)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -82,7 +82,7 @@ public sealed class TransformTests
     [InlineData(90, 0, 0, 0, -1, 0)]  // pitch down
     [InlineData(0, 0, 90, 0, 0, 1)]   // roll leaves forward alone
     [InlineData(0, 180, 0, 0, 0, -1)]
-    public void EulerAngles_AreDegreesAboutTheEngineAxes(float x, float y, float z, float fx, float fy, float fz)
+    public void EulerAngles_are_degrees_about_the_engine_axes(float x, float y, float z, float fx, float fy, float fz)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -98,7 +98,7 @@ public sealed class TransformTests
     [InlineData(0, 0, 0, 0, -3, 0)]  // straight down: up is parallel
     [InlineData(0, 0, 0, 0, 3, 0)]   // straight up
     [InlineData(2, 2, 2, 2, 2, -8)]
-    public void LookAt_PointsForwardAtTheTarget(float px, float py, float pz, float tx, float ty, float tz)
+    public void LookAt_points_forward_at_the_target(float px, float py, float pz, float tx, float ty, float tz)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -117,7 +117,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SetParent_KeepWorld_KeepsWorldPlacement_OtherwiseKeepsLocal()
+    public void SetParent_keep_world_keeps_world_placement_otherwise_keeps_local()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -153,7 +153,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SetParent_RefusesCycles_AndLeavesTheHierarchyAsItWas()
+    public void SetParent_refuses_cycles_and_leaves_the_hierarchy_as_it_was()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -171,7 +171,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void ReparentingUnderAnInactiveParent_DeactivatesTheSubtree()
+    public void Reparenting_under_an_inactive_parent_deactivates_the_subtree()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

@@ -8,7 +8,7 @@ namespace LiftLoad.Platform.Tests.Navigation;
 public sealed class NavAgentCrowdTests
 {
     [Fact]
-    public void AStoppedAgentStandsStillKeepingItsPathAndWalksOnWhenReleased()
+    public void A_stopped_agent_stands_still_keeping_its_path_and_walks_on_when_released()
     {
         using var w = new NavWorld();
         w.Floor(-6, -6, 6, 6);
@@ -48,7 +48,7 @@ public sealed class NavAgentCrowdTests
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void AgentsSentToOnePointEndApartAndSettle(string name, float[] starts, bool car)
+    public void Agents_sent_to_one_point_end_apart_and_settle(string name, float[] starts, bool car)
     {
         using var w = new NavWorld();
         w.Floor(-8, -6, 8, 6);
@@ -85,7 +85,7 @@ public sealed class NavAgentCrowdTests
     }
 
     [Fact]
-    public void TwentyWalkingAgentsAllocateNothingPerFrame()
+    public void Twenty_walking_agents_allocate_nothing_per_frame()
     {
         using var w = new NavWorld();
         w.Floor(-8, -8, 8, 8);

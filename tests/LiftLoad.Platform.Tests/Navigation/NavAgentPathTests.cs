@@ -7,7 +7,7 @@ namespace LiftLoad.Platform.Tests.Navigation;
 public sealed class NavAgentPathTests
 {
     [Fact]
-    public void WalksAroundAWallAndThroughTheDoorOfAWalledRoomWithoutTouchingAWall()
+    public void Walks_around_a_wall_and_through_the_door_of_a_walled_room_without_touching_a_wall()
     {
         using var w = new NavWorld();
         w.Floor(-8, -8, 8, 8);
@@ -43,7 +43,7 @@ public sealed class NavAgentPathTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
-    public void RemainingDistanceShrinksEveryFrameAndIsZeroOnArrival(float stoppingDistance)
+    public void Remaining_distance_shrinks_every_frame_and_is_zero_on_arrival(float stoppingDistance)
     {
         using var w = new NavWorld();
         w.Floor(-6, -6, 6, 6);
@@ -79,7 +79,7 @@ public sealed class NavAgentPathTests
     [InlineData(4f, 4f)]
     [InlineData(3f, 1.3f)]
     [InlineData(-2.7f, 4.1f)]
-    public void OnOpenFloorThePathIsOneStraightLine(float tx, float tz)
+    public void On_open_floor_the_path_is_one_straight_line(float tx, float tz)
     {
         using var w = new NavWorld();
         w.Floor(-6, -6, 6, 6);
@@ -99,7 +99,7 @@ public sealed class NavAgentPathTests
     [InlineData(8f, 0f, 3.3f)]      // beyond the floor's edge
     [InlineData(-7f, -7f, 3.25f)]   // beyond its corner (2 * (2 + 0.3) diagonal)
     [InlineData(0f, 3f, 1.3f)]      // inside an obstacle
-    public void ADestinationOffTheWalkableAreaBecomesTheNearestWalkablePoint(float tx, float tz, float expectedGap)
+    public void A_destination_off_the_walkable_area_becomes_the_nearest_walkable_point(float tx, float tz, float expectedGap)
     {
         using var w = new NavWorld();
         w.Floor(-5, -5, 5, 5);
@@ -118,7 +118,7 @@ public sealed class NavAgentPathTests
     }
 
     [Fact]
-    public void SetDestinationFailsWithoutAGridOrAPathAndKeepsTheCurrentPath()
+    public void Set_destination_fails_without_a_grid_or_a_path_and_keeps_the_current_path()
     {
         using var w = new NavWorld();
         w.Floor(-6, -6, 6, 6);
@@ -145,7 +145,7 @@ public sealed class NavAgentPathTests
     [InlineData(new[] { 1, 0, 0, 1 }, 2, false)]              // only a diagonal squeeze between two blocked cells
     [InlineData(new[] { 1, 1, 0, 1 }, 2, true)]               // one side open: allowed, round the corner
     [InlineData(new[] { 1, 0, 1, 1, 0, 1, 1, 1, 1 }, 3, true)] // around a wall stub
-    public void PathsNeverCutADiagonalBetweenBlockedCells(int[] cells, int width, bool found)
+    public void Paths_never_cut_a_diagonal_between_blocked_cells(int[] cells, int width, bool found)
     {
         var walkable = Array.ConvertAll(cells, c => c == 1);
         var grid = new NavGrid(0, 0, 1, width, cells.Length / width, walkable, new float[cells.Length]);

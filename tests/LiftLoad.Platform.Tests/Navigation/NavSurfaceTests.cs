@@ -7,7 +7,7 @@ namespace LiftLoad.Platform.Tests.Navigation;
 public sealed class NavSurfaceTests
 {
     [Fact]
-    public void SurfacesJoinIntoOneGridAndEachOwnsItsShare()
+    public void Surfaces_join_into_one_grid_and_each_owns_its_share()
     {
         using var w = new NavWorld();
         w.Floor(-6, -3, 6, 3);
@@ -46,7 +46,7 @@ public sealed class NavSurfaceTests
     }
 
     [Fact]
-    public void CellsTakeTheHeightOfTheWalkableTopUnderThem()
+    public void Cells_take_the_height_of_the_walkable_top_under_them()
     {
         using var w = new NavWorld();
         w.Floor(-6, -6, 6, 6);
@@ -66,7 +66,7 @@ public sealed class NavSurfaceTests
     [InlineData(5.3f, 0f, 0f, true, 4.7f)]   // just off the edge: snapped onto the walkable area
     [InlineData(7f, 0f, 0f, false, 7f)]      // too far out
     [InlineData(0f, 5f, 0f, false, 0f)]      // far above
-    public void AnEnabledAgentIsPlacedOnTheGridWhenItStandsOnOrNearIt(float x, float y, float z, bool onMesh, float expectedX)
+    public void An_enabled_agent_is_placed_on_the_grid_when_it_stands_on_or_near_it(float x, float y, float z, bool onMesh, float expectedX)
     {
         using var w = new NavWorld();
         w.Floor(-5, -5, 5, 5);
@@ -85,7 +85,7 @@ public sealed class NavSurfaceTests
     }
 
     [Fact]
-    public void AnAgentEnabledBeforeTheGridExistsIsPlacedWhenItIsBuilt()
+    public void An_agent_enabled_before_the_grid_exists_is_placed_when_it_is_built()
     {
         using var w = new NavWorld();
         w.Floor(-5, -5, 5, 5);
@@ -99,7 +99,7 @@ public sealed class NavSurfaceTests
     }
 
     [Fact]
-    public void WarpMovesAtOnceAndDropsThePath()
+    public void Warp_moves_at_once_and_drops_the_path()
     {
         using var w = new NavWorld();
         w.Floor(-5, -5, 5, 5);

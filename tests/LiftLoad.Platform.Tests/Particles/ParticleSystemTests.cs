@@ -23,7 +23,7 @@ public sealed class ParticleSystemTests
     [Theory]
     [InlineData(30, 256, 30)]
     [InlineData(300, 64, 64)] // a full buffer drops the rest
-    public void BurstEmitsItsCountThenEveryParticleExpires(int burst, int capacity, int expected)
+    public void Burst_emits_its_count_then_every_particle_expires(int burst, int capacity, int expected)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         using var _ = rt.Enter();
@@ -41,7 +41,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void FinishedSystemSwitchesItsObjectOffAndReplaysWhenSwitchedOn()
+    public void Finished_system_switches_its_object_off_and_replays_when_switched_on()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 2 });
         using var _ = rt.Enter();
@@ -67,7 +67,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void LoopingRateEmitsSteadilyAndBurstsRepeatEachCycle()
+    public void Looping_rate_emits_steadily_and_bursts_repeat_each_cycle()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
         using var _ = rt.Enter();
@@ -89,7 +89,7 @@ public sealed class ParticleSystemTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WorldSpaceParticlesStayBehindWhenTheObjectMoves(bool worldSpace)
+    public void World_space_particles_stay_behind_when_the_object_moves(bool worldSpace)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 4 });
         using var _ = rt.Enter();
@@ -109,7 +109,7 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void GravityDragAndLifeCurvesShapeEachParticle()
+    public void Gravity_drag_and_life_curves_shape_each_particle()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 5 });
         using var _ = rt.Enter();
@@ -148,7 +148,7 @@ public sealed class ParticleSystemTests
     [InlineData(ParticleShape.Cone)]
     [InlineData(ParticleShape.Box)]
     [InlineData(ParticleShape.Circle)]
-    public void ShapesStartAndAimWhereTheySay(ParticleShape shape)
+    public void Shapes_start_and_aim_where_they_say(ParticleShape shape)
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 6 });
         using var _ = rt.Enter();

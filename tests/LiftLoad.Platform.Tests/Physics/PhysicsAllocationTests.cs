@@ -25,7 +25,7 @@ public class PhysicsAllocationTests
     }
 
     [Fact]
-    public void SteadyFrames_AllocateNothing()
+    public void Steady_frames_allocate_nothing()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

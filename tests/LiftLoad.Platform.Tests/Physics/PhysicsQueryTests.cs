@@ -21,7 +21,7 @@ public class PhysicsQueryTests
     [InlineData(12f, LayerMask.Everything, "box:4.25 sphere:9.25")]
     [InlineData(20f, ~(1 << 3), "box:4.25 capsule:14.25")]
     [InlineData(3f, LayerMask.Everything, "")]
-    public void SphereCast_ReportsEveryColliderAlongTheSweep(float maxDistance, int mask, string expected)
+    public void Sphere_cast_reports_every_collider_along_the_sweep(float maxDistance, int mask, string expected)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -45,7 +45,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void SphereCast_StartingInsideAColliderReportsItAtDistanceZero()
+    public void Sphere_cast_starting_inside_a_collider_reports_it_at_distance_zero()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -62,7 +62,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void SphereCast_FillsAFullBufferAndDropsTheRest()
+    public void Sphere_cast_fills_a_full_buffer_and_drops_the_rest()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -80,7 +80,7 @@ public class PhysicsQueryTests
     [InlineData(LayerMask.Everything, 20f, "box", 4.5f)]
     [InlineData(~1, 20f, "sphere", 9.5f)] // layer 0 (box, capsule) masked out
     [InlineData(LayerMask.Everything, 4f, null, 0f)]
-    public void Raycast_ReturnsTheNearestHit(int mask, float maxDistance, string? expected, float distance)
+    public void Raycast_returns_the_nearest_hit(int mask, float maxDistance, string? expected, float distance)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -97,7 +97,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void Raycast_FollowsTransformScaleCentreAndActivation()
+    public void Raycast_follows_transform_scale_centre_and_activation()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -127,7 +127,7 @@ public class PhysicsQueryTests
     }
 
     [Fact]
-    public void SceneLoad_RemovesTheBodiesOfTheOldScene()
+    public void Scene_load_removes_the_bodies_of_the_old_scene()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

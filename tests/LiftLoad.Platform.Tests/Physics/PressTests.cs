@@ -6,7 +6,7 @@ namespace LiftLoad.Platform.Tests.Physics;
 public class PressTests
 {
     [Fact]
-    public void Press_ReachesTheNearestColliderUnderThePointer()
+    public void Press_reaches_the_nearest_collider_under_the_pointer()
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 1080, ScreenHeight = 1920 });
         using var _ = rt.Enter();

@@ -6,7 +6,7 @@ namespace LiftLoad.Platform.Tests.Physics;
 public class RigidbodyTests
 {
     [Fact]
-    public void Body_FallsOnlyWhileDynamic()
+    public void Body_falls_only_while_dynamic()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -38,7 +38,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)] // the collider on a child: the rigidbody's object is moved so the child lands
-    public void DynamicBody_LandsOnStaticGround_AndIgnoresTriggers(bool colliderOnChild)
+    public void Dynamic_body_lands_on_static_ground_and_ignores_triggers(bool colliderOnChild)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -63,7 +63,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void DynamicBody_WithoutGravityKeepsItsVelocity()
+    public void Dynamic_body_without_gravity_keeps_its_velocity()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

@@ -37,7 +37,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void KinematicBodyWalkingThroughAStaticTrigger_EntersAndLeavesOnce()
+    public void Kinematic_body_walking_through_a_static_trigger_enters_and_leaves_once()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -54,7 +54,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TouchingOnlyTheBoundingBox_IsNotAnOverlap()
+    public void Touching_only_the_bounding_box_is_not_an_overlap()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -72,7 +72,7 @@ public class TriggerTests
     [InlineData("deactivate object")]
     [InlineData("destroy object")]
     [InlineData("stop being a trigger")]
-    public void LeavingTheWorldWhileInside_GivesOneLeave(string how)
+    public void Leaving_the_world_while_inside_gives_one_leave(string how)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

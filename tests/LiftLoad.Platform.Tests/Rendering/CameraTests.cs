@@ -18,7 +18,7 @@ public sealed class CameraTests
     [InlineData(540, 960, 60f)]
     [InlineData(1080, 2340, 40f)]
     [InlineData(1920, 1080, 90f)]
-    public void RayThroughTheScreenCentre_IsTheCameraForward(int width, int height, float fov)
+    public void Ray_through_the_screen_centre_is_the_camera_forward(int width, int height, float fov)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         using var _ = rt.Enter();
@@ -41,7 +41,7 @@ public sealed class CameraTests
     [InlineData(1080, 2340, 35f, 100, 2000, 12f)]
     [InlineData(1080, 2340, 35f, 1080, 0, 3f)]
     [InlineData(1920, 1080, 100f, 1500, 200, 80f)]
-    public void WorldToScreen_UndoesScreenToWorld(int width, int height, float fov, float x, float y, float depth)
+    public void World_to_screen_undoes_screen_to_world(int width, int height, float fov, float x, float y, float depth)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         using var _ = rt.Enter();
@@ -63,7 +63,7 @@ public sealed class CameraTests
     [InlineData(540, 960, 60f)]
     [InlineData(1080, 2340, 45f)]
     [InlineData(800, 600, 75f)]
-    public void Projection_AgreesWithTheSystemNumericsLeftHandedMatrices(int width, int height, float fov)
+    public void Projection_agrees_with_the_system_numerics_left_handed_matrices(int width, int height, float fov)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         using var _ = rt.Enter();
@@ -93,7 +93,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void PointBehindTheCamera_HasNegativeDepth()
+    public void Point_behind_the_camera_has_negative_depth()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -102,7 +102,7 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void MainCamera_IsTheFirstActiveCameraTaggedMainCamera()
+    public void MainCamera_is_the_first_active_camera_tagged_main_camera()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

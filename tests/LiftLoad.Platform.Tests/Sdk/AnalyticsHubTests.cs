@@ -8,7 +8,7 @@ public sealed class AnalyticsHubTests
     private const string Token = "c1i3nt-t0k3n-s3cr3t";
 
     [Fact]
-    public void InitializeSocial_NeverWritesTheAppIdOrClientTokenToTheLog()
+    public void InitializeSocial_never_writes_the_app_id_or_client_token_to_the_log()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -30,7 +30,7 @@ public sealed class AnalyticsHubTests
     }
 
     [Fact]
-    public void InitializeSocial_WithoutSettings_SaysItStaysOffline()
+    public void InitializeSocial_without_settings_says_it_stays_offline()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

@@ -8,7 +8,7 @@ namespace LiftLoad.Platform.Tests.Sdk;
 public sealed class ProgressionSinkTests
 {
     [Fact]
-    public void JsonLines_WritesOneObjectPerLine_WithStatusNameLevelsScoreAndUtcTime()
+    public void Json_lines_writes_one_object_per_line_with_status_name_levels_score_and_utc_time()
     {
         using var dir = new TempFolder();
         var path = dir.File("data/events.jsonl");
@@ -44,7 +44,7 @@ public sealed class ProgressionSinkTests
     }
 
     [Fact]
-    public void JsonLines_TakesATimeOfUnknownKindAsUtc()
+    public void Json_lines_takes_a_time_of_unknown_kind_as_utc()
     {
         using var dir = new TempFolder();
         var path = dir.File("events.jsonl");
@@ -57,7 +57,7 @@ public sealed class ProgressionSinkTests
     }
 
     [Fact]
-    public void JsonLines_UnwritablePath_LogsAWarningAndLosesNothingElse()
+    public void Json_lines_unwritable_path_logs_a_warning_and_loses_nothing_else()
     {
         using var dir = new TempFolder();
         var blocker = dir.File("file");
@@ -77,7 +77,7 @@ public sealed class ProgressionSinkTests
     }
 
     [Fact]
-    public void MemorySink_KeepsEveryEventInOrder()
+    public void Memory_sink_keeps_every_event_in_order()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

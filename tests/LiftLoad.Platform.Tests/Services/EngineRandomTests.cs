@@ -17,7 +17,7 @@ public sealed class EngineRandomTests
     [InlineData(0.1f, 0.7f)]
     [InlineData(-3.3f, 12.9f)]
     [InlineData(5f, 5f)]
-    public void FloatRange_IncludesBothEndsAndNeverLeavesThem(float min, float max)
+    public void FloatRange_includes_both_ends_and_never_leaves_them(float min, float max)
     {
         var low = new RandomSource(new PinnedRandom(high: false));
         var high = new RandomSource(new PinnedRandom(high: true));
@@ -29,7 +29,7 @@ public sealed class EngineRandomTests
     }
 
     [Fact]
-    public void IntRange_ExcludesTheUpperEnd_AndAnEmptyRangeGivesItsLowerEnd()
+    public void Int_range_excludes_the_upper_end_and_an_empty_range_gives_its_lower_end()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 3 });
         using var _ = rt.Enter();
@@ -43,7 +43,7 @@ public sealed class EngineRandomTests
     }
 
     [Fact]
-    public void SeededRuns_Repeat_AndReseedingRestarts()
+    public void Seeded_runs_repeat_and_reseeding_restarts()
     {
         static List<float> Draw()
         {
@@ -82,7 +82,7 @@ public sealed class EngineRandomTests
     }
 
     [Fact]
-    public void UnitCircleAndSpherePoints_StayInside()
+    public void Unit_circle_and_sphere_points_stay_inside()
     {
         using var rt = new Runtime(new RuntimeOptions { RandomSeed = 1 });
         using var _ = rt.Enter();

@@ -5,7 +5,7 @@ namespace LiftLoad.Platform.Tests.Services;
 public sealed class LogTests
 {
     [Fact]
-    public void EverySinkGetsEveryMessageInOrder()
+    public void Every_sink_gets_every_message_in_order()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -29,7 +29,7 @@ public sealed class LogTests
     }
 
     [Fact]
-    public void LoggingWithNoLiveRuntimeEntered_ReachesNoRuntimeSinkAndDoesNotThrow()
+    public void Logging_with_no_live_runtime_entered_reaches_no_runtime_sink_and_does_not_throw()
     {
         var sink = new CapturingLogSink();
         var rt = new Runtime();

@@ -6,7 +6,7 @@ namespace LiftLoad.Platform.Tests.Services;
 public sealed class PreferencesStoreTests
 {
     [Fact]
-    public void Values_SurviveANewStoreOnTheSameFile()
+    public void Values_survive_a_new_store_on_the_same_file()
     {
         using var dir = new TempFolder();
         var path = dir.File("sub/prefs.json");
@@ -27,7 +27,7 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
-    public void CrashMidWrite_LeavesThePreviousFileIntact_AndTheLeftoverTemporaryFileIsIgnored()
+    public void Crash_mid_write_leaves_the_previous_file_intact_and_the_leftover_temporary_file_is_ignored()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -98,7 +98,7 @@ public sealed class PreferencesStoreTests
     [InlineData("null")]
     [InlineData("{\"coins\": 5, \"coins\": 6}")]
     [InlineData("{\"coins\": 5")]
-    public void CorruptFile_IsKeptAsideWithAWarning_AndTheStoreStartsEmpty(string content)
+    public void Corrupt_file_is_kept_aside_with_a_warning_and_the_store_starts_empty(string content)
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -119,7 +119,7 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
-    public void CorruptFileTwice_KeepsBothCopiesAside()
+    public void Corrupt_file_twice_keeps_both_copies_aside()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -133,7 +133,7 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
-    public void CorruptFile_WarningReachesTheLogWhenNoCallbackIsGiven()
+    public void Corrupt_file_warning_reaches_the_log_when_no_callback_is_given()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -149,7 +149,7 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
-    public void DeleteAll_EmptiesTheStoreAndItsFile()
+    public void DeleteAll_empties_the_store_and_its_file()
     {
         using var dir = new TempFolder();
         var path = dir.File("prefs.json");
@@ -168,7 +168,7 @@ public sealed class PreferencesStoreTests
     }
 
     [Fact]
-    public void UnwritableFolder_LogsAWarningAndKeepsTheValueInMemory()
+    public void Unwritable_folder_logs_a_warning_and_keeps_the_value_in_memory()
     {
         using var dir = new TempFolder();
         var blocker = dir.File("not-a-folder");

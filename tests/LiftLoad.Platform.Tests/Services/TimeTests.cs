@@ -9,7 +9,7 @@ public sealed class TimeTests
     [InlineData(0.0625f, 0.5f)]
     [InlineData(0.03125f, 2f)]
     [InlineData(0.0625f, 0f)]
-    public void FrameTime_IsScaled_UnscaledTimeIsNot(float dt, float scale)
+    public void FrameTime_is_scaled_unscaled_time_is_not(float dt, float scale)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -27,7 +27,7 @@ public sealed class TimeTests
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(2f)]
-    public void PhysicsSteps_AddUpToTheScaledTimeThatPassed(float scale)
+    public void Physics_steps_add_up_to_the_scaled_time_that_passed(float scale)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -40,7 +40,7 @@ public sealed class TimeTests
     }
 
     [Fact]
-    public void AStalledFrame_IsCappedAndABadFrameTimeCountsAsNone()
+    public void A_stalled_frame_is_capped_and_a_bad_frame_time_counts_as_none()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();

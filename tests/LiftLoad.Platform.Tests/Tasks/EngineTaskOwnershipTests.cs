@@ -16,7 +16,7 @@ public sealed class EngineTaskOwnershipTests
     [InlineData(Change.DestroyBehaviourNow, false)]
     [InlineData(Change.DestroyObject, false)]
     [InlineData(Change.DisableBehaviour, true)]
-    public void EngineTask_EndsWithItsObjectOrBehaviour_ButNotWithAMereDisable(Change change, bool keepsRunning)
+    public void Engine_task_ends_with_its_object_or_behaviour_but_not_with_a_mere_disable(Change change, bool keepsRunning)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -49,7 +49,7 @@ public sealed class EngineTaskOwnershipTests
     }
 
     [Fact]
-    public void StartTask_OnAnInactiveOrDestroyedBehaviour_IsRefusedWithAWarning()
+    public void StartTask_on_an_inactive_or_destroyed_behaviour_is_refused_with_a_warning()
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();
@@ -74,7 +74,7 @@ public sealed class EngineTaskOwnershipTests
     }
 
     [Fact]
-    public void DelayedCall_RunsAfterItsDelay_AndSurvivesDeactivation()
+    public void Delayed_call_runs_after_its_delay_and_survives_deactivation()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -91,7 +91,7 @@ public sealed class EngineTaskOwnershipTests
     }
 
     [Fact]
-    public void DelayedCall_IsDroppedWithItsBehaviour_OrWhenCancelled()
+    public void Delayed_call_is_dropped_with_its_behaviour_or_when_cancelled()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -111,7 +111,7 @@ public sealed class EngineTaskOwnershipTests
     }
 
     [Fact]
-    public void FailingDelayedCall_IsLoggedAndTheFrameGoesOn()
+    public void Failing_delayed_call_is_logged_and_the_frame_goes_on()
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();

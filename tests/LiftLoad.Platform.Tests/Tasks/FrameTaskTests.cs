@@ -9,7 +9,7 @@ public sealed class FrameTaskTests
     private const float Dt = 0.0625f;
 
     [Fact]
-    public void FirstStepRunsAtOnce_AndEachWaitFrameResumesOnTheNextFrame()
+    public void First_step_runs_at_once_and_each_wait_frame_resumes_on_the_next_frame()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -24,7 +24,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void TaskStartedDuringAFrame_TakesItsSecondStepInTheNextFrame()
+    public void Task_started_during_a_frame_takes_its_second_step_in_the_next_frame()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -42,7 +42,7 @@ public sealed class FrameTaskTests
     [InlineData(0.25f, 2f, 2)]
     [InlineData(0.1875f, 1f, 3)]
     [InlineData(0f, 1f, 1)]
-    public void WaitSeconds_CountsScaledFrameTime(float seconds, float timeScale, int resumeFrame)
+    public void Wait_seconds_counts_scaled_frame_time(float seconds, float timeScale, int resumeFrame)
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -55,7 +55,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void WaitSeconds_NeverResumesWhileTimeIsStopped()
+    public void Wait_seconds_never_resumes_while_time_is_stopped()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -72,7 +72,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void WaitUntil_ResumesOnlyAfterTheOtherTaskHasEnded()
+    public void Wait_until_resumes_only_after_the_other_task_has_ended()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -88,7 +88,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void TaskStartedInsideAnotherTasksStep_RunsItsFirstStepThereAndContinuesNextFrame()
+    public void Task_started_inside_another_tasks_step_runs_its_first_step_there_and_continues_next_frame()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -108,7 +108,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void StopByHandle_EndsThatTaskOnly_AndAStaleHandleNeverStopsALaterTask()
+    public void Stop_by_handle_ends_that_task_only_and_a_stale_handle_never_stops_a_later_task()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -131,7 +131,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void StopAll_FromInsideAStep_EndsEveryTask_ButOneStartedAfterItRuns()
+    public void StopAll_from_inside_a_step_ends_every_task_but_one_started_after_it_runs()
     {
         using var rt = new Runtime();
         using var _ = rt.Enter();
@@ -166,7 +166,7 @@ public sealed class FrameTaskTests
     }
 
     [Fact]
-    public void FailingStep_IsLoggedAndEndsOnlyThatTask()
+    public void Failing_step_is_logged_and_ends_only_that_task()
     {
         var sink = new CapturingLogSink();
         using var rt = new Runtime();

@@ -66,7 +66,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void PressOnAButton_ClicksOnReleaseOverIt_AndNeverReachesTheGame()
+    public void Press_on_a_button_clicks_on_release_over_it_and_never_reaches_the_game()
     {
         using var s = new Scene();
         s.ButtonRect.Scale = 1.1f;
@@ -86,7 +86,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void PressOutsideAnyButton_ReachesTheGame()
+    public void Press_outside_any_button_reaches_the_game()
     {
         using var s = new Scene();
 
@@ -98,7 +98,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void ReleaseAwayFromTheButton_DoesNotClick()
+    public void Release_away_from_the_button_does_not_click()
     {
         using var s = new Scene();
         s.Press(OnButton);
@@ -115,7 +115,7 @@ public sealed class UiPointerTests
     [InlineData(Off.ObjectInactive)]
     [InlineData(Off.Disabled)]
     [InlineData(Off.NotInteractable)]
-    public void ButtonThatIsOff_IsIgnoredAndThePressReachesTheGame(Off how)
+    public void Button_that_is_off_is_ignored_and_the_press_reaches_the_game(Off how)
     {
         using var s = new Scene();
         switch (how)
@@ -133,7 +133,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void DraggingASlider_SetsItsValueAndIsHiddenFromTheGame()
+    public void Dragging_a_slider_sets_its_value_and_is_hidden_from_the_game()
     {
         using var s = new Scene();
         var seen = new List<float>();
@@ -155,7 +155,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void SliderWithBoundsTheWrongWayRound_DoesNotThrow()
+    public void Slider_with_bounds_the_wrong_way_round_does_not_throw()
     {
         using var s = new Scene();
         s.Slider.MinValue = 5;

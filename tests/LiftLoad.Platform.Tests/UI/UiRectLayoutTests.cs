@@ -57,7 +57,7 @@ public sealed class UiRectLayoutTests
     [InlineData(1080, 2340, Layout.PivotRightTop, 340, 1170, 200, 100)]
     [InlineData(1080, 2340, Layout.InPanel, 260, 990, 560, 360)]
     [InlineData(1080, 2340, Layout.InScaledPanel, 400, 1080, 280, 180)]
-    public void Rect_FollowsAnchorsPivotAndCanvasScale(int width, int height, Layout layout, float x, float y, float w, float h)
+    public void Rect_follows_anchors_pivot_and_canvas_scale(int width, int height, Layout layout, float x, float y, float w, float h)
     {
         foreach (var canvasHasRect in new[] { true, false })
         {
@@ -79,7 +79,7 @@ public sealed class UiRectLayoutTests
     [InlineData(1080, 2340, 1f)]
     [InlineData(1080, 1920, 1f)]
     [InlineData(2160, 1920, 1f)]
-    public void CanvasScale_FitsTheWholeReferenceAreaOnScreen(int width, int height, float scale)
+    public void CanvasScale_fits_the_whole_reference_area_on_screen(int width, int height, float scale)
     {
         using var rt = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height });
         using var _ = rt.Enter();

@@ -1,0 +1,124 @@
+using System.Numerics;
+using LiftLoad.Desktop.Playback;
+using LiftLoad.Desktop.RunModes;
+using LiftLoad.Desktop.Sharing;
+using LiftLoad.Platform;
+using Raylib_cs;
+
+namespace LiftLoad.Desktop.Window;
+
+/// <summary>
+/// Feeds the window's pointer to the runtime in viewport pixels. The desktop windowing layer has no
+/// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
+/// pointer (its right button the secondary one) and raylib's touch points are passed on as they are.
+/// A press that starts on a letterbox bar is ignored until released. The keys the game uses and the
+/// first gamepad attached go in too. With <see cref="MouseButtonHook"/> in place every press and release
+/// of the left button between two frames is queued too, so a click shorter than a frame is not lost.
+/// </summary>
+public sealed class WindowInput
+{
+    private readonly Vector2[] _touches = new Vector2[10];
+    private readonly int[] _touchIds = new int[10];
+    private bool _held;
+    private bool _ignoring;
+    private Vector2 _last;
+    private bool _queuedIgnoring;
+
+    public void Feed(InputState input, ViewportRect viewport)
+    {
+        int touches = Math.Clamp(Raylib.GetTouchPointCount(), 0, _touches.Length);
+        for (int i = 0; i < touches; i++)
+        {
+            Letterbox.TryMapPointer(viewport, Raylib.GetTouchPosition(i), out var p);
+            _touches[i] = p;
+            _touchIds[i] = Raylib.GetTouchPointId(i);
+        }
+        input.FeedTouches(_touches.AsSpan(0, touches), _touchIds.AsSpan(0, touches));
+
+        while (MouseButtonHook.TryTake(out bool down, out var at))
+        {
+            bool onGame = Letterbox.TryMapPointer(viewport, at, out var mapped);
+            if (down && !onGame) _queuedIgnoring = true;
+            else if (!down && _queuedIgnoring) _queuedIgnoring = false;
+            else input.QueuePointer(down, mapped);
+        }
+
+        bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);
+        if (!button) _ignoring = false;
+        else if (!_held && !inside) _ignoring = true;
+        _held = button && !_ignoring;
+        if (inside || _held) _last = point;
+        input.Feed(_held, _last);
+        input.FeedSecondary(Raylib.IsMouseButtonDown(MouseButton.Right) && inside);
+        FeedKeys(input);
+        FeedPad(input);
+    }
+
+    /// <summary>The window library's keys as the engine's, and whether holding one repeats it (arrows, Tab).</summary>
+    private static readonly (KeyboardKey From, Key To, bool Repeats)[] Keys =
+    {
+        (KeyboardKey.Enter, Key.Enter, false), (KeyboardKey.KpEnter, Key.Enter, false), (KeyboardKey.Space, Key.Space, false),
+        (KeyboardKey.Tab, Key.Tab, true), (KeyboardKey.Left, Key.Left, true), (KeyboardKey.Right, Key.Right, true),
+        (KeyboardKey.Up, Key.Up, true), (KeyboardKey.Down, Key.Down, true), (KeyboardKey.Backspace, Key.Backspace, true),
+        (KeyboardKey.Z, Key.Z, true), (KeyboardKey.H, Key.H, false), (KeyboardKey.R, Key.R, false),
+        (KeyboardKey.One, Key.Digit1, false), (KeyboardKey.Two, Key.Digit2, false), (KeyboardKey.Three, Key.Digit3, false),
+        (KeyboardKey.Four, Key.Digit4, false), (KeyboardKey.Five, Key.Digit5, false), (KeyboardKey.Six, Key.Digit6, false),
+        (KeyboardKey.Kp1, Key.Digit1, false), (KeyboardKey.Kp2, Key.Digit2, false), (KeyboardKey.Kp3, Key.Digit3, false),
+        (KeyboardKey.Kp4, Key.Digit4, false), (KeyboardKey.Kp5, Key.Digit5, false), (KeyboardKey.Kp6, Key.Digit6, false),
+    };
+
+    private static readonly (GamepadButton From, PadButton To)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.RightFaceLeft, PadButton.X), (GamepadButton.RightFaceUp, PadButton.Y),
+        (GamepadButton.MiddleRight, PadButton.Start),
+        (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
+        (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+    };
+
+    /// <summary>Pads the window library numbers; the first one attached plays, looked up every frame so one plugged in mid-game works at once.</summary>
+    private const int PadSlots = 4;
+
+    private static void FeedKeys(InputState input)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        input.FeedModifiers(
+            Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+            Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+        // The queue of presses, not the key states: a tap quicker than a slow frame is down and up again
+        // before the frame looks, and only the queue still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code == (int)KeyboardKey.Escape)
+            {
+                input.FeedBack();
+                continue;
+            }
+            foreach (var (from, to, _) in Keys)
+            {
+                // Alt+Enter belongs to the window (fullscreen).
+                if ((int)from != code || (alt && to == Key.Enter)) continue;
+                input.FeedKey(to);
+                break;
+            }
+        }
+        foreach (var (from, to, repeats) in Keys)
+            if (repeats && Raylib.IsKeyPressedRepeat(from)) input.FeedKey(to);
+    }
+
+    private static void FeedPad(InputState input)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad < 0)
+        {
+            input.FeedPad(false, Vector2.Zero);
+            return;
+        }
+        input.FeedPad(true, new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY)));
+        foreach (var (from, to) in PadButtons)
+            if (Raylib.IsGamepadButtonPressed(pad, from)) input.FeedPadButton(to);
+    }
+}

@@ -1,0 +1,12 @@
+namespace LiftLoad.Game.Art;
+
+internal enum Headwear
+{
+    None,
+    Cap,
+    ChefHat,
+    HardHat,
+    NurseCap,
+    SunHat,
+    Headband,
+}

@@ -1,0 +1,8 @@
+namespace LiftLoad.Game.Art;
+
+internal enum Sleeves
+{
+    None,
+    Short,
+    Long,
+}

@@ -1,8 +1,0 @@
-namespace LiftLoad.Game.Content.Art;
-
-internal enum Sleeves
-{
-    None,
-    Short,
-    Long,
-}

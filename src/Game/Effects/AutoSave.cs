@@ -1,8 +1,0 @@
-using LiftLoad.Platform;
-
-namespace LiftLoad.Game.Effects;
-
-/// <summary>A marker some scene objects carry; it does nothing.</summary>
-public sealed class AutoSave : Behaviour
-{
-}

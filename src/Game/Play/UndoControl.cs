@@ -1,0 +1,62 @@
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Play;
+
+/// <summary>
+/// The HUD's undo button: takes back the newest command, and looks switched off while nothing can be
+/// undone. It keeps taking presses while off, so a press on it never falls through to the floor below.
+/// Whether it can undo changes only with the puzzle (a command, an undo, a car leaving), so it follows
+/// the puzzle's change signal instead of asking every frame.
+/// </summary>
+public sealed class UndoControl : Behaviour
+{
+    public CommandHistory? history;
+    public UiButton? button;
+    public UiImage? background;
+    public UiImage? icon;
+    public Color onColor = Palette.NextBlue;
+    public Color offColor = new(0.55f, 0.6f, 0.68f, 0.75f);
+
+    private bool _shownOn = true;
+    private PuzzleState? _puzzle;
+
+    public bool ShowsEnabled => _shownOn;
+
+    protected override void OnFirstFrame()
+    {
+        if (button != null) button.OnClick += Press;
+        _puzzle = PuzzleState.Current;
+        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
+        Refresh(force: true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (button != null) button.OnClick -= Press;
+        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+    }
+
+    public void Press() => history?.Undo();
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind is PuzzleChangeKind.Moved or PuzzleChangeKind.Departed) Refresh(force: false);
+    }
+
+    private void Refresh(bool force)
+    {
+        bool on = history != null && history.CanUndo();
+        if (on == _shownOn && !force) return;
+        _shownOn = on;
+        if (background != null) background.Color = on ? onColor : offColor;
+        if (icon != null) icon.Color = icon.Color.WithAlpha(on ? 1f : 0.6f);
+        if (button != null) button.PressedScale = on ? 0.94f : 1f;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Presentation.Sound;
+using LiftLoad.Game.Progress;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Effects;
+
+/// <summary>
+/// One cash deck: falls under physics for a moment, then flies to the coin-collect point, spinning and
+/// shrinking over the last unit, and credits its value on arrival with a floating "+N".
+/// </summary>
+public sealed class MoneyDeckController : Behaviour
+{
+    /// <summary>Flight speed in world units per second.</summary>
+    public float animationSpeed = 1f;
+    public Vector3 rotationDir;
+    /// <summary>Degrees per frame of spin, weighted per axis by <see cref="rotationDir"/>.</summary>
+    public float rotationSpeed = 10f;
+    public Vector3 targetScale;
+
+    private TaskHandle animationCor;
+    private Rigidbody? rigBody;
+    private float _value;
+
+    /// <summary>The deck is on its way and has not credited its value yet.</summary>
+    public bool InFlight => animationCor.IsRunning;
+
+    protected override void OnCreate() => rigBody = GetComponent<Rigidbody>();
+
+    public void InitDeck(float moneyValue)
+    {
+        Transform.LocalScale = Vector3.One;
+        if (animationCor.IsRunning) TaskScheduler.Stop(animationCor);
+        if (rigBody != null) rigBody.IsKinematic = false;
+        _value = moneyValue;
+        animationCor = TaskScheduler.Run(Fly(moneyValue));
+    }
+
+    private IEnumerator<Wait> Fly(float moneyValue)
+    {
+        yield return Wait.Seconds(EngineRandom.Range(0.5f, 1.5f));
+        if (rigBody != null) rigBody.IsKinematic = true;
+        var target = MenuManager.instance!.GetCoinCollectTarget();
+        var initialScale = Transform.LocalScale;
+        float d = target.IsAlive() ? Vector3.Distance(Transform.Position, target!.Position) : 0f;
+        while (d > 0.1f && target.IsAlive())
+        {
+            var goal = target!.Position;
+            var pos = Transform.Position;
+            d = Vector3.Distance(pos, goal);
+            float step = animationSpeed * Time.DeltaTime;
+            Transform.Position = d <= step ? goal : pos + (goal - pos) / d * step;
+            // The spin is per frame, so a paused frame (no time) must not turn it; reduced motion drops it.
+            if (Time.DeltaTime > 0f && !GameSettings.Current.ReducedMotion)
+                Transform.LocalRotation = Transform.LocalRotation * EulerMath.FromEuler(rotationDir * rotationSpeed);
+            Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
+            yield return Wait.Frame;
+        }
+        MoneyManager.instance!.PlayCreditTick();
+        int coins = Credit();
+        CreditPopup.Show(coins);
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Credits the value now, without the rest of the flight: the level is being left.</summary>
+    public void CreditNow()
+    {
+        if (!InFlight) return;
+        TaskScheduler.Stop(animationCor);
+        Credit();
+        SceneObject.SetActive(false);
+    }
+
+    private int Credit()
+    {
+        MoneyBunchManager.instance!.DeckSettled();
+        return MoneyManager.instance!.AddMoney(_value);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Hud;
+
+/// <summary>
+/// The finish card's reward: the whole coins this level has put on the counter, from the cars that left
+/// early to the last deck, in the counter's notation, rising with each cash deck that arrives and
+/// bumping as it does. It ends equal to the counter's rise over the level.
+/// </summary>
+public sealed class FinishReward : Behaviour
+{
+    public UiText? text;
+
+    private const float BumpScale = 1.22f;
+    private const float BumpSettle = 12f;
+
+    private int _shown = -1;
+
+    /// <summary>Whole coins credited since the level opened.</summary>
+    public int Earned { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        var money = MoneyManager.instance!;
+        Earned = Math.Max(0, money.CoinsThisLevel);
+        Show(Earned, money, bump: GameManager.instance!.gameState == GameState.GameFinished);
+        Settle();
+    }
+
+    private void Show(int earned, MoneyManager money, bool bump)
+    {
+        if (text == null || earned == _shown) return;
+        bool first = _shown < 0;
+        _shown = earned;
+        text.Text = string.Format(CultureInfo.CurrentCulture, "+{0}", money.FormatEveryThirdPower(earned, "N0"));
+        if (bump && !first && text.SceneObject.GetComponent<UiRect>() is { } r) r.Scale = BumpScale;
+    }
+
+    private void Settle()
+    {
+        if (text?.SceneObject.GetComponent<UiRect>() is not { } r || r.Scale == 1f) return;
+        r.Scale = 1f + (r.Scale - 1f) * MathF.Exp(-BumpSettle * Time.DeltaTime);
+        if (r.Scale < 1.002f) r.Scale = 1f;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Hud;
+
+/// <summary>
+/// The keyboard's focus ring: a glowing rounded outline around whatever the keys act on, on a canvas
+/// above every panel. Whoever holds the focus shows it each frame; a frame without a call hides it.
+/// </summary>
+public sealed class FocusRing : Behaviour
+{
+    public const int SortOrder = 20;
+    public static readonly Color RingColor = Color.FromHex(0xFFD21F);
+
+    public UiImage? image;
+    /// <summary>Reference pixels between the ring and what it surrounds.</summary>
+    public float margin = 14f;
+
+    private bool _shownThisFrame;
+    private float _pulse;
+
+    /// <summary>Whether the ring is drawn after this frame.</summary>
+    public bool Visible => image != null && image.Enabled;
+
+    /// <summary>The screen rectangle the ring surrounds this frame.</summary>
+    public UiRectangle Target { get; private set; }
+
+    /// <summary>Builds the ring on a canvas of its own.</summary>
+    public static FocusRing Build()
+    {
+        var canvas = new SceneObject("FocusCanvas");
+        canvas.AddComponent<UiRect>();
+        canvas.AddComponent<UiCanvas>().SortOrder = SortOrder;
+        var o = new SceneObject("FocusRing", canvas.Transform);
+        o.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
+        var img = o.AddComponent<UiImage>();
+        img.Shape = UiShape.RoundedRectangle;
+        img.Color = RingColor.WithAlpha(0.12f);
+        img.OutlineColor = RingColor;
+        img.OutlineWidth = 9f;
+        var ring = canvas.AddComponent<FocusRing>();
+        ring.image = img;
+        // Shown and hidden by its image alone: the ring's object stays as the scene built it.
+        img.Enabled = false;
+        return ring;
+    }
+
+    /// <summary>Surrounds <paramref name="screen"/> (pixels) this frame; <paramref name="round"/> rounds it into a pill.</summary>
+    public void Show(UiRectangle screen, bool round = false)
+    {
+        if (image == null) return;
+        var rect = image.SceneObject.GetComponent<UiRect>()!;
+        float scale = rect.CanvasScale;
+        if (scale <= 0f) return;
+        float m = margin * scale;
+        var r = new UiRectangle(screen.X - m, screen.Y - m, screen.Width + 2f * m, screen.Height + 2f * m);
+        Target = r;
+        rect.Position = new Vector2(r.X, r.Y) / scale;
+        rect.Size = new Vector2(r.Width, r.Height) / scale;
+        image.CornerRadius = round ? MathF.Min(r.Width, r.Height) * 0.5f / scale : 36f;
+        if (!image.Enabled) image.Enabled = true;
+        _shownThisFrame = true;
+    }
+
+    protected override void OnAfterUpdate()
+    {
+        if (image == null) return;
+        if (!_shownThisFrame)
+        {
+            if (image.Enabled) image.Enabled = false;
+            _pulse = 0f;
+            return;
+        }
+        _shownThisFrame = false;
+        // A slow breath of the outline, so the ring reads as alive rather than as a drawn box.
+        _pulse = (_pulse + Time.UnscaledDeltaTime * 1.6f) % 1f;
+        float glow = 0.5f + 0.5f * MathF.Cos(_pulse * MathF.PI * 2f);
+        image.OutlineColor = RingColor.WithAlpha(0.75f + 0.25f * glow);
+        image.OutlineWidth = 8f + 3f * glow;
+    }
+}

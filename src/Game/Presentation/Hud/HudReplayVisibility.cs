@@ -1,0 +1,28 @@
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Hud;
+
+/// <summary>
+/// Hides the HUD's replay button once the level is won: in the seconds before the finish card a replay
+/// would report a failure for the next level, never played, and move the player on.
+/// </summary>
+public sealed class HudReplayVisibility : Behaviour
+{
+    public SceneObject? button;
+
+    protected override void OnUpdate()
+    {
+        if (button == null) return;
+        bool show = GameManager.instance!.gameState != GameState.GameFinished;
+        if (button.ActiveSelf != show) button.SetActive(show);
+    }
+}

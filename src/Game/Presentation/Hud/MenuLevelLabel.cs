@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Numerics;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Presentation.Menus;
+using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Hud;
+
+/// <summary>Shows the level about to be played on the start menu.</summary>
+public sealed class MenuLevelLabel : Behaviour
+{
+    public UiText? text;
+
+    /// <summary>The pill behind the text, sized to it so a long level number still sits inside.</summary>
+    public UiRect? pill;
+
+    protected override void OnEnable()
+    {
+        if (text == null) return;
+        text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", PlayedLevel.Index + 1);
+        if (pill != null)
+        {
+            float width = TextMetrics.Measure(text.Text, text.FontSize).X;
+            pill.Size = new Vector2(MathF.Max(340f, width + 90f), pill.Size.Y);
+        }
+    }
+}

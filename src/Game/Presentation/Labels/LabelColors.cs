@@ -1,0 +1,8 @@
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Labels;
+
+/// <summary>A weight label's text and plate colours, plain and while its owner is selected.</summary>
+public readonly record struct LabelColors(Color Text, Color Plate, Color SelectedText, Color SelectedPlate);

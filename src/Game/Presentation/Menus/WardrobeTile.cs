@@ -1,0 +1,25 @@
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Looks;
+using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
+using LiftLoad.Platform;
+
+namespace LiftLoad.Game.Presentation.Menus;
+
+/// <summary>One look's tile in the wardrobe: its button and the parts that show its price or state.</summary>
+public sealed class WardrobeTile
+{
+    public required WardrobeItem Item { get; init; }
+    public required UiButton Button { get; init; }
+    public required UiImage Background { get; init; }
+    /// <summary>The coin and the price, shown while the look is not owned.</summary>
+    public required SceneObject PriceGroup { get; init; }
+    public required UiText PriceText { get; init; }
+    /// <summary>"Wear" or "Wearing" once owned.</summary>
+    public required UiText StateText { get; init; }
+}

@@ -1,0 +1,14 @@
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Menus;
+namespace LiftLoad.Game.Progress;
+
+/// <summary>Where a look is worn; one item a slot at a time.</summary>
+public enum WardrobeSlot
+{
+    CarPaint = 0,
+    CarTrim = 1,
+    Hat = 2,
+    Scarf = 3,
+}
