@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Art;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
@@ -126,6 +127,7 @@ public sealed class GameRun : IDisposable
         var meshes = new List<MeshRenderer>();
         var skinned = new List<SkinnedMeshRenderer>();
         var crowd = CharactersManager.instance!.activeCharacterModels!;
+        if (lowDetail) CharacterArt.WaitForLowDetail();
         long sum = 0;
         int max = 0;
         foreach (var m in crowd)

@@ -87,13 +87,34 @@ public static class CharacterArt
         {
             if (Rigs.TryGetValue(type, out var rig)) return rig;
             rig = Build(type);
-            // The same rig again from coarser primitives: each part's stand-in when it is small on screen.
-            var coarse = ArtShapes.Coarsely(() => Build(type));
-            if (coarse.Parts.Count == rig.Parts.Count)
-                for (int i = 0; i < rig.Parts.Count; i++) rig.Parts[i].Mesh.LowDetail = coarse.Parts[i].Mesh;
             Rigs[type] = rig;
+            // The same rig again from coarser primitives, each part's stand-in when it is small on screen.
+            // Only drawing uses it, so it is made on a worker: a level's first load does not wait for a
+            // second set of meshes, and until it is attached a part simply draws at full detail.
+            var made = rig;
+            var job = System.Threading.Tasks.Task.Run(() => AttachLowDetail(type, made));
+            lock (LowDetailJobs) LowDetailJobs.Add(job);
             return rig;
         }
+    }
+
+    private static readonly List<System.Threading.Tasks.Task> LowDetailJobs = new();
+
+    private static void AttachLowDetail(CharacterType type, CharacterRig rig)
+    {
+        var coarse = ArtShapes.Coarsely(() => Build(type));
+        if (coarse.Parts.Count != rig.Parts.Count) return;
+        // The coarse meshes are whole before the window's thread can see them.
+        Interlocked.MemoryBarrier();
+        for (int i = 0; i < rig.Parts.Count; i++) rig.Parts[i].Mesh.LowDetail = coarse.Parts[i].Mesh;
+    }
+
+    /// <summary>Waits until the low-detail stand-ins of every kind made so far are attached (for figures that count them).</summary>
+    public static void WaitForLowDetail()
+    {
+        System.Threading.Tasks.Task[] jobs;
+        lock (LowDetailJobs) jobs = LowDetailJobs.ToArray();
+        System.Threading.Tasks.Task.WaitAll(jobs);
     }
 
     private static CharacterRig Build(CharacterType type) => type switch
