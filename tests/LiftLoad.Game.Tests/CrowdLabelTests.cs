@@ -40,10 +40,7 @@ public sealed class CrowdLabelTests
             for (int look = 0; look < 4; look++)
             {
                 h.Run(20);
-                labels.Clear();
-                foreach (var l in Scenes.FindAll<WorldLabel>())
-                    if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-                layout.Compute(labels, Camera.Main!, height);
+                layout.ComputeShown(labels, Camera.Main!, height);
                 var placed = layout.Placements;
                 for (int i = 0; i < placed.Length; i++)
                 {

@@ -18,10 +18,8 @@ public sealed class CrowdPickingTests
     private static List<UiRectangle> CrowdPlates()
     {
         var labels = new List<WorldLabel>();
-        foreach (var l in Scenes.FindAll<WorldLabel>())
-            if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
         var layout = new LabelLayout();
-        layout.Compute(labels, Camera.Main!, Screen.Height);
+        layout.ComputeShown(labels, Camera.Main!, Screen.Height);
         var plates = new List<UiRectangle>();
         foreach (var p in layout.Placements)
             if (p.Label.KeepClear) plates.Add(p.Plate);

@@ -141,20 +141,14 @@ public sealed class HintTests
                 else
                 {
                     // A press on the hint's character would send the chosen one there: the hand points at its label.
-                    labels.Clear();
-                    foreach (var l in Scenes.FindAll<WorldLabel>())
-                        if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-                    layout.Compute(labels, Camera.Main!, Screen.Height);
+                    layout.ComputeShown(labels, Camera.Main!, Screen.Height);
                     var plate = layout.Placements.ToArray().Single(p => ReferenceEquals(p.Label, hint.Character!.weightTMP)).Plate;
                     Assert.True(Vector2.Distance(tip, new Vector2(plate.X + plate.Width / 2f, plate.Y + plate.Height / 2f)) < 2f,
                         $"level {level + 1}: not at the label of the one to choose");
                     toLabel++;
                 }
                 // It keeps off the chosen one's label.
-                labels.Clear();
-                foreach (var l in Scenes.FindAll<WorldLabel>())
-                    if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-                layout.Compute(labels, Camera.Main!, Screen.Height);
+                layout.ComputeShown(labels, Camera.Main!, Screen.Height);
                 var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
                 float turn = 2f * MathF.Atan2(r.LocalRotation.Z, r.LocalRotation.W);
                 LabelsUnderHand(layout.Placements, tip, r, turn, other, out bool chosenCovered);
@@ -283,10 +277,7 @@ public sealed class HintTests
             f.H.Run(2);
             if (!hand.IsShowing || hand.Current.Outcome != HintOutcome.Move) continue;
             var target = hand.Current.Character!;
-            labels.Clear();
-            foreach (var l in Scenes.FindAll<WorldLabel>())
-                if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-            layout.Compute(labels, Camera.Main!, Screen.Height);
+            layout.ComputeShown(labels, Camera.Main!, Screen.Height);
 
             var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
             var q = r.LocalRotation;
@@ -317,10 +308,7 @@ public sealed class HintTests
                 f.H.Click(f.H.Button("HintButton"));
                 f.H.Run(2);
                 if (!hand.IsShowing || hand.Current.Outcome != HintOutcome.Move) continue;
-                labels.Clear();
-                foreach (var l in Scenes.FindAll<WorldLabel>())
-                    if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-                layout.Compute(labels, Camera.Main!, Screen.Height);
+                layout.ComputeShown(labels, Camera.Main!, Screen.Height);
                 var r = hand.hand!.SceneObject.GetComponent<UiRect>()!;
                 float turn = 2f * MathF.Atan2(r.LocalRotation.Z, r.LocalRotation.W);
                 int covered = LabelsUnderHand(layout.Placements, HandTipAtRest(hand), r, turn, hand.Current.Character!, out bool ownCovered);

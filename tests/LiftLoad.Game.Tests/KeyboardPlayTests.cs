@@ -147,9 +147,8 @@ public sealed class KeyboardPlayTests
         }
 
         // Every tag shows its number and keeps clear of every other label on the screen.
-        var labels = Scenes.FindAll<WorldLabel>();
         var layout = new LabelLayout();
-        layout.Compute(labels, cam, Screen.Height);
+        layout.ComputeShown(new List<WorldLabel>(), cam, Screen.Height);
         for (int n = 0; n < cars.Length; n++)
         {
             var tag = Picking.TagOf(cars[n])!;

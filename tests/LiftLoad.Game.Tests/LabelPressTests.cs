@@ -23,10 +23,8 @@ public sealed class LabelPressTests
     private static Vector2 PlateCentre(ElevatorCharacterController c)
     {
         var labels = new List<WorldLabel>();
-        foreach (var l in Scenes.FindAll<WorldLabel>())
-            if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
         var layout = new LabelLayout();
-        layout.Compute(labels, Camera.Main!, Screen.Height);
+        layout.ComputeShown(labels, Camera.Main!, Screen.Height);
         foreach (var p in layout.Placements)
             if (p.Label == c.weightTMP) return p.Plate.Center;
         throw new InvalidOperationException("The label is not drawn.");

@@ -55,10 +55,7 @@ public sealed class LabelsAtOwnersTests
             h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
             // Each body is sized a second after it appears and its label follows its head.
             h.RunSeconds(1.2f);
-            labels.Clear();
-            foreach (var l in Scenes.FindAll<WorldLabel>())
-                if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-            layout.Compute(labels, Camera.Main!, height);
+            layout.ComputeShown(labels, Camera.Main!, height);
             var placed = layout.Placements;
             int before = faults.Count;
             for (int i = 0; i < placed.Length; i++)

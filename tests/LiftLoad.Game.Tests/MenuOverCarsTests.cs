@@ -31,9 +31,7 @@ public sealed class MenuOverCarsTests
             using var h = new GameHarness(500 + level, store, width, height).Boot();
             h.Run(30);
             var labels = new List<WorldLabel>();
-            foreach (var l in Scenes.FindAll<WorldLabel>())
-                if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
-            layout.Compute(labels, Camera.Main!, height);
+            layout.ComputeShown(labels, Camera.Main!, height);
             var parts = new List<UiRect>();
             foreach (var r in Scenes.FindAll<UiRect>())
                 if (Array.IndexOf(MenuParts, r.SceneObject.Name) >= 0) parts.Add(r);

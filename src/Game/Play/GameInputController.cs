@@ -232,12 +232,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     {
         if (!mainCam.IsAlive()) mainCam = Camera.Main;
         if (mainCam == null) return false;
-        Scenes.FindAll(_labels);
-        for (int i = _labels.Count - 1; i >= 0; i--)
-            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
-        if (_labels.Count == 0) return false;
-        _labelLayout.Compute(_labels, mainCam, Screen.Height);
-        return true;
+        _labelLayout.ComputeShown(_labels, mainCam, Screen.Height);
+        return _labels.Count > 0;
     }
 
     private ElevatorCharacterController? FirstSelectableAlongRay(Ray ray) =>

@@ -82,15 +82,7 @@ internal sealed class HandAim
         return false;
     }
 
-    private ReadOnlySpan<LabelPlacement> LayOutLabels(Camera cam)
-    {
-        _labels.Clear();
-        Scenes.FindAll(_labels);
-        for (int i = _labels.Count - 1; i >= 0; i--)
-            if (!_labels[i].IsActiveAndEnabled || _labels[i].Text.Length == 0) _labels.RemoveAt(i);
-        _labelLayout.Compute(_labels, cam, Screen.Height);
-        return _labelLayout.Placements;
-    }
+    private ReadOnlySpan<LabelPlacement> LayOutLabels(Camera cam) => _labelLayout.ComputeShown(_labels, cam, Screen.Height);
 
     private static bool ButtonAim(UiButton b, out Vector2 point)
     {

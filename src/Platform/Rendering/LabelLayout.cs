@@ -26,6 +26,21 @@ public sealed class LabelLayout
     /// <summary>This frame's placements, far to near.</summary>
     public ReadOnlySpan<LabelPlacement> Placements => _placed.AsSpan(0, _count);
 
+    /// <summary>
+    /// Fills <paramref name="shown"/> with the labels a frame draws (enabled, with text, in the loaded
+    /// scenes, in scene order) and lays them out: what a press, the hint or a test reads must be the very
+    /// boxes the window draws. The list is a caller's buffer, reused.
+    /// </summary>
+    public ReadOnlySpan<LabelPlacement> ComputeShown(List<WorldLabel> shown, Camera camera, float screenHeight)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        Scenes.FindAll(shown);
+        for (int i = shown.Count - 1; i >= 0; i--)
+            if (!shown[i].IsActiveAndEnabled || shown[i].Text.Length == 0) shown.RemoveAt(i);
+        Compute(shown, camera, screenHeight);
+        return Placements;
+    }
+
     /// <summary>Lays out <paramref name="labels"/> as seen by <paramref name="camera"/> on a screen of the given size.</summary>
     public void Compute(List<WorldLabel> labels, Camera camera, float screenHeight)
     {

@@ -23,10 +23,8 @@ public sealed class FreeModeLabelTests
         p.H.Run(30);
 
         var labels = new List<WorldLabel>();
-        foreach (var l in Scenes.FindAll<WorldLabel>())
-            if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
         var layout = new LabelLayout();
-        layout.Compute(labels, Camera.Main!, 1920);
+        layout.ComputeShown(labels, Camera.Main!, 1920);
         var placed = layout.Placements;
         var faults = new List<string>();
         for (int i = 0; i < placed.Length; i++)

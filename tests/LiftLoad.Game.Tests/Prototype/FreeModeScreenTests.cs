@@ -70,10 +70,8 @@ public sealed class FreeModeScreenTests
         using var p = new PrototypeHarness(seed: seed);
         var hint = Scenes.FindAll<UiRect>().Find(r => r.SceneObject.Name == "Hint")!.ScreenRect;
         var labels = new List<WorldLabel>();
-        foreach (var l in Scenes.FindAll<WorldLabel>())
-            if (l.IsActiveAndEnabled && l.Text.Length > 0) labels.Add(l);
         var layout = new LabelLayout();
-        layout.Compute(labels, Camera.Main!, Screen.Height);
+        layout.ComputeShown(labels, Camera.Main!, Screen.Height);
         var faults = new List<string>();
         foreach (var c in p.Characters)
         {

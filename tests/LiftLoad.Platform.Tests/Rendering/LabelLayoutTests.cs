@@ -71,4 +71,25 @@ public sealed class LabelLayoutTests
         layout.Compute(new List<WorldLabel> { behind, tiny }, cam, 960);
         Assert.Equal(0, layout.Placements.Length);
     }
+
+    [Fact]
+    public void The_labels_shown_are_those_a_frame_draws_and_the_buffer_is_reused()
+    {
+        using var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        using var _ = rt.Enter();
+        var cam = MakeCamera();
+        var shown = Label("50 lb", new Vector3(-2, 0, 0), keepClear: true);
+        var hidden = Label("75 lb", new Vector3(0, 0, 0), keepClear: true);
+        hidden.SceneObject.SetActive(false);
+        var disabled = Label("100 lb", new Vector3(1, 0, 0), keepClear: true);
+        disabled.Enabled = false;
+        Label("", new Vector3(2, 0, 0), keepClear: true);
+        var buffer = new List<WorldLabel> { hidden };
+        var layout = new LabelLayout();
+
+        var placed = layout.ComputeShown(buffer, cam, 960);
+
+        Assert.Equal(new[] { shown }, buffer);
+        Assert.Same(shown, Assert.Single(placed.ToArray()).Label);
+    }
 }
