@@ -55,13 +55,7 @@ public sealed class LeavingCarTests
     public void While_the_doors_close_no_one_is_let_in_or_out()
     {
         using var f = new PlayFixture(Level3);
-        var big = f.Car(0);
-        var first = ByWeight(f, 200);
-        var last = ByWeight(f, 100);
-        f.Send(first, big);
-        Assert.True(f.WaitUntilIn(first));
-        f.Send(last, big);
-        Assert.True(f.H.RunUntil(() => big.IsLeaving, 900));
+        var (big, first, last) = FillTheBigCarUntilItLeaves(f);
         Assert.True(big.doorAnimCor.IsRunning, "the doors should still be closing");
 
         // A passenger cannot be picked any more, so it cannot be taken out.
@@ -167,13 +161,7 @@ public sealed class LeavingCarTests
     public void A_leaving_car_refuses_to_let_a_passenger_out_whoever_asks()
     {
         using var f = new PlayFixture(Level3);
-        var big = f.Car(0);
-        var first = ByWeight(f, 200);
-        var last = ByWeight(f, 100);
-        f.Send(first, big);
-        Assert.True(f.WaitUntilIn(first));
-        f.Send(last, big);
-        Assert.True(f.H.RunUntil(() => big.IsLeaving, 900));
+        var (big, first, last) = FillTheBigCarUntilItLeaves(f);
         var label = big.weightTMP!.Text;
 
         big.RemovePassenger(first.currentCharacterModel!);
@@ -183,6 +171,19 @@ public sealed class LeavingCarTests
         Assert.Equal(new[] { first.currentCharacterModel!.charID, last.currentCharacterModel!.charID }, big.currentPassengerIDs);
         Assert.Equal(label, big.weightTMP.Text);
         Assert.True(big.isMovingToFinish);
+    }
+
+    /// <summary>Sends the 200 lb passenger into level 3's 300 lb car, then the 100 lb one, and waits until the full car starts to leave.</summary>
+    private static (MainElevatorController Big, ElevatorCharacterController First, ElevatorCharacterController Last) FillTheBigCarUntilItLeaves(PlayFixture f)
+    {
+        var big = f.Car(0);
+        var first = ByWeight(f, 200);
+        var last = ByWeight(f, 100);
+        f.Send(first, big);
+        Assert.True(f.WaitUntilIn(first));
+        f.Send(last, big);
+        Assert.True(f.H.RunUntil(() => big.IsLeaving, 900));
+        return (big, first, last);
     }
 
     private static ElevatorCharacterController ByWeight(PlayFixture f, float weight)
