@@ -1,7 +1,6 @@
 using System.Diagnostics.Tracing;
 using System.Numerics;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 
 namespace LiftLoad.Bench;
 

@@ -1,10 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Bench;

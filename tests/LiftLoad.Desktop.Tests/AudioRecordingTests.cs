@@ -1,8 +1,5 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Xunit;
 

@@ -1,7 +1,4 @@
 using System.Numerics;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using Xunit;
 

@@ -1,16 +1,10 @@
 using System.Net.Sockets;
 using System.Net;
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 using OpenTelemetry.Logs;
 using OpenTelemetry;

@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Xunit;

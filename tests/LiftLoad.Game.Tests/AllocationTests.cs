@@ -1,9 +1,5 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

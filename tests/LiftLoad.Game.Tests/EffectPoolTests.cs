@@ -1,8 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

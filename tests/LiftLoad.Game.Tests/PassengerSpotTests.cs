@@ -1,6 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using Xunit;

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Bot;
 using LiftLoad.Game.Play;
 using Xunit;
 

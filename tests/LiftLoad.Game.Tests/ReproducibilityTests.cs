@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit.Abstractions;

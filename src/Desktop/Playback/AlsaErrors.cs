@@ -1,7 +1,5 @@
 using System.Runtime.InteropServices;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 
 namespace LiftLoad.Desktop.Playback;
 

@@ -1,6 +1,4 @@
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Playback;

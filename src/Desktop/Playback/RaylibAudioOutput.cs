@@ -1,8 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Raylib_cs;
 

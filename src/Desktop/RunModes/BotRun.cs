@@ -1,9 +1,6 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.RunModes;

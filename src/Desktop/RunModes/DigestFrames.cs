@@ -1,10 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.RunModes;

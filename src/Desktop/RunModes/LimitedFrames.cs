@@ -1,9 +1,5 @@
 using System.Numerics;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 
 namespace LiftLoad.Desktop.RunModes;
 

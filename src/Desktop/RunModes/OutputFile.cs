@@ -1,6 +1,4 @@
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 namespace LiftLoad.Desktop.RunModes;
 
 /// <summary>

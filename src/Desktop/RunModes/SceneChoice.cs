@@ -1,6 +1,3 @@
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.Sharing;
-using LiftLoad.Desktop.Window;
 namespace LiftLoad.Desktop.RunModes;
 
 /// <summary>Which scene a run starts with, given what the game registered.</summary>

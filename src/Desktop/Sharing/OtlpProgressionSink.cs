@@ -1,8 +1,5 @@
 using System.Globalization;
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Log = LiftLoad.Platform.Log;
 using Microsoft.Extensions.Logging;

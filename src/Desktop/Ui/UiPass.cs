@@ -1,7 +1,5 @@
 using System.Numerics;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;

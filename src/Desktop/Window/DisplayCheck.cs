@@ -1,6 +1,4 @@
 using System.Runtime.InteropServices;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 
 namespace LiftLoad.Desktop.Window;

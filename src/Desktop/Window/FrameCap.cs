@@ -1,6 +1,3 @@
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Window;

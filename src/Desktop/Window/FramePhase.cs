@@ -1,11 +1,4 @@
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Window;

@@ -1,7 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using Raylib_cs;
 

@@ -1,11 +1,8 @@
 using System.Numerics;
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Play;
 using LiftLoad.Platform;
 using Raylib_cs;
 

@@ -1,6 +1,4 @@
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 using Raylib_cs;

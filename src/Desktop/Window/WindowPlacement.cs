@@ -1,6 +1,4 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 

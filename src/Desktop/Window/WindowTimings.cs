@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 

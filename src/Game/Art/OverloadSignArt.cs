@@ -1,8 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Art;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
 
 namespace LiftLoad.Game.Bot;
 

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Game.Bot;

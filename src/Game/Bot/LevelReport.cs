@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text;
-using LiftLoad.Game.Play;
 
 namespace LiftLoad.Game.Bot;
 

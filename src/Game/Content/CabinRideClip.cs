@@ -1,10 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -1,9 +1,6 @@
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

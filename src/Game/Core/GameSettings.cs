@@ -1,9 +1,4 @@
 using System.Runtime.CompilerServices;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;

@@ -1,7 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 namespace LiftLoad.Game.Core;
 
 public enum GameState

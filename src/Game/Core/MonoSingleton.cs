@@ -1,6 +1,5 @@
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Bot;
 namespace LiftLoad.Game.Play;
 
 /// <summary>

@@ -1,7 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

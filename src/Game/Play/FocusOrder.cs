@@ -1,7 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 
 namespace LiftLoad.Game.Play;

@@ -1,12 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

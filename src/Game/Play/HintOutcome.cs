@@ -1,4 +1,3 @@
-using LiftLoad.Game.Bot;
 namespace LiftLoad.Game.Play;
 
 /// <summary>What a hint found to say about the current placement.</summary>

@@ -1,7 +1,3 @@
-using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 namespace LiftLoad.Game.Play;
 
 /// <summary>A scene's play by keys and pad, for the frames no panel takes them.</summary>

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

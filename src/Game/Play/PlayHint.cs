@@ -1,10 +1,5 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;

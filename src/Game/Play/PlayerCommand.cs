@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Game.Play;

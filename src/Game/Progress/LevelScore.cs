@@ -1,9 +1,4 @@
-using LiftLoad.Game.Bot;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -1,7 +1,5 @@
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

@@ -1,7 +1,3 @@
-using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 namespace LiftLoad.Game.Progress;
 
 /// <summary>

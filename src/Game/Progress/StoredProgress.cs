@@ -1,8 +1,5 @@
 using System.Runtime.CompilerServices;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

@@ -1,9 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

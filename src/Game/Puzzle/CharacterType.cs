@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>Kinds of characters. Only a key of the pool and the templates; no code branches on a kind.</summary>

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>A kind the crowd planner may draw from: its weight range (as authored) and its free pooled characters.</summary>

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>The authored limit of one car of an onboarding level (used unrounded).</summary>

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>One of the fixed early levels: its layout and the limit of each car.</summary>

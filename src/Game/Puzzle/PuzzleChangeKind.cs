@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Puzzle;
 
 /// <summary>What changed in the puzzle; see <see cref="PuzzleState.Changed"/>.</summary>

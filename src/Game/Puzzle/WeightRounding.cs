@@ -1,8 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 
 namespace LiftLoad.Game.Puzzle;

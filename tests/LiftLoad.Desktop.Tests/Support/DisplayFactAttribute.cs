@@ -1,6 +1,3 @@
-using LiftLoad.Desktop.Playback;
-using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using Xunit;
 

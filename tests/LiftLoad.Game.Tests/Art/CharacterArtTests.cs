@@ -1,7 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Xunit;

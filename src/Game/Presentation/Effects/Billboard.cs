@@ -1,6 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 

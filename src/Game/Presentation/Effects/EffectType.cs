@@ -1,6 +1,3 @@
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 namespace LiftLoad.Game.Presentation.Effects;
 
 /// <summary>Kinds of pooled visual effects; only a key of the pool.</summary>

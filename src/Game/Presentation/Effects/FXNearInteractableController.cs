@@ -1,6 +1,3 @@
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

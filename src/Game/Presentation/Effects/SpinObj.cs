@@ -1,11 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

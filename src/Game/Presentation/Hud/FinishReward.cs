@@ -1,12 +1,6 @@
 using System.Globalization;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -2,13 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Looks;

@@ -1,7 +1,4 @@
 using System.Threading.Tasks;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 using static LiftLoad.Game.Presentation.Sound.SoundSynth;
 

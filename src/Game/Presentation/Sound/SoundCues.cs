@@ -1,6 +1,3 @@
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Presentation.Sound;
 
 /// <summary>The names the game plays its sounds by, and the rising pitch of the deck ticks.</summary>

@@ -1,6 +1,3 @@
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Presentation.Labels;
 namespace LiftLoad.Game.Presentation.Sound;
 
 /// <summary>
