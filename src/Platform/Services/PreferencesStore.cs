@@ -101,6 +101,16 @@ public sealed class PreferencesStore : IDisposable
         Save();
     }
 
+    /// <summary>
+    /// A whole number past the range of an int, written as a plain JSON number: a value within an int is
+    /// written exactly as <see cref="SetInt"/> writes it, and <see cref="TryGetWholeNumber"/> reads both.
+    /// </summary>
+    public void SetLong(string key, long value)
+    {
+        _values[key] = value is >= int.MinValue and <= int.MaxValue ? JsonValue.Create((int)value) : JsonValue.Create(value);
+        Save();
+    }
+
     public void SetString(string key, string value)
     {
         _values[key] = JsonValue.Create(value);

@@ -147,7 +147,7 @@ public sealed class WardrobePanel : Behaviour
     {
         var wardrobe = Wardrobe.Current;
         var money = MoneyManager.instance!;
-        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.currentMoney, "N0");
+        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.WholeCoins, "N0");
         foreach (var tile in tiles)
         {
             bool owned = wardrobe.IsOwned(tile.Item);
@@ -155,7 +155,7 @@ public sealed class WardrobePanel : Behaviour
             tile.PriceGroup.SetActive(!owned);
             tile.StateText.SceneObject.SetActive(owned);
             tile.PriceText.Text = money.FormatEveryThirdPower(tile.Item.Price, "N0");
-            tile.PriceText.Color = money.HasBalance(tile.Item.Price) ? Palette.Ink : Short;
+            tile.PriceText.Color = money.Coins.CanSpend(tile.Item.Price) ? Palette.Ink : Short;
             tile.StateText.Text = worn ? "Wearing" : "Wear";
             tile.StateText.Color = worn ? Wearing : Owned;
             tile.Background.OutlineColor = worn ? Wearing : Palette.Ink.WithAlpha(0.1f);
