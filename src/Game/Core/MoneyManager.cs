@@ -47,8 +47,13 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         base.Init();
     }
 
-    // Read at once, so nothing that runs before the first frame sees a balance of nothing.
-    protected override void OnCreate() => Coins.Load();
+    // Read at once, so nothing that runs before the first frame sees a balance of nothing, and shown at
+    // once, so the frame drawn as the level opens shows it too.
+    protected override void OnCreate()
+    {
+        Coins.Load();
+        if (Scenes.FindFirst<MenuManager>() is { moneyTMP: not null }) ShowBalance();
+    }
 
     protected override void OnFirstFrame()
     {

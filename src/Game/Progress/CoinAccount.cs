@@ -21,6 +21,7 @@ public sealed class CoinAccount
     private long _owed;
     private long _owedThisLevel;
     private long _levelStart;
+    private long _spent;
     private long _stored;
     private bool _storePending;
 
@@ -41,6 +42,9 @@ public sealed class CoinAccount
     /// <summary>Whole coins credited since the level opened: the counter's rise, early cars included.</summary>
     public long EarnedThisLevel => _whole - _levelStart;
 
+    /// <summary>Whole coins spent on looks since the level opened.</summary>
+    public long SpentThisLevel => _spent;
+
     /// <summary>The share of the cash decided this level that has landed; 1 when none was decided.</summary>
     public float SettledFraction => _owedThisLevel == 0 ? 1f : 1f - _owed / (float)_owedThisLevel;
 
@@ -52,6 +56,7 @@ public sealed class CoinAccount
         _owed = 0;
         _owedThisLevel = 0;
         _levelStart = _whole;
+        _spent = 0;
         _stored = _whole;
         _storePending = false;
     }
@@ -112,6 +117,8 @@ public sealed class CoinAccount
             withPurchase(store);
         });
         _whole -= price;
+        _levelStart -= price;
+        _spent += price;
         _stored = kept;
         _storePending = false;
         return true;
