@@ -14,14 +14,6 @@ public static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
-        // First of all, before the save is read: a second copy on this folder would write over the first one's progress.
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held);
-        if (held)
-        {
-            Console.Error.WriteLine(DataFolderLock.RefusedLine(dataDir));
-            return DataFolderLock.RefusedExitCode;
-        }
         // Before anything starts: a digest that cannot be written is said in one line, not found at the first frame.
         string? digestProblem = null;
         using var digest = options.BotDigestPath != null ? OutputFile.TryCreate(options.BotDigestPath, "state digest", out digestProblem) : null;
@@ -29,6 +21,14 @@ public static class HeadlessHost
         {
             Console.Error.WriteLine($"{UsageError.ProgramName}: {digestProblem}");
             return 1;
+        }
+        // Before the save is read: a second copy on this folder would write over the first one's progress.
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held);
+        if (held)
+        {
+            Console.Error.WriteLine(DataFolderLock.RefusedLine(dataDir));
+            return DataFolderLock.RefusedExitCode;
         }
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
