@@ -108,7 +108,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         Audio.Play(SoundCues.Deck, 1f, SoundCues.DeckPitch(_tickRun));
     }
 
-    public bool HasBalance(float price) => price <= currentMoney;
+    public bool HasBalance(float price) => Coins.Covers(price);
 
     /// <summary>
     /// Takes <paramref name="price"/> whole coins off the balance when it holds that much, storing the new

@@ -103,6 +103,9 @@ public sealed class CoinAccount
 
     public bool CanSpend(long price) => price >= 0 && price <= _whole;
 
+    /// <summary>True when the balance, millionths included, is at least <paramref name="amount"/>.</summary>
+    public bool Covers(double amount) => amount <= _whole + _micros / (double)MicrosPerCoin;
+
     /// <summary>
     /// Takes <paramref name="price"/> whole coins off the balance when it holds that much, storing the new
     /// balance and what <paramref name="withPurchase"/> writes in one replace of the save.
