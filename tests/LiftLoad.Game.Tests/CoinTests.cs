@@ -105,6 +105,25 @@ public sealed class CoinTests
         Assert.Equal(Notation(left), panel.balanceText!.Text);
     }
 
+    [Fact]
+    public void Credits_near_the_largest_balance_stop_there_and_are_stored_whole()
+    {
+        using var culture = new CultureScope("en-US");
+        using var h = Boot(StoredProgress.MaxMoney - 10);
+        h.Click(h.Button("PlayButton"));
+        var money = MoneyManager.instance!;
+
+        money.AddMoney(100f);
+        h.Run(1);
+
+        Assert.Equal(StoredProgress.MaxMoney, money.Coins.Whole);
+        Assert.Equal(StoredProgress.MaxMoney, Stored(h));
+        Assert.Equal("9.22Qi", Counter());
+        Assert.Equal(0, money.AddMoney(float.NaN));
+        Assert.Equal(0, money.AddMoney(-50f));
+        Assert.Equal(StoredProgress.MaxMoney, money.Coins.Whole);
+    }
+
     public enum WayOut { Next, LevelList, FreeMode, QuitOnTheCard, QuitFromThePause, CloseTheWindow }
 
     [Theory]
