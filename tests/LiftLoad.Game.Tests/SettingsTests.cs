@@ -47,7 +47,7 @@ public sealed class SettingsTests : IDisposable
             h.Click(h.Button("MenuSettingsButton"));
             h.Click(h.Button("MusicToggle"));
             h.Click(h.Button("ReducedMotionToggle"));
-            h.Click(h.Button("LargerLabelsToggle"));
+            h.Click(h.Button("TextSizeToggle"));
             Assert.Equal("Off", Panel.shareProgressToggle!.Caption.Text);
             h.Click(h.Button("ShareProgressToggle"));
             Assert.Equal("On", Panel.shareProgressToggle.Caption.Text);
@@ -56,7 +56,8 @@ public sealed class SettingsTests : IDisposable
             Assert.Null(h.Runtime.Audio.MusicCue);
             Assert.Equal(0.3f, h.Runtime.Audio.EffectsVolume, 0.02f);
             Assert.Equal("30%", Panel.volumeText!.Text);
-            Assert.Equal("On", Panel.largerLabelsToggle!.Caption.Text);
+            Assert.Equal("Large", Panel.textSizeToggle!.Caption.Text);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
             var car = Scenes.FindFirst<MainElevatorController>()!;
             Assert.Equal(0.42f * GameSettings.LargerLabelScale, car.weightTMP!.Size, 4);
             var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
@@ -64,7 +65,7 @@ public sealed class SettingsTests : IDisposable
             // A label hidden at the change is sized when it shows.
             Assert.False(car.incomingChip!.SceneObject.ActiveSelf);
             car.incomingChip.SceneObject.SetActive(true);
-            Assert.Equal(0.26f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
+            Assert.Equal(0.3f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
             car.incomingChip.SceneObject.SetActive(false);
             var panel = Panel;
             h.Click(h.Button("DoneButton"));
@@ -76,7 +77,8 @@ public sealed class SettingsTests : IDisposable
             var s = GameSettings.For(h.Runtime);
             Assert.False(s.MusicOn);
             Assert.True(s.ReducedMotion);
-            Assert.True(s.LargerLabels);
+            Assert.Equal(1, s.TextSize);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
             Assert.True(s.ShareProgress);
             Assert.Equal(30, s.EffectsVolume);
             Assert.Null(h.Runtime.Audio.MusicCue);
@@ -102,6 +104,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData(GameSettings.KEY_REDUCED_MOTION, "0.5")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "-1")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "{}")]
+    [InlineData(GameSettings.KEY_TEXT_SIZE, "3")]
+    [InlineData(GameSettings.KEY_TEXT_SIZE, "\"big\"")]
+    [InlineData(GameSettings.KEY_MUSIC_VOLUME, "101")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "2")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "\"yes\"")]
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "4")]
@@ -120,7 +125,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(GameSettings.DefaultEffectsVolume, s.EffectsVolume);
         Assert.Equal(GameSettings.DefaultMusicOn, s.MusicOn);
         Assert.False(s.ReducedMotion);
-        Assert.False(s.LargerLabels);
+        Assert.Equal(0, s.TextSize);
         Assert.False(s.ShareProgress);
         Assert.Equal(GraphicsQuality.Automatic, s.Quality);
         Assert.Equal(GraphicsQuality.Automatic, h.Runtime.Graphics.Choice);

@@ -63,7 +63,8 @@ public static class CarBuilder
         var chipObj = new SceneObject("IncomingChip", car.Transform);
         chipObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement) + new Vector3(0f, -0.62f, 0f);
         var chip = chipObj.AddComponent<WorldLabel>();
-        chip.Size = 0.26f;
+        // Never smaller than a crowd label: the incoming weight is read as often as theirs.
+        chip.Size = WeightLabelStyle.Size;
         chip.Color = Palette.Ink;
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
         chipObj.AddComponent<LabelSizeSetting>();

@@ -142,7 +142,9 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     {
         var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return;
-        float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
+        // Spaced for the player's text size (the first step up at the least).
+        _spacing.LabelScale = GameSettings.Current.LabelScale;
+        float toLarger = _spacing.LabelScale / GameSettings.Current.LabelScale;
         foreach (var m in cars)
             if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
                 _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size * toLarger);

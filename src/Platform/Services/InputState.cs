@@ -23,7 +23,7 @@ public sealed class InputState
     private readonly PointerQueue _queue = new();
     private bool _fedSecondary;
     private bool _wasSecondary;
-    private uint _fedKeys;
+    private ulong _fedKeys;
     private bool _fedShift;
     private bool _fedCtrl;
     private uint _fedPadButtons;
@@ -61,7 +61,7 @@ public sealed class InputState
     public bool BackHandled { get; internal set; }
 
     /// <summary>The keys that went down this frame, one bit per <see cref="Key"/>.</summary>
-    public uint KeysPressed { get; private set; }
+    public ulong KeysPressed { get; private set; }
     public bool ShiftHeld { get; private set; }
     public bool CtrlHeld { get; private set; }
     /// <summary>A gamepad is attached (the host passes on the first one connected).</summary>
@@ -71,11 +71,11 @@ public sealed class InputState
     /// <summary>The pointer moved since the last frame, or went down: the player has taken the mouse or the finger.</summary>
     public bool PointerMoved { get; private set; }
 
-    public bool KeyPressed(Key key) => (KeysPressed & (1u << (int)key)) != 0;
+    public bool KeyPressed(Key key) => (KeysPressed & (1ul << (int)key)) != 0;
     public bool PadPressed(PadButton button) => (PadButtonsPressed & (1u << (int)button)) != 0;
 
     /// <summary>A key that went down before the coming frame; several may come together.</summary>
-    public void FeedKey(Key key) => _fedKeys |= 1u << (int)key;
+    public void FeedKey(Key key) => _fedKeys |= 1ul << (int)key;
 
     /// <summary>Whether Shift and Ctrl are held in the coming frame.</summary>
     public void FeedModifiers(bool shift, bool ctrl)
