@@ -86,8 +86,10 @@ public sealed unsafe class TextRenderer : IDisposable
     {
         if (Probe != null)
         {
+            var mark = Probe.NextMark;
             Probe.Record(text, position, Measure(text, size), size, color);
             if (Probe.GlyphsOff) return;
+            if (Probe.MarkGlyphs) color = mark;
         }
         var bytes = Encode(text);
         if (_sdf) Raylib.BeginShaderMode(_sdfShader);
@@ -98,7 +100,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>Text with a rim of <paramref name="rim"/> pixels drawn around the letters first.</summary>
     public void DrawWithRim(string text, Vector2 position, float size, Raylib_cs.Color color, float rim, Raylib_cs.Color rimColor)
     {
-        if (rim > 0.01f && rimColor.A > 0 && Probe is not { GlyphsOff: true })
+        if (rim > 0.01f && rimColor.A > 0 && Probe is not { GlyphsOff: true } && Probe is not { MarkGlyphs: true })
         {
             var bytes = Encode(text);
             if (_sdf) Raylib.BeginShaderMode(_sdfShader);

@@ -27,7 +27,7 @@ public static class Palette
     public static readonly Color Gold = Color.FromHex(0xFFC93C);
     public static readonly Color HintViolet = Color.FromHex(0x7443D6);
     public static readonly Color RewardCream = Color.FromHex(0xFFF3D1);
-    public static readonly Color RewardInk = Color.FromHex(0xB7791F);
+    public static readonly Color RewardInk = Color.FromHex(0x9A5F12);
     public static readonly Color StarShine = Color.FromHex(0xFFF1B8);
     public static readonly Color LabelPositive = Color.FromHex(0x6BF08F);
     public static readonly Color LabelNegative = Color.FromHex(0xFF5A52);

@@ -60,6 +60,8 @@ public sealed class PlayHint : Behaviour
         if (!ReferenceEquals(next, _shown))
         {
             _shown = next;
+            // Sized for the whole advice while it is typed out.
+            text.SizedFor = next;
             // Typed afresh each time the advice moves on; an empty line clears at once.
             TextWritingEffect.instance!.WriteText(text, next);
         }

@@ -30,7 +30,7 @@ public sealed class UiSystem
         var rect = text.SceneObject.GetComponent<UiRect>();
         float scaled = size * TextScale;
         if (rect == null) return scaled;
-        float width = TextMetrics.Measure(text.Text, scaled).X;
+        float width = TextMetrics.Measure(text.SizedFor ?? text.Text, scaled).X;
         float box = rect.Size.X;
         if (width > box && width > 0f) scaled *= box / width;
         return MathF.Max(size, scaled);
