@@ -103,28 +103,34 @@ public sealed class UiPass
     private static void DrawImage(UiImage image, Rectangle r, float scale)
     {
         var color = image.Color;
-        if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        // A clear fill may still carry an outline (the focus ring, an unlit star).
+        bool filled = color.A > 0.001f;
+        if (!filled && !(image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)) return;
         var radius = image.CornerRadius * scale;
         var shape = image.Shape;
-        if (image.DropShadow) Shadow(shape, r, radius, scale, color.A);
+        if (filled && image.DropShadow) Shadow(shape, r, radius, scale, color.A);
 
         var c = RlColor.From(color);
-        switch (shape)
+        if (filled)
         {
-            case UiShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
-            case UiShape.RoundedRectangle: UiShapes.RoundedRect(r, radius, c); break;
-            case UiShape.Circle: UiShapes.Circle(r, c); break;
-            case UiShape.Coin: UiShapes.Coin(r, color); break;
-            case UiShape.Cash: UiShapes.Cash(r, color); break;
-            case UiShape.ReplayIcon: UiShapes.Replay(r, c); break;
-            case UiShape.PlayIcon: UiShapes.Play(r, c); break;
-            case UiShape.Star: UiShapes.Star(r, c); break;
-            case UiShape.Check: UiShapes.Check(r, c); break;
-            case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
-            case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
-            case UiShape.PointingHand: UiShapes.Hand(r, color); break;
-            case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
-            case UiShape.GearIcon: UiShapes.Gear(r, c); break;
+            switch (shape)
+            {
+                case UiShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
+                case UiShape.RoundedRectangle: UiShapes.RoundedRect(r, radius, c); break;
+                case UiShape.Circle: UiShapes.Circle(r, c); break;
+                case UiShape.Coin: UiShapes.Coin(r, color); break;
+                case UiShape.Cash: UiShapes.Cash(r, color); break;
+                case UiShape.ReplayIcon: UiShapes.Replay(r, c); break;
+                case UiShape.PlayIcon: UiShapes.Play(r, c); break;
+                case UiShape.Star: UiShapes.Star(r, c); break;
+                case UiShape.Check: UiShapes.Check(r, c); break;
+                case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
+                case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
+                case UiShape.PointingHand: UiShapes.Hand(r, color); break;
+                case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
+                case UiShape.GearIcon: UiShapes.Gear(r, c); break;
+            }
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)

@@ -66,6 +66,12 @@ public static class GameUi
         var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);
         var menuLevel = UiFactory.Text("MenuLevel", menuLevelPill.Transform, Centre, Vector2.Zero, new Vector2(1000, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
+        // The pill grows with the level's number and the text size, so the line never runs off it.
+        var menuFit = menuLevelPill.SceneObject.AddComponent<TextPlateFit>();
+        menuFit.text = menuLevel;
+        menuFit.plate = menuLevelPill;
+        menuFit.maxWidth = 1000f;
+        menuFit.minWidth = 340f;
         // Settings at the top left: the top right holds the free-mode button.
         var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);

@@ -66,34 +66,54 @@ public static class ContrastMeter
         || (text.Text.StartsWith('+') && text.Color.R == 255 && text.Color.G == 201 && text.Color.B == 60 && text.Size > 0);
 
     /// <summary>
-    /// A marker's contrast: its pixels cut into cells about as wide as its band; each cell holds the best
-    /// contrast of its pixels against what is behind them (a dark edge or the light core, whichever shows).
-    /// Returns the worst cell and the number of cells.
+    /// A marker's contrast against what lies next to it, as the rules for graphics ask: the marker is where
+    /// the draws with and without it differ; each pixel of the background that touches it is compared with
+    /// the marker's pixels within half a cell (its rim or its core, whichever shows against that background),
+    /// keeping the best. Those touching pixels are cut into cells of <paramref name="cell"/> pixels, each
+    /// holding its best. Returns the worst cell, the number of cells and where the worst lies.
     /// </summary>
-    public static (float Worst, int Cells) Marker(Frame with, Frame without, int cell)
+    public static (float Worst, int Cells, int WorstX, int WorstY) Marker(Frame with, Frame without, int cell)
     {
-        int cw = (with.Width + cell - 1) / cell, ch = (with.Height + cell - 1) / cell;
-        var best = new float[cw * ch];
-        var count = new int[cw * ch];
-        for (int y = 0; y < with.Height; y++)
-            for (int x = 0; x < with.Width; x++)
+        int reach = Math.Max(2, cell / 2);
+        int w = with.Width, h = with.Height;
+        var changed = new bool[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
             {
                 var a = with.At(x, y);
                 var b = without.At(x, y);
-                if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.06f) continue;
+                changed[y * w + x] = MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) >= 0.06f;
+            }
+        int cw = (w + cell - 1) / cell, ch = (h + cell - 1) / cell;
+        var best = new float[cw * ch];
+        var count = new int[cw * ch];
+        for (int y = 1; y < h - 1; y++)
+            for (int x = 1; x < w - 1; x++)
+            {
+                int i = y * w + x;
+                if (changed[i] || !(changed[i - 1] || changed[i + 1] || changed[i - w] || changed[i + w])) continue;
+                var beside = with.At(x, y);
+                float most = 0f;
+                for (int dy = -reach; dy <= reach; dy++)
+                    for (int dx = -reach; dx <= reach; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if (nx < 0 || ny < 0 || nx >= w || ny >= h || !changed[ny * w + nx]) continue;
+                        most = MathF.Max(most, EngineColor.Contrast(with.At(nx, ny), beside));
+                    }
                 int c = (y / cell) * cw + x / cell;
                 count[c]++;
-                best[c] = MathF.Max(best[c], EngineColor.Contrast(a, b));
+                best[c] = MathF.Max(best[c], most);
             }
         float worst = float.MaxValue;
-        int cells = 0;
+        int cells = 0, at = 0;
         for (int i = 0; i < best.Length; i++)
         {
-            // A cell the marker only grazes (a few soft edge pixels) says nothing.
-            if (count[i] < cell * 2) continue;
+            // A cell the marker only grazes (a few soft pixels) says nothing.
+            if (count[i] < cell) continue;
             cells++;
-            worst = MathF.Min(worst, best[i]);
+            if (best[i] < worst) { worst = best[i]; at = i; }
         }
-        return (cells == 0 ? 0f : worst, cells);
+        return (cells == 0 ? 0f : worst, cells, at % cw * cell, at / cw * cell);
     }
 }

@@ -50,11 +50,13 @@ public sealed class ContrastTests
             using (runtime.Enter())
             {
                 Screens.Show(runtime, name);
+                // The first draw of a scene uploads its meshes; the measured draws come after it.
+                var shown = window.Draw(runtime);
                 var bare = window.Draw(runtime, Glyphs.Off);
                 var marked = window.Draw(runtime, Glyphs.Marked);
                 if (PicturesFolder is { } folder)
                 {
-                    window.Draw(runtime).SavePng(Path.Combine(folder, $"{name.Replace(' ', '-')}-{width}-{textSize}.png"));
+                    shown.SavePng(Path.Combine(folder, $"{name.Replace(' ', '-')}-{width}-{textSize}.png"));
                     bare.SavePng(Path.Combine(folder, $"{name.Replace(' ', '-')}-{width}-{textSize}-bare.png"));
                 }
                 var measured = ContrastMeter.Texts(bare, marked);
@@ -92,6 +94,8 @@ public sealed class ContrastTests
             Screens.PressKey(runtime, Key.Enter);
             runtime.Run(20, Screens.Frame);
             Measure("ring on a car", () => Screens.Ring.image!.Enabled = false, () => Screens.Ring.image!.Enabled = true);
+            // The arrow as a player with the pointer sees it: the keys' ring off.
+            Screens.Ring.image!.Enabled = false;
             Measure("arrow over the crowd", () => Screens.Arrow.arrow!.SetActive(false), () => Screens.Arrow.arrow!.SetActive(true));
             // Someone standing in a car: the arrow over a car.
             Screens.PressKey(runtime, Key.Enter);
@@ -99,6 +103,7 @@ public sealed class ContrastTests
             var inCar = Game.Puzzle.CharactersManager.instance!.activeCharacterModels!.First(c => c.elevatorCharacterController!.currentElevatorCtrl != null);
             Game.Play.GameInputController.instance!.Select(inCar.elevatorCharacterController!);
             runtime.Run(20, Screens.Frame);
+            Screens.Ring.image!.Enabled = false;
             Measure("arrow over a car", () => Screens.Arrow.arrow!.SetActive(false), () => Screens.Arrow.arrow!.SetActive(true));
         }
         runtime.Dispose();
@@ -120,14 +125,15 @@ public sealed class ContrastTests
 
         void Measure(string what, Action hide, Action show)
         {
+            window.Draw(runtime);
             var with = window.Draw(runtime);
             hide();
             var without = window.Draw(runtime);
             show();
             if (PicturesFolder is { } folder) with.SavePng(Path.Combine(folder, what.Replace(' ', '-') + ".png"));
-            var (worst, cells) = ContrastMeter.Marker(with, without, 6);
-            _out.WriteLine($"{what}: worst part {worst:0.00}:1 over {cells} parts");
-            if (cells < 10) faults.Add($"{what}: only {cells} parts drawn");
+            var (worst, cells, x, y) = ContrastMeter.Marker(with, without, 6);
+            _out.WriteLine($"{what}: worst part {worst:0.00}:1 (at {x},{y}) over {cells} parts");
+            if (cells < 6) faults.Add($"{what}: only {cells} parts drawn");
             else if (worst < 3f) faults.Add($"{what}: {worst:0.00}:1");
         }
     }

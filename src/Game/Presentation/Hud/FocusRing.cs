@@ -38,7 +38,8 @@ public sealed class FocusRing : Behaviour
         o.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
         var img = o.AddComponent<UiImage>();
         img.Shape = UiShape.RoundedRectangle;
-        img.Color = RingColor.WithAlpha(0.12f);
+        // Outline only: what it surrounds shows through as it is.
+        img.Color = Color.Clear;
         img.OutlineColor = RingColor;
         img.OutlineWidth = 9f;
         // A dark band on both sides: the gold shows on a dark car, the dark on the bright floor and the cards.

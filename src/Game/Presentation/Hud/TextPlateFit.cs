@@ -12,6 +12,8 @@ public sealed class TextPlateFit : Behaviour
     public UiImage? plate;
     /// <summary>Widest the plate may grow, in reference pixels.</summary>
     public float maxWidth = 1000f;
+    /// <summary>Narrowest the plate gets, in reference pixels.</summary>
+    public float minWidth;
 
     private string? _fittedText;
     private float _fittedSize = -1f;
@@ -30,7 +32,7 @@ public sealed class TextPlateFit : Behaviour
         _fittedSize = size;
         var rect = plate.SceneObject.GetComponent<UiRect>()!;
         float width = TextMetrics.Measure(text.Text, size).X + size * 1.2f;
-        rect.Size = rect.Size with { X = MathF.Min(maxWidth + 40f, width) };
+        rect.Size = rect.Size with { X = Math.Clamp(width, minWidth, maxWidth + 40f) };
         // The text keeps its own box: only the plate narrows.
         var textRect = text.SceneObject.GetComponent<UiRect>()!;
         textRect.Size = textRect.Size with { X = maxWidth };

@@ -92,7 +92,7 @@ public sealed class SelectionMarker : Behaviour
         var b = new MeshBuilder();
         // Drawn over the labels with no depth test, in the mesh's order: the dark edge first, the gold on it.
         var edge = Color.FromHex(0x1A2233);
-        const float e = 0.075f;
+        const float e = 0.12f;
         ArtShapes.Block(b, new Vector3(0, 0.78f + e * 0.5f, 0), new Vector3(0.2f + 2f * e, 0.5f + 2f * e, 0.05f), edge);
         ArtShapes.Cone(b, new Vector3(0, 0.55f + e * 0.6f, 0), new Vector3(0, -e * 1.6f, 0), 0.34f + e * 1.7f, 0.01f, edge, 0.12f);
         var gold = Palette.Highlight;
