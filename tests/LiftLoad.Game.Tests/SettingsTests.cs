@@ -203,7 +203,8 @@ public sealed class SettingsTests : IDisposable
                     else rotations[deck] = deck.Transform.LocalRotation;
                 }
             }
-            Assert.NotEmpty(rotations);
+            // Reduced motion throws no decks at all: the cash counts up in place.
+            Assert.Equal(!reduced, rotations.Count > 0);
             watched = true;
         });
         Assert.True(watched);
