@@ -58,7 +58,7 @@ public static class CarBuilder
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
-        labelObj.AddComponent<LabelSizeSetting>();
+        labelObj.AddComponent<LabelSizeSetting>().maxScale = GameSettings.LargerLabelScale;
 
         var chipObj = new SceneObject("IncomingChip", car.Transform);
         chipObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement) + new Vector3(0f, -0.62f, 0f);

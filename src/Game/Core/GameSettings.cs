@@ -59,7 +59,7 @@ public sealed class GameSettings
         _textSize = store.HasKey(KEY_TEXT_SIZE)
             ? ReadWhole(store, KEY_TEXT_SIZE, 0, LargestTextSize, 0)
             : ReadWhole(store, KEY_LARGER_LABELS, 0, 1, 0);
-        runtime.Ui.TextScale = TextScales[_textSize];
+        runtime.Ui.TextScale = ScreenTextScale;
         _shareProgress = ReadWhole(store, KEY_SHARE_PROGRESS, 0, 1, 0) == 1;
         _quality = (GraphicsQuality)ReadWhole(store, KEY_GRAPHICS_QUALITY, (int)GraphicsQuality.Automatic, (int)GraphicsQuality.High, (int)GraphicsQuality.Automatic);
         runtime.Graphics.Choice = _quality;
@@ -132,8 +132,16 @@ public sealed class GameSettings
         set => Store(ref _shareProgress, value, KEY_SHARE_PROGRESS, value ? 1 : 0);
     }
 
-    /// <summary>Factor on the authored size of every text, world labels and screen texts alike.</summary>
-    public float LabelScale => TextScales[_textSize];
+    /// <summary>
+    /// Factor on the authored size of the world labels: the text size's, up to the first step up. The floor
+    /// holds the crowd only so far apart; past that step labels would have to climb off their owners' heads
+    /// (measured on levels 1-100: 12 of 1,682 at 1.4, 42 at 1.5, 168 at 1.6), so the larger steps grow the
+    /// screen's texts alone.
+    /// </summary>
+    public float LabelScale => MathF.Min(TextScales[_textSize], LargerLabelScale);
+
+    /// <summary>Factor on the authored size of every text on the screen (HUD, menus, cards, panels).</summary>
+    public float ScreenTextScale => TextScales[_textSize];
 
     /// <summary>Hands the sound settings to the audio service: the volume, and the music on or off.</summary>
     public void ApplyAudio()

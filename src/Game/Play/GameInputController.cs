@@ -197,8 +197,31 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             var owner = p.Label.GetComponentInParent<ElevatorCharacterController>();
             return owner != null && owner.CanBeSelected() ? owner : null;
         }
-        return null;
+        // Just off every plate: a crowd plate counts as at least a 24 px square (at 540 × 960) round its
+        // middle, so a small plate is still an easy target; where two such squares meet, the nearer plate wins.
+        float least = MinPressTarget * Screen.Height / 960f;
+        ElevatorCharacterController? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var p = placed[i];
+            if (!p.Label.KeepClear) continue;
+            var c = p.Plate.Center;
+            float halfW = MathF.Max(p.Plate.Width, least) * 0.5f, halfH = MathF.Max(p.Plate.Height, least) * 0.5f;
+            float dx = MathF.Abs(point.X - c.X), dy = MathF.Abs(point.Y - c.Y);
+            if (dx > halfW || dy > halfH) continue;
+            float d = dx * dx + dy * dy;
+            if (d >= best) continue;
+            var owner = p.Label.GetComponentInParent<ElevatorCharacterController>();
+            if (owner == null || !owner.CanBeSelected()) continue;
+            best = d;
+            nearest = owner;
+        }
+        return nearest;
     }
+
+    /// <summary>The least side of a crowd label's press area, in pixels at 540 × 960.</summary>
+    public const float MinPressTarget = 24f;
 
     private static MainElevatorController? CarStandingAt(Vector3 point)
     {
