@@ -134,6 +134,47 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void An_old_saves_larger_labels_read_as_the_first_text_size_up_and_the_size_steps_round_every_text()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, $"{{\"{GameSettings.KEY_LARGER_LABELS}\": 1}}");
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            var s = GameSettings.For(h.Runtime);
+            Assert.Equal(1, s.TextSize);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
+            Assert.DoesNotContain(h.Logs.Entries, e => e.Level >= LogLevel.Warning);
+            h.Click(h.Button("MenuSettingsButton"));
+            Assert.Equal("Large", Panel.textSizeToggle!.Caption.Text);
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                h.Click(h.Button("TextSizeToggle"));
+                seen.Add(Panel.textSizeToggle.Caption.Text);
+            }
+            Assert.Equal(new[] { "Larger", "Default", "Large" }, seen);
+            h.Click(h.Button("TextSizeToggle"));
+            // The largest size: the screen's texts grow on; the world labels stay at the first step up.
+            Assert.Equal(GameSettings.TextScales[^1], h.Runtime.Ui.TextScale);
+            Assert.Equal(GameSettings.LargerLabelScale, s.LabelScale);
+            var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
+            Assert.Equal(0.3f * GameSettings.LargerLabelScale, walker.weightTMP!.Size, 4);
+            // The music's volume, dragged, heard at once and kept.
+            Drag(h, Panel.musicSlider!, 0.2f);
+            Assert.Equal(0.2f, h.Runtime.Audio.MusicVolume, 0.02f);
+            Assert.Equal("20%", Panel.musicVolumeText!.Text);
+            h.Click(h.Button("DoneButton"));
+        }
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            var s = GameSettings.For(h.Runtime);
+            Assert.Equal(GameSettings.LargestTextSize, s.TextSize);
+            Assert.InRange(s.MusicVolume, 18, 22);
+            Assert.Equal(s.MusicVolume / 100f, h.Runtime.Audio.MusicVolume, 3);
+        }
+    }
+
+    [Fact]
     public void The_graphics_quality_steps_through_auto_low_medium_high_and_is_kept_for_the_next_start()
     {
         using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())

@@ -52,7 +52,9 @@ public static class OverlayUi
         var share = Toggle(card, "ShareProgressToggle", 985);
         Caption(card, "QualityLabel", 1130, "Graphics");
         var quality = Toggle(card, "QualityToggle", 1130);
-        var controls = UiFactory.Button("ControlsButton", card, Top, new Vector2(0, 1245), new Vector2(560, 130), "CONTROLS", Palette.NextBlue, 64);
+        // A row like the others, so the keys and the pad reach it going down the switches.
+        Caption(card, "ControlsLabel", 1265, "Controls");
+        var controls = UiFactory.Button("ControlsButton", card, Right, new Vector2(-70, 1259), new Vector2(260, 112), "Change", Palette.NextBlue, 54);
         var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
 
         var controlsPanel = ControlsUi.Build(root);
