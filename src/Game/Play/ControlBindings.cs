@@ -76,7 +76,8 @@ public sealed class ControlBindings
         var k = _keys[(int)action];
         if (k is Key key && Input.KeyPressed(key)) return true;
         var p = _pad[(int)action];
-        return p is PadButton b && Input.PadPressed(b);
+        // The pad's own buttons: the stick's leans move the focus whatever the D-pad was given to.
+        return p is PadButton b && Input.PadButtonPressed(b);
     }
 
     /// <summary>The action <paramref name="key"/> is bound to, if any.</summary>

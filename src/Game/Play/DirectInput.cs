@@ -18,7 +18,7 @@ public static class DirectInput
     /// <summary>Tab (forwards) or Shift+Tab (backwards): +1, -1, or 0.</summary>
     public static int Step => Input.KeyPressed(Key.Tab) ? (Input.ShiftHeld ? -1 : 1) : 0;
 
-    /// <summary>The direction keys or buttons (the arrows and the D-pad unless rebound; the stick leans as the D-pad) as a screen direction (y down); zero when none.</summary>
+    /// <summary>The direction keys or buttons (the arrows and the D-pad unless rebound), or the stick, which always moves the focus as a screen direction (y down); zero when none.</summary>
     public static Vector2 Direction
     {
         get
@@ -28,6 +28,10 @@ public static class DirectInput
             if (b.Pressed(ControlAction.Right)) return Vector2.UnitX;
             if (b.Pressed(ControlAction.Up)) return -Vector2.UnitY;
             if (b.Pressed(ControlAction.Down)) return Vector2.UnitY;
+            if (Input.StickPressed(PadButton.DPadLeft)) return -Vector2.UnitX;
+            if (Input.StickPressed(PadButton.DPadRight)) return Vector2.UnitX;
+            if (Input.StickPressed(PadButton.DPadUp)) return -Vector2.UnitY;
+            if (Input.StickPressed(PadButton.DPadDown)) return Vector2.UnitY;
             return Vector2.Zero;
         }
     }

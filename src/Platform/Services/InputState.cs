@@ -68,6 +68,8 @@ public sealed class InputState
     public bool PadConnected { get; private set; }
     /// <summary>The pad's buttons that went down this frame (the stick's leans included), one bit per <see cref="PadButton"/>.</summary>
     public uint PadButtonsPressed { get; private set; }
+    /// <summary>The stick's lean this frame as the D-pad direction it pressed (one bit per <see cref="PadButton"/>), apart from the buttons.</summary>
+    public uint StickPressed { get; private set; }
     /// <summary>The pointer moved since the last frame, or went down: the player has taken the mouse or the finger.</summary>
     public bool PointerMoved { get; private set; }
 
@@ -169,7 +171,8 @@ public sealed class InputState
         ShiftHeld = _fedShift;
         CtrlHeld = _fedCtrl;
         PadConnected = _fedPadConnected;
-        PadButtonsPressed = _fedPadButtons | StickPressEdge();
+        StickPressed = StickPressEdge();
+        PadButtonsPressed = _fedPadButtons | StickPressed;
         _fedPadButtons = 0;
         PointerMoved = PointerDown || (_positionKnown && PointerPosition != _lastPosition);
         _lastPosition = PointerPosition;

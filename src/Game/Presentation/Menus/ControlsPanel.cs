@@ -92,9 +92,9 @@ public sealed class ControlsPanel : Behaviour, IControlsPanel
             Bound(bindings.KeyOwner(key), bindings.KeyText(_waitingFor));
             bindings.Bind(_waitingFor, key);
         }
-        else if (_waitingForPad && input.PadButtonsPressed != 0)
+        else if (_waitingForPad && (input.PadButtonsPressed & ~input.StickPressed) != 0)
         {
-            var button = LowestButton(input.PadButtonsPressed);
+            var button = LowestButton(input.PadButtonsPressed & ~input.StickPressed);
             Bound(bindings.PadOwner(button), bindings.PadText(_waitingFor));
             bindings.Bind(_waitingFor, button);
         }
