@@ -184,7 +184,9 @@ public sealed class ControlBindings
     };
 
     /// <summary>The action's key as shown, or "none".</summary>
-    public string KeyText(ControlAction action) => _keys[(int)action] is Key k ? KeyName(k) : "none";
+    public string KeyText(ControlAction action) => _keys[(int)action] is Key k ? KeyName(k)
+        // Esc always pauses; a key of the player's own comes on top of it.
+        : action == ControlAction.Pause ? "Esc" : "none";
 
     public string PadText(ControlAction action) => _pad[(int)action] is PadButton b ? PadName(b) : "none";
 

@@ -46,7 +46,7 @@ public sealed class ContrastTests
         using var window = new ScreenMeasure(width, height);
         foreach (var name in Screens.Names)
         {
-            var runtime = window.NewRuntime(Screens.Store(Screens.LevelOf(name), textSize), seed: 2);
+            var runtime = window.NewRuntime(Screens.Store(Screens.LevelOf(name), textSize, reducedMotion: name.Contains("reduced", StringComparison.Ordinal)), seed: 2);
             using (runtime.Enter())
             {
                 Screens.Show(runtime, name);
@@ -108,7 +108,7 @@ public sealed class ContrastTests
         }
         runtime.Dispose();
 
-        foreach (var name in new[] { "finish 1", "settings", "pause", "level list", "wardrobe", "controls" })
+        foreach (var name in new[] { "finish 15", "settings", "pause", "level list", "wardrobe", "controls" })
         {
             runtime = window.NewRuntime(Screens.Store(Screens.LevelOf(name)), seed: 2);
             using (runtime.Enter())

@@ -20,8 +20,8 @@ public static class Screens
 
     public static readonly string[] Names =
     {
-        "menu 1", "menu 15", "menu 30", "play 1", "play 15", "play 30", "overloaded 15", "finish 1",
-        "settings", "pause", "level list", "wardrobe", "controls",
+        "menu 1", "menu 15", "menu 30", "play 1", "play 15", "play 30", "overloaded 15", "finish 15",
+        "settings", "pause", "level list", "wardrobe", "controls", "win reduced motion",
     };
 
     /// <summary>A store for a player on <paramref name="level"/> (1 first) with some money, looks and stars.</summary>
@@ -60,8 +60,12 @@ public static class Screens
                 Play(runtime);
                 OverloadOneCar(runtime);
                 break;
-            case "finish 1":
-                Finish(runtime);
+            case "finish 15":
+                Finish(runtime, 300);
+                break;
+            case "win reduced motion":
+                // Early on the card: the cash still counting up in place, the stars lighting without a pop.
+                Finish(runtime, 20);
                 break;
             case "settings":
                 Click(runtime, "MenuSettingsButton");
@@ -118,14 +122,17 @@ public static class Screens
         runtime.Run(360, Frame);
     }
 
-    /// <summary>The level won by the bot, and on until the cash has landed on the finish card.</summary>
-    public static void Finish(Runtime runtime)
+    /// <summary>
+    /// The level won by the bot after overloading a car first (so the card shows a star still unlit), and
+    /// on until the cash has landed on the finish card.
+    /// </summary>
+    public static void Finish(Runtime runtime, int framesOnCard)
     {
-        var bot = new LevelBot(runtime) { FinishPauseFrames = 0 };
+        var bot = new LevelBot(runtime) { FinishPauseFrames = 0, OverloadFirst = true };
         bool shown = false;
         bot.OnFinishCard = _ =>
         {
-            runtime.Run(300, Frame);
+            runtime.Run(framesOnCard, Frame);
             shown = true;
             throw new StopBot();
         };
