@@ -21,6 +21,8 @@ public sealed class KeyboardControls : Behaviour
     /// <summary>The panels, topmost first.</summary>
     public readonly List<ButtonFocus> panels = new(8);
     public LevelList? levelList;
+    /// <summary>The code entry; it reads its own typing and Esc.</summary>
+    public CodeEntry? codeEntry;
     public KeyboardPicking? picking;
     public UiButton? undoButton;
     public UiButton? hintButton;

@@ -26,6 +26,8 @@ public sealed class LevelList : Behaviour
     public UiButton? nextButton;
     public UiButton? latestButton;
     public UiButton? closeButton;
+    /// <summary>Opens the code entry, to play a puzzle someone shared.</summary>
+    public UiButton? codeButton;
     public LevelTile[] tiles = Array.Empty<LevelTile>();
 
     private long _first;
