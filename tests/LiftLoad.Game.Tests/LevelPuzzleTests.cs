@@ -156,7 +156,8 @@ public sealed class LevelPuzzleTests
         var menu = MenuManager.instance;
         h.Click(h.Button("CodePlayButton"));
         h.Run(3);
-        Assert.Equal("That code has a typo: check it character by character.", entry.message!.Text);
+        Assert.Equal("That code has a typo:", entry.message!.Text);
+        Assert.Equal("check it character by character.", entry.messageMore!.Text);
         Assert.Same(menu, MenuManager.instance);
         Assert.False(PlayedLevel.IsChosen);
 

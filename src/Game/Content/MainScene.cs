@@ -176,7 +176,7 @@ public static class MainScene
         ui.LevelsButton.OnClick += () => OpenLevelList(keys);
         keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
         keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
-        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton, daily));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, daily, ui.MenuSettingsButton));
         var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
         picking.ring = ring;
         keys.picking = picking;

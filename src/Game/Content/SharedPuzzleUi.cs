@@ -69,7 +69,7 @@ public static class SharedPuzzleUi
         // The dim takes every press, so nothing behind is pressed through it.
         dim.AddComponent<UiButton>().PressedScale = 1f;
 
-        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1500), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
+        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
         cardImage.DropShadow = true;
         var card = cardImage.Transform;
         UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), "Enter code", 100, Palette.Ink);
@@ -78,24 +78,26 @@ public static class SharedPuzzleUi
         fieldBack.OutlineColor = Palette.NextBlue;
         fieldBack.OutlineWidth = 5;
         var field = UiFactory.Text("FieldText", fieldBack.Transform, Centre, Vector2.Zero, new Vector2(800, 140), "", 104, Palette.Ink);
-        var message = UiFactory.Text("Message", card, Top, new Vector2(0, 435), new Vector2(880, 120), "", 42, Palette.FailRed, TextAlignment.Center);
+        var message = UiFactory.Text("Message", card, Top, new Vector2(0, 440), new Vector2(880, 62), "", 44, Palette.FailRed, TextAlignment.Center);
+        var message2 = UiFactory.Text("MessageMore", card, Top, new Vector2(0, 502), new Vector2(880, 62), "", 44, Palette.FailRed, TextAlignment.Center);
 
         var keys = new UiButton[PuzzleCode.Alphabet.Length];
         float width = KeyColumns * KeySize.X + (KeyColumns - 1) * KeyGap;
         for (int i = 0; i < keys.Length; i++)
         {
             int col = i % KeyColumns, row = i / KeyColumns;
-            var at = new Vector2((960f - width) * 0.5f + col * (KeySize.X + KeyGap), 575f + row * (KeySize.Y + KeyGap));
+            var at = new Vector2((960f - width) * 0.5f + col * (KeySize.X + KeyGap), 600f + row * (KeySize.Y + KeyGap));
             var key = UiFactory.Button("Key" + PuzzleCode.Alphabet[i], card, TopLeft, at, KeySize, PuzzleCode.Alphabet[i].ToString(), i < 10 ? Palette.NextBlue : Palette.HintViolet, 64);
             keys[i] = key;
         }
-        var delete = UiFactory.Button("DeleteButton", card, Top, new Vector2(-235, 1090), new Vector2(330, 130), "Delete", Palette.ReplayOrange, 60);
-        var play = UiFactory.Button("CodePlayButton", card, Top, new Vector2(175, 1090), new Vector2(450, 130), "PLAY", Palette.PlayGreen, 76);
+        var delete = UiFactory.Button("DeleteButton", card, Top, new Vector2(-235, 1130), new Vector2(330, 130), "Delete", Palette.ReplayOrange, 60);
+        var play = UiFactory.Button("CodePlayButton", card, Top, new Vector2(175, 1130), new Vector2(450, 130), "PLAY", Palette.PlayGreen, 76);
         var back = UiFactory.Button("CodeBackButton", card, Bottom, new Vector2(0, -60), new Vector2(480, 140), "BACK", Palette.NextBlue, 72);
 
         entry.panel = panel;
         entry.field = field;
         entry.message = message;
+        entry.messageMore = message2;
         entry.playButton = play;
         entry.deleteButton = delete;
         entry.closeButton = back;

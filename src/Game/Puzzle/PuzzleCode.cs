@@ -101,7 +101,7 @@ public static class PuzzleCode
     public static string Message(PuzzleCodeProblem problem, string unknown = "") => problem switch
     {
         PuzzleCodeProblem.Empty => "Type a puzzle code first.",
-        PuzzleCodeProblem.UnknownCharacters => $"A puzzle code has no {Quoted(unknown)}: it uses the digits and the letters A C D E F H J K M N P R T U V W X Y.",
+        PuzzleCodeProblem.UnknownCharacters => $"A puzzle code has no {Quoted(unknown)}: it uses 0 to 9 and the letters A C D E F H J K M N P R T U V W X Y.",
         PuzzleCodeProblem.WrongLength => $"A puzzle code has {Length} characters.",
         PuzzleCodeProblem.Typo => "That code has a typo: check it character by character.",
         PuzzleCodeProblem.NewerVersion => "That code is from a newer version of LiftLoad: update the game to play it.",

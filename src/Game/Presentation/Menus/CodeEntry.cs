@@ -18,6 +18,8 @@ public sealed class CodeEntry : Behaviour
     public SceneObject? panel;
     public UiText? field;
     public UiText? message;
+    /// <summary>The message's second line: the part after its colon.</summary>
+    public UiText? messageMore;
     public UiButton? playButton;
     public UiButton? deleteButton;
     public UiButton? closeButton;
@@ -101,9 +103,23 @@ public sealed class CodeEntry : Behaviour
         }
     }
 
+    /// <summary>The message in two lines, split after its colon, each shrunk to fit the card if it must.</summary>
     private void Say(string text)
     {
-        if (message != null) message.Text = text;
+        int colon = text.IndexOf(": ", StringComparison.Ordinal);
+        Line(message, colon < 0 ? text : text[..(colon + 1)]);
+        Line(messageMore, colon < 0 ? "" : text[(colon + 2)..]);
+    }
+
+    private const float MessageSize = 44f;
+
+    private static void Line(UiText? line, string text)
+    {
+        if (line == null) return;
+        line.Text = text;
+        float width = TextMetrics.Measure(text, MessageSize).X;
+        float room = line.SceneObject.GetComponent<UiRect>()?.Size.X ?? width;
+        line.FontSize = width > room ? MessageSize * room / width : MessageSize;
     }
 
     /// <summary>The field: what is typed in the code's two groups, a dot for each character still to come.</summary>
