@@ -163,7 +163,13 @@ public sealed class LevelPuzzleTests
 
         // Typed on the keyboard, mended with Backspace.
         for (int i = 0; i < 6; i++) h.PressKey(Key.Backspace);
-        foreach (var c in code[3..].ToLowerInvariant()) h.Runtime.Input.FeedTyped(c);
+        foreach (var c in code[3..5].ToLowerInvariant()) h.Runtime.Input.FeedTyped(c);
+        h.Run(1);
+        // A space, as codes are often written in two groups, is no press of PLAY.
+        h.Runtime.Input.FeedTyped(' ');
+        h.PressKey(Key.Space);
+        Assert.Equal("", entry.message.Text);
+        foreach (var c in code[5..].ToLowerInvariant()) h.Runtime.Input.FeedTyped(c);
         h.Run(1);
         Assert.Equal("", entry.message.Text);
         Assert.Equal(PuzzleCode.Display(code), entry.field.Text);
