@@ -70,6 +70,28 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void Four_weeks_of_dailies_never_repeat_the_day_before_and_use_every_kind_of_hard_level()
+    {
+        var clock = new Clock();
+        using var h = Boot(clock);
+        string? previous = null;
+        var seen = new HashSet<string>();
+        for (int day = 0; day < 2 * DailyLevels.VariantCount + 2; day++)
+        {
+            PlayAndWait(h, PuzzleId.Daily(DailyDates.DayOf(March1) + day));
+            var chars = CharactersManager.instance!;
+            Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+            var plan = LevelPlan.Read();
+            Assert.True(plan.Limits.Length >= DailyLevels.FewestCars);
+            var puzzle = $"{plan.Layout} {string.Join(",", plan.Limits)} {string.Join(",", plan.Weights)}";
+            Assert.NotEqual(previous, puzzle);
+            previous = puzzle;
+            seen.Add(puzzle);
+        }
+        Assert.Equal(DailyLevels.VariantCount, seen.Count);
+    }
+
+    [Fact]
     public void The_streak_counts_days_in_a_row_won_on_their_day_through_a_skipped_day_and_a_second_win()
     {
         var clock = new Clock();
