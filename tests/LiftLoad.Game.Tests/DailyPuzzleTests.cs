@@ -170,6 +170,13 @@ public sealed class DailyPuzzleTests
     }
 
     [Fact]
+    public void A_code_for_a_day_past_the_calendars_end_says_it_is_too_far_ahead()
+    {
+        Assert.False(SharedPuzzles.TryRead(PuzzleCode.Encode(PuzzleId.Daily(int.MaxValue)), March1, out _, out var message));
+        Assert.Contains("too far in the future", message);
+    }
+
+    [Fact]
     public void Damaged_daily_entries_are_said_once_and_dropped_and_the_readable_days_are_kept()
     {
         var store = new PreferencesStore();

@@ -32,7 +32,7 @@ public static class SharedPuzzles
             message = PuzzleCode.Message(problem, unknown);
             return false;
         }
-        if (puzzle.Kind == PuzzleKind.Daily && DailyDates.Problem(DailyDates.DateOf(puzzle.Index), today) is { } late)
+        if (puzzle.Kind == PuzzleKind.Daily && DailyDates.Problem(puzzle.Index, today) is { } late)
         {
             message = late;
             return false;

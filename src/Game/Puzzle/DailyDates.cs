@@ -30,5 +30,17 @@ public static class DailyDates
         return null;
     }
 
+    /// <summary>As <see cref="Problem(DateOnly, DateOnly)"/> for day <paramref name="day"/>, which may lie past the calendar's end.</summary>
+    public static string? Problem(int day, DateOnly today)
+    {
+        if (day < 0) return Problem(First.AddDays(-1), today);
+        int ahead = DayOf(today) + MaxDaysAhead;
+        if (day > ahead)
+            return day - ahead <= DateOnly.MaxValue.DayNumber - First.DayNumber - ahead
+                ? Problem(DateOf(day), today)
+                : $"That daily puzzle is too far in the future: daily puzzles go at most {MaxDaysAhead} days ahead of today ({Iso(today)}).";
+        return null;
+    }
+
     public static string Iso(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 }
