@@ -40,7 +40,7 @@ public sealed class ControlsTests : IDisposable
         using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
         {
             OpenControls(h);
-            h.Click(h.Button("Key" + (int)ControlAction.Undo));
+            h.Click(h.Button("ControlKey" + (int)ControlAction.Undo));
             Assert.True(Panel.Capturing);
             Assert.Contains("Undo", Panel.parts!.Status.Text);
             h.PressKey(Key.U);
@@ -85,7 +85,7 @@ public sealed class ControlsTests : IDisposable
         OpenControls(h);
         var bindings = ControlBindings.Current;
         // The hint's key cell pressed, then R, which the replay holds.
-        h.Click(h.Button("Key" + (int)ControlAction.Hint));
+        h.Click(h.Button("ControlKey" + (int)ControlAction.Hint));
         h.PressKey(Key.R);
         Assert.Equal(Key.R, bindings.KeyFor(ControlAction.Hint));
         Assert.Equal(Key.H, bindings.KeyFor(ControlAction.Replay));
@@ -94,13 +94,13 @@ public sealed class ControlsTests : IDisposable
 
         // The pad: the replay button moved to Y swaps with the hint's Y.
         h.ConnectPad();
-        h.Click(h.Button("Pad" + (int)ControlAction.Replay));
+        h.Click(h.Button("ControlPad" + (int)ControlAction.Replay));
         h.PressPad(PadButton.Y);
         Assert.Equal(PadButton.Y, bindings.PadFor(ControlAction.Replay));
         Assert.Equal(PadButton.View, bindings.PadFor(ControlAction.Hint));
 
         // Enter and Tab keep their jobs; Esc keeps the old key.
-        h.Click(h.Button("Key" + (int)ControlAction.Confirm));
+        h.Click(h.Button("ControlKey" + (int)ControlAction.Confirm));
         h.PressKey(Key.Tab);
         Assert.True(Panel.Capturing);
         h.PressBack();

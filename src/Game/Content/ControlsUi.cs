@@ -36,8 +36,8 @@ public static class ControlsUi
         {
             float y = FirstRow + i * RowStep;
             UiFactory.Text("Action" + i, card, Left, new Vector2(50, y), new Vector2(380, CellHeight), ControlBindings.NameOf((ControlAction)i), 42, Palette.Ink, TextAlignment.Left);
-            keyButtons[i] = Cell(card, "Key" + i, new Vector2(-300, y), out keyTexts[i]);
-            padButtons[i] = Cell(card, "Pad" + i, new Vector2(-40, y), out padTexts[i]);
+            keyButtons[i] = Cell(card, "ControlKey" + i, new Vector2(-300, y), out keyTexts[i]);
+            padButtons[i] = Cell(card, "ControlPad" + i, new Vector2(-40, y), out padTexts[i]);
         }
         float below = FirstRow + n * RowStep + 5f;
         var status = UiFactory.Text("ControlsStatus", card, Top, new Vector2(0, below), new Vector2(920, 60), "", 40, Palette.Ink);

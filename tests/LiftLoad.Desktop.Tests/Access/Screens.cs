@@ -21,7 +21,7 @@ public static class Screens
     public static readonly string[] Names =
     {
         "menu 1", "menu 15", "menu 30", "play 1", "play 15", "play 30", "overloaded 15", "finish 15",
-        "settings", "pause", "level list", "wardrobe", "controls", "win reduced motion",
+        "settings", "pause", "level list", "code entry", "wardrobe", "controls", "win reduced motion",
     };
 
     /// <summary>A store for a player on <paramref name="level"/> (1 first) with some money, looks and stars.</summary>
@@ -78,6 +78,12 @@ public static class Screens
                 break;
             case "level list":
                 Click(runtime, "LevelsButton");
+                runtime.Run(10, Frame);
+                break;
+            case "code entry":
+                Click(runtime, "LevelsButton");
+                runtime.Run(5, Frame);
+                Click(runtime, "EnterCodeButton");
                 runtime.Run(10, Frame);
                 break;
             case "wardrobe":
