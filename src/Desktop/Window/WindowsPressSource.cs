@@ -89,7 +89,7 @@ public sealed unsafe class WindowsPressSource : IPressSource
     }
 
     /// <summary>The signed client coordinates packed in a mouse message's <c>lParam</c> (what GLFW reports as the cursor).</summary>
-    internal static Vector2 ClientPoint(IntPtr lParam)
+    public static Vector2 ClientPoint(IntPtr lParam)
     {
         long v = lParam;
         return new Vector2((short)(v & 0xFFFF), (short)((v >> 16) & 0xFFFF));
@@ -99,7 +99,7 @@ public sealed unsafe class WindowsPressSource : IPressSource
         (GetKeyState(0x10) < 0 ? KeyModifiers.Shift : 0) | (GetKeyState(0x11) < 0 ? KeyModifiers.Ctrl : 0) | (GetKeyState(0x12) < 0 ? KeyModifiers.Alt : 0);
 
     /// <summary>The virtual keys the game reads, as raylib's codes; the keyboard layout decides which key is Z, as for Windows' own Ctrl+Z.</summary>
-    internal static KeyboardKey KeyOf(int virtualKey, bool extended) => virtualKey switch
+    public static KeyboardKey KeyOf(int virtualKey, bool extended) => virtualKey switch
     {
         0x0D => extended ? KeyboardKey.KpEnter : KeyboardKey.Enter,
         0x20 => KeyboardKey.Space,
