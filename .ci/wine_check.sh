@@ -29,6 +29,12 @@ if [ "${1:-}" != "--inside" ]; then
   command -v wine >/dev/null 2>&1 || need+=(wine)
   [ -x /usr/lib/wine/wine64 ] || need+=(wine64)
   command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+  # Wine's X11 driver opens these at run time; Debian lists them as recommendations only.
+  for pair in libXrender.so.1:libxrender1 libXfixes.so.3:libxfixes3 libXcomposite.so.1:libxcomposite1 \
+              libXxf86vm.so.1:libxxf86vm1 libXcursor.so.1:libxcursor1 libXi.so.6:libxi6 libXrandr.so.2:libxrandr2 \
+              libXinerama.so.1:libxinerama1 libGL.so.1:libgl1; do
+    ldconfig -p 2>/dev/null | grep -q "${pair%%:*}" || need+=("${pair##*:}")
+  done
   if [ ${#need[@]} -gt 0 ]; then
     echo "installing ${need[*]}"
     SUDO=; [ "$(id -u)" -ne 0 ] && SUDO=sudo

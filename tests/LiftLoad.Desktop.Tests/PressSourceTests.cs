@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using LiftLoad.Desktop.Tests.Support;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Raylib_cs;
@@ -144,5 +145,21 @@ public sealed class PressSourceTests
     public void A_mouse_messages_point_is_its_signed_client_coordinates(long lParam, float x, float y)
     {
         Assert.Equal(new System.Numerics.Vector2(x, y), WindowsPressSource.ClientPoint(new IntPtr(lParam)));
+    }
+
+    [DisplayFact]
+    public void The_real_window_on_linux_records_its_presses_from_the_window_librarys_callbacks()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "liftload-presses-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, _, stderr) = HostProcess.Run(["--frames", "5", "--verbose", "--data-dir", dir]);
+            Assert.Equal(0, code);
+            Assert.Contains("Presses are recorded as they happen, from the window library's button and key callbacks.", stderr);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
     }
 }
