@@ -68,9 +68,12 @@ got=$(wine "$exe" --version | tr -d '\r')
 [ "$got" = "LiftLoad $version" ] || { echo "wine: --version printed '$got'"; exit 1; }
 
 "$linux_game" --headless --bot 5 --seed 3 --data-dir "$work/bot-linux" >"$work/bot-linux.txt"
-wine "$exe" --headless --bot 5 --seed 3 --data-dir "$(winpath "$work/bot-win")" | tr -d '\r' >"$work/bot-win.txt"
+# With no --data-dir, as a player starts it: the save goes to %APPDATA%\LiftLoad.
+wine "$exe" --headless --bot 5 --seed 3 | tr -d '\r' >"$work/bot-win.txt"
 diff "$work/bot-linux.txt" "$work/bot-win.txt" || { echo "wine: the bot's lines differ from the Linux archive's"; exit 1; }
-echo "wine: --version and the bot's $(wc -l <"$work/bot-win.txt") lines as on Linux"
+appdata=$(wine cmd /c echo %APPDATA% | tr -d '\r')
+[ -f "$(winepath -u "$appdata\LiftLoad\prefs.json")" ] || { echo "wine: no save in $appdata\LiftLoad"; exit 1; }
+echo "wine: --version, the bot's $(wc -l <"$work/bot-win.txt") lines as on Linux, the save in $appdata\LiftLoad"
 
 export WINE_CHECK_WORK="$work" WINE_CHECK_EXE="$exe"
 # A few at a time: each start is mostly Wine and .NET starting up, and they share one display.
