@@ -77,4 +77,15 @@ public sealed class WindowInputTests
         string seen = rt.Input.BackPressed ? "back" : (Input.CtrlHeld ? "^" : "") + (Input.ShiftHeld ? "+" : "") + string.Join(" ", keys);
         Assert.Equal(expected, seen);
     }
+
+    [Fact]
+    public void A_held_keys_repeats_count_once_a_frame_however_many_came_and_a_new_press_always_counts()
+    {
+        using var rt = new Runtime();
+        using var entered = rt.Enter();
+        var right = WindowPress.KeyDown(KeyboardKey.Right, KeyModifiers.None, true);
+        new WindowInput(new Presses(right, right, right, WindowPress.KeyDown(KeyboardKey.Right, KeyModifiers.None, false), right))
+            .Feed(rt.Input, Letterbox.Fit(540, 960));
+        Assert.Equal(2, rt.Input.QueuedKeys);
+    }
 }

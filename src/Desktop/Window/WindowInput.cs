@@ -56,6 +56,9 @@ public sealed class WindowInput
     /// <summary>The source's presses into the engine's queues; a button pressed on a letterbox bar is dropped with its release.</summary>
     private void TakePresses(IPressSource presses, InputState input, ViewportRect viewport)
     {
+        // A held key's repeats count once a frame, as raylib's own repeat does: on a slow frame the system's
+        // repeats would otherwise pile up and play on after the key is let go.
+        uint repeated = 0;
         while (presses.TryTake(out var press))
         {
             switch (press.Kind)
@@ -86,7 +89,9 @@ public sealed class WindowInput
                     {
                         if (from != press.Key) continue;
                         // Alt+Enter belongs to the window (fullscreen).
-                        if ((press.Repeat && !repeats) || ((press.Modifiers & KeyModifiers.Alt) != 0 && to == Key.Enter)) break;
+                        if ((press.Repeat && (!repeats || (repeated & (1u << (int)to)) != 0))
+                            || ((press.Modifiers & KeyModifiers.Alt) != 0 && to == Key.Enter)) break;
+                        if (press.Repeat) repeated |= 1u << (int)to;
                         input.QueueKey(to, press.Modifiers);
                         break;
                     }
