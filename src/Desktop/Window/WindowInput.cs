@@ -50,6 +50,7 @@ public sealed class WindowInput
         input.FeedSecondary(Raylib.IsMouseButtonDown(MouseButton.Right) && inside);
         FeedModifiers(input);
         if (_presses == null) FeedKeysOnceAFrame(input);
+        FeedTyped(input);
         FeedPad(input);
     }
 
@@ -152,6 +153,13 @@ public sealed class WindowInput
         }
         foreach (var (from, to, repeats) in Keys)
             if (repeats && Raylib.IsKeyPressedRepeat(from)) input.FeedKey(to);
+    }
+
+    /// <summary>Text comes from raylib's own queue, in the keyboard's layout (a French AZERTY types its own letters), with or without a press source.</summary>
+    private static void FeedTyped(InputState input)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 32 and < 0xD800) input.FeedTyped((char)c);
     }
 
     private static void FeedPad(InputState input)
