@@ -76,9 +76,15 @@ public sealed class ContrastTests
     }
 
     [DisplayFact]
-    public void The_focus_ring_and_the_arrow_keep_3_to_1_on_the_floor_on_a_car_and_on_each_card()
+    public void The_focus_ring_and_the_arrow_keep_3_to_1_on_the_floor_on_a_car_and_on_each_card_at_540x960() => MarkersPass(540, 960);
+
+    [DisplayFact]
+    public void The_focus_ring_and_the_arrow_keep_3_to_1_on_the_floor_on_a_car_and_on_each_card_at_1080x1920() => MarkersPass(1080, 1920);
+
+    private void MarkersPass(int width, int height)
     {
-        const int width = 540, height = 960;
+        // Cells as wide as the ring's band, in the window's pixels.
+        int cell = 6 * width / 540;
         var faults = new List<string>();
         using var window = new ScreenMeasure(width, height);
 
@@ -130,9 +136,9 @@ public sealed class ContrastTests
             hide();
             var without = window.Draw(runtime);
             show();
-            if (PicturesFolder is { } folder) with.SavePng(Path.Combine(folder, what.Replace(' ', '-') + ".png"));
-            var (worst, cells, x, y) = ContrastMeter.Marker(with, without, 6);
-            _out.WriteLine($"{what}: worst part {worst:0.00}:1 (at {x},{y}) over {cells} parts");
+            if (PicturesFolder is { } folder) with.SavePng(Path.Combine(folder, $"{what.Replace(' ', '-')}-{width}.png"));
+            var (worst, cells, x, y) = ContrastMeter.Marker(with, without, cell);
+            _out.WriteLine($"{width}x{height} {what}: worst part {worst:0.00}:1 (at {x},{y}) over {cells} parts");
             if (cells < 6) faults.Add($"{what}: only {cells} parts drawn");
             else if (worst < 3f) faults.Add($"{what}: {worst:0.00}:1");
         }
