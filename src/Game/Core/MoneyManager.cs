@@ -76,7 +76,8 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     {
         long rose = Coins.Credit(CoinAccount.ToMicros(incomeMultiplier * amount));
         ShowBalance();
-        cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
+        // The cash image's bump is motion: reduced motion counts without it.
+        if (!GameSettings.Current.ReducedMotion) cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
         return (int)Math.Min(rose, int.MaxValue);
     }
 

@@ -59,9 +59,25 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         return model;
     }
 
+    /// <summary>Seconds before the first bundle counts in place under reduced motion, about when a thrown deck would land.</summary>
+    public float inPlaceDelay = 1.2f;
+
     private IEnumerator<Wait> Burst(Vector3 pos, int amount, float moneyValue)
     {
         var centre = pos + new Vector3(0f, 0.5f, 0f);
+        if (GameSettings.Current.ReducedMotion)
+        {
+            // Nothing flies: the counter (and the finish card) counts each bundle up in place, with its tick.
+            yield return Wait.Seconds(inPlaceDelay);
+            var money = MoneyManager.instance!;
+            for (int i = 0; i < amount; i++)
+            {
+                money.PlayCreditTick();
+                money.AddMoney(moneyValue);
+                yield return Wait.Seconds(spawnDelay);
+            }
+            yield break;
+        }
         EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
         for (int i = 0; i < amount; i++)
         {
