@@ -6,6 +6,7 @@ using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
@@ -113,9 +114,9 @@ public static class MainScene
         managers.AddComponent<LabelSizeListener>();
         // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
         var wardrobe = WardrobeUi.Attach(managers);
-        ui.WardrobeButton.OnClick += wardrobe.Open;
         // Before the pause controller: Esc lets go of a selection before it pauses.
         var keys = managers.AddComponent<KeyboardControls>();
+        ui.WardrobeButton.OnClick += () => OpenWardrobe(keys, wardrobe);
         var pause = PauseOverlay.Attach(managers, keys);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
@@ -161,7 +162,7 @@ public static class MainScene
         ui.LevelsButton.OnClick += () => OpenLevelList(keys);
         keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
         keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
-        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.WardrobeButton, ui.FreeModeButton, ui.MenuSettingsButton));
         var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
         picking.ring = ring;
         keys.picking = picking;
@@ -187,12 +188,45 @@ public static class MainScene
             list.Add(levelList.nextButton!);
             list.Add(levelList.latestButton!);
             list.Add(levelList.closeButton!);
-            int overlay = 0;
-            while (overlay < keys.panels.Count && keys.panels[overlay].Panel.Transform.Parent?.SceneObject.GetComponent<UiCanvas>() is { SortOrder: >= LevelListUi.SortOrder }) overlay++;
-            keys.panels.Insert(overlay, list);
+            InsertBelowOverlays(keys, list, LevelListUi.SortOrder);
             keys.levelList = levelList;
         }
         levelList.Open();
+    }
+
+    /// <summary>
+    /// Opens the wardrobe; the first opening builds it and gives its looks and DONE to the keys, above the
+    /// menu and below the pause and settings panels, so Enter or A acts on the wardrobe and never on the
+    /// menu behind it. Its focus starts on DONE: two quick presses of Enter never buy a look.
+    /// </summary>
+    private static void OpenWardrobe(KeyboardControls keys, WardrobePanel wardrobe)
+    {
+        bool first = wardrobe.panel == null;
+        wardrobe.Open();
+        if (!first || wardrobe.panel == null) return;
+        var focus = new ButtonFocus(wardrobe.panel);
+        foreach (var t in wardrobe.tiles) focus.Add(t.Button);
+        if (wardrobe.doneButton != null)
+        {
+            focus.Add(wardrobe.doneButton);
+            focus.DefaultIndex = wardrobe.tiles.Count;
+        }
+        InsertBelowOverlays(keys, focus, WardrobeUi.SortOrder);
+    }
+
+    /// <summary>Puts a panel's focus under every panel whose canvas draws at or above <paramref name="sortOrder"/>.</summary>
+    private static void InsertBelowOverlays(KeyboardControls keys, ButtonFocus focus, int sortOrder)
+    {
+        int at = 0;
+        while (at < keys.panels.Count && CanvasOf(keys.panels[at].Panel) is { SortOrder: var order } && order >= sortOrder) at++;
+        keys.panels.Insert(at, focus);
+    }
+
+    private static UiCanvas? CanvasOf(SceneObject panel)
+    {
+        for (var t = panel.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UiCanvas>() is { } c) return c;
+        return null;
     }
 
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>
