@@ -39,7 +39,7 @@ internal sealed class HandAim
         {
             ElevatorCharacterController c => BodyAim(c),
             MainElevatorController car => CarAim(car, out _tips[0]),
-            WorldLabel label => LabelAim(label, out _tips[0]),
+            WorldLabel label => LabelAim(label, out _),
             UiButton b => ButtonAim(b, out _tips[0]),
             _ => false,
         };
@@ -65,10 +65,15 @@ internal sealed class HandAim
         return true;
     }
 
-    /// <summary>The middle of the label's plate as laid out on the screen now.</summary>
+    /// <summary>
+    /// Points on the label's plate as laid out on the screen now, beside its words: the margin right of the
+    /// text, then left of it, then the middle (a press anywhere on the plate picks its owner). The hand
+    /// pressing on a margin keeps the weight itself readable.
+    /// </summary>
     private bool LabelAim(WorldLabel label, out Vector2 point)
     {
         point = default;
+        _labelTips = 0;
         var cam = Camera.Main;
         if (cam == null || !label.IsActiveAndEnabled) return false;
         var placed = LayOutLabels(cam);
@@ -76,11 +81,20 @@ internal sealed class HandAim
             if (ReferenceEquals(placed[i].Label, label))
             {
                 var plate = placed[i].Plate;
-                point = new Vector2(plate.X + plate.Width * 0.5f, plate.Y + plate.Height * 0.5f);
+                var text = placed[i].Text;
+                float y = plate.Y + plate.Height * 0.5f;
+                _tips[0] = new Vector2((text.X + text.Width + plate.X + plate.Width) * 0.5f, y);
+                _tips[1] = new Vector2((plate.X + text.X) * 0.5f, y);
+                _tips[2] = new Vector2(plate.X + plate.Width * 0.5f, y);
+                _labelTips = 3;
+                point = _tips[0];
                 return true;
             }
         return false;
     }
+
+    /// <summary>How many points <see cref="LabelAim"/> offered; the last is the plate's middle, over the words.</summary>
+    private int _labelTips;
 
     private ReadOnlySpan<LabelPlacement> LayOutLabels(Camera cam) => _labelLayout.ComputeShown(_labels, cam, Screen.Height);
 
@@ -108,12 +122,14 @@ internal sealed class HandAim
         float reach = lift.Length() + rect.Size.Length() * 1.1f * scale;
         var turns = HandShape.Turns;
         int bestCost = int.MaxValue / 4;
-        int tips = 1;
+        int tips = pressedOn != null ? Math.Max(1, _labelTips) : 1;
         for (int k = 0; k < tips; k++)
         {
             var tip = _tips[k];
             // A crowded character's only point may be its own label: pressing there covers it anyway.
             var pressedHere = pressedOn ?? PlateUnder(placed, tip, ownLabel);
+            // Pressing on a label's margin, its words must stay clear; pressed in its middle they cannot.
+            bool onMargin = pressedOn != null && k < tips - 1;
             _clearance.GatherNear(placed, tip, reach);
             for (int t = 0; t < turns.Length; t++)
             {
@@ -124,9 +140,9 @@ internal sealed class HandAim
                 if (!_clearance.OnScreen(lifted, t)) cost++;
                 if (cost >= bestCost) continue;
                 // Pressing weighs double: the hand rests there, it only passes the lifted place.
-                cost += 2 * _clearance.Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2);
+                cost += 2 * _clearance.Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2, onMargin);
                 if (cost >= bestCost) continue;
-                cost += _clearance.Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost);
+                cost += _clearance.Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost, onMargin);
                 if (cost >= bestCost) continue;
                 bestCost = cost;
                 Tip = tip;

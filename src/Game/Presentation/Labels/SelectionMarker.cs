@@ -35,8 +35,9 @@ public sealed class SelectionMarker : Behaviour
         r.Mesh = ArrowMesh.Value;
         r.Material = new Material(Palette.Highlight) { Unlit = true };
         r.CastShadows = false;
-        // The arrow points at a label: no other label may hide it.
-        r.OverLabels = true;
+        // Drawn with the scene, beneath every label: it may pass behind a neighbour's weight but never
+        // hides a digit; the selected label itself turns gold, so the pair still reads at a glance.
+        r.OverLabels = false;
         arrow.AddComponent<Billboard>();
         marker.arrow = arrow;
         arrow.SetActive(false);
