@@ -97,7 +97,7 @@ public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
             if (clearance.Covers(p.Text, tip, t) || clearance.Covers(p.Text, lifted, t))
             {
                 n++;
-                faults.Add($"{where}: the hand over '{p.Label.Text}'");
+                faults.Add($"{where}: the hand over '{p.Label.Text}' (pointing at {hand.Current.Character?.weightTMP?.Text}, tip {tip}, turn {HandShape.Turns[t]}, text {p.Text})");
             }
         return n;
     }

@@ -120,8 +120,8 @@ internal sealed class HandAim
         _clearance.MeasureTurns(new Vector2(rect.Size.X / 100f, rect.Size.Y / 130f) * scale);
         var lift = HandShape.Lift * scale;
         float reach = lift.Length() + rect.Size.Length() * 1.1f * scale;
-        var turns = HandShape.Turns;
-        int bestCost = int.MaxValue / 4;
+        _bestCost = int.MaxValue / 4;
+        var look = new AimLook(selectedLabel, ownLabel, helpShown, helpBox, lift, reach);
         int tips = pressedOn != null ? Math.Max(1, _labelTips) : 1;
         for (int k = 0; k < tips; k++)
         {
@@ -130,28 +130,46 @@ internal sealed class HandAim
             var pressedHere = pressedOn ?? PlateUnder(placed, tip, ownLabel);
             // Pressing on a label's margin, its words must stay clear; pressed in its middle they cannot.
             bool onMargin = pressedOn != null && k < tips - 1;
-            _clearance.GatherNear(placed, tip, reach);
-            for (int t = 0; t < turns.Length; t++)
-            {
-                var lifted = tip + HandShape.Turned(lift, turns[t]);
-                int cost = 0;
-                if (helpShown && (_clearance.Covers(helpBox, tip, t) || _clearance.Covers(helpBox, lifted, t))) cost += HandClearance.MustStayClear;
-                if (!_clearance.OnScreen(tip, t)) cost++;
-                if (!_clearance.OnScreen(lifted, t)) cost++;
-                if (cost >= bestCost) continue;
-                // Pressing weighs double: the hand rests there, it only passes the lifted place.
-                cost += 2 * _clearance.Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2, onMargin);
-                if (cost >= bestCost) continue;
-                cost += _clearance.Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost, onMargin);
-                if (cost >= bestCost) continue;
-                bestCost = cost;
-                Tip = tip;
-                Turn = turns[t];
-                if (cost == 0) return;
-            }
+            if (TryTurns(placed, tip, pressedHere, onMargin, look)) return;
             // The natural point leaves some label covered: only now look for the others (a cast each).
             if (k == 0 && _onBody && target is ElevatorCharacterController c) tips = Math.Max(1, _targets.BodyPoints(c, _tips));
         }
+        // Every point on the body leaves a weight covered: a press on the margin of the person's own
+        // label picks them too, and may leave every word readable.
+        if (target is ElevatorCharacterController person && person.weightTMP is { } own && LabelAim(own, out _))
+            for (int k = 0; k < _labelTips - 1; k++)
+                if (TryTurns(placed, _tips[k], own, true, look)) return;
+    }
+
+    /// <summary>What an aim keeps clear besides the crowd, fixed for one aim.</summary>
+    private readonly record struct AimLook(WorldLabel? Selected, WorldLabel? Own, bool HelpShown, UiRectangle HelpBox, Vector2 Lift, float Reach);
+
+    private int _bestCost;
+
+    /// <summary>Every turn of the hand pressing at <paramref name="tip"/>; keeps the cheapest so far, true once one covers nothing.</summary>
+    private bool TryTurns(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, WorldLabel? pressedHere, bool onMargin, in AimLook look)
+    {
+        var turns = HandShape.Turns;
+        _clearance.GatherNear(placed, tip, look.Reach);
+        for (int t = 0; t < turns.Length; t++)
+        {
+            var lifted = tip + HandShape.Turned(look.Lift, turns[t]);
+            int cost = 0;
+            if (look.HelpShown && (_clearance.Covers(look.HelpBox, tip, t) || _clearance.Covers(look.HelpBox, lifted, t))) cost += HandClearance.MustStayClear;
+            if (!_clearance.OnScreen(tip, t)) cost++;
+            if (!_clearance.OnScreen(lifted, t)) cost++;
+            if (cost >= _bestCost) continue;
+            // Pressing weighs double: the hand rests there, it only passes the lifted place.
+            cost += 2 * _clearance.Covered(tip, t, pressedHere, look.Selected, look.Own, (_bestCost - cost + 1) / 2, onMargin);
+            if (cost >= _bestCost) continue;
+            cost += _clearance.Covered(lifted, t, pressedHere, look.Selected, look.Own, _bestCost - cost, onMargin);
+            if (cost >= _bestCost) continue;
+            _bestCost = cost;
+            Tip = tip;
+            Turn = turns[t];
+            if (cost == 0) return true;
+        }
+        return false;
     }
 
     private static WorldLabel? PlateUnder(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, WorldLabel? own)

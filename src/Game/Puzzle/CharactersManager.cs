@@ -158,7 +158,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>
     /// Where on the floor <paramref name="who"/>, sent to <paramref name="asked"/>, should stand so that the
     /// crowd still reads at a glance: the asked point when its label and head keep clear of everyone else
-    /// standing on the floor (or walking to a spot there) and of the cars' labels, else the nearest point
+    /// standing on the floor (or walking to a spot there) and of the cars' labels, at the label size in use,
+    /// and its label is not cut by the screen's side, else the nearest point
     /// round it that does (within about two metres, never on a car's floor), else the clearest of those.
     /// </summary>
     public Vector3 ClearFloorSpotNear(ElevatorCharacterController who, Vector3 asked)
@@ -169,24 +170,22 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         _floorSpacing.Clear();
         var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
         if (cars != null)
-        {
-            float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
             foreach (var m in cars)
                 if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
-                    _floorSpacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size * toLarger, view);
-        }
+                    _floorSpacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size, view);
         foreach (var m in crowd)
         {
             var c = m.elevatorCharacterController;
             if (c == null || c == who || c.currentElevatorCtrl != null || !c.SceneObject.ActiveInHierarchy || c.weightTMP == null) continue;
             var at = c.isWalking && c.navMeshAgent != null ? c.navMeshAgent.Destination : c.Transform.Position;
             float s = c.ModelScale;
-            _floorSpacing.AddStanding(at with { Y = c.Transform.Position.Y }, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s));
+            _floorSpacing.AddStanding(at with { Y = c.Transform.Position.Y }, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s), GameSettings.Current.LabelScale);
         }
         _spotAsked = asked;
         _spotTried = 0;
         float scale = who.ModelScale;
-        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotRings * SpotsPerRing + 1);
+        // In play the labels are drawn at the size the player chose: the spot is judged at that size.
+        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotRings * SpotsPerRing + 1, GameSettings.Current.LabelScale);
     }
 
     /// <summary>The asked spot first, then rings round it, outwards; a point on a car's floor stands for the asked one.</summary>

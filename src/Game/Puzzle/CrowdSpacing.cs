@@ -86,9 +86,10 @@ public sealed class CrowdSpacing
     /// <paramref name="draw"/> again while the point crowds a placed one, keeping the roomiest draw when
     /// none is clear.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float labelScale = GameSettings.LargerLabelScale)
     {
-        float half = HalfPlateWidth(text);
+        float cap = LabelCapHeight * labelScale;
+        float half = HalfPlateWidth(text, cap);
         Vector3 best = default;
         float bestScore = float.NegativeInfinity;
         SpacingBox bestPlate = default, bestHead = default;
@@ -107,7 +108,7 @@ public sealed class CrowdSpacing
                 var label = p + new Vector3(0f, labelHeight, 0f);
                 // A label cut by the screen's side is worse than any neighbour.
                 if (!OnScreen(view, label, half)) score -= 100f;
-                if (PlateOnScreen(view, label, text, out plate) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
+                if (PlateOnScreen(view, label, text, cap, out plate) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
                     score -= Crowding(plate, face);
             }
             if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
@@ -122,14 +123,15 @@ public sealed class CrowdSpacing
     }
 
     /// <summary>Counts a person who already stands at <paramref name="at"/> (or is on the way there), as <see cref="Place"/> would have placed them.</summary>
-    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head)
+    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float labelScale = GameSettings.LargerLabelScale)
     {
-        float half = HalfPlateWidth(text);
+        float cap = LabelCapHeight * labelScale;
+        float half = HalfPlateWidth(text, cap);
         _xs.Add(at.X);
         _ups.Add(Up(at, labelHeight));
         _halfWidths.Add(half);
         _upReaches.Add(MinUpApart);
-        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, out var plate) && HeadOnScreen(view, at, head, out var face))
+        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate) && HeadOnScreen(view, at, head, out var face))
             AddSpacingBoxes(plate, face);
     }
 

@@ -12,6 +12,12 @@ namespace LiftLoad.Game.Presentation.Labels;
 /// </summary>
 public sealed class LabelSizeSetting : Behaviour
 {
+    /// <summary>
+    /// The most this label grows by: a car's labels stand side by side over their doors and near the
+    /// screen's sides, where the full factor would make neighbours touch or cut them at the edge.
+    /// </summary>
+    public float maxScale = float.PositiveInfinity;
+
     private WorldLabel? _label;
     private float _baseSize;
 
@@ -25,6 +31,6 @@ public sealed class LabelSizeSetting : Behaviour
 
     public void Apply(float scale)
     {
-        if (_label.IsAlive()) _label!.Size = _baseSize * scale;
+        if (_label.IsAlive()) _label!.Size = _baseSize * MathF.Min(scale, maxScale);
     }
 }
