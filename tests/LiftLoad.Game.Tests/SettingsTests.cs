@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
+using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Menus;
@@ -58,13 +59,15 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal("30%", Panel.volumeText!.Text);
             Assert.Equal("On", Panel.largerLabelsToggle!.Caption.Text);
             var car = Scenes.FindFirst<MainElevatorController>()!;
-            Assert.Equal(0.42f * GameSettings.LargerLabelScale, car.weightTMP!.Size, 4);
+            // A car's labels grow less: side by side over the doors, the full factor would make them touch.
+            float carScale = MathF.Min(GameSettings.LargerLabelScale, CarBuilder.CarLabelMaxScale);
+            Assert.Equal(0.42f * carScale, car.weightTMP!.Size, 4);
             var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
             Assert.Equal(0.3f * GameSettings.LargerLabelScale, walker.weightTMP!.Size, 4);
             // A label hidden at the change is sized when it shows.
             Assert.False(car.incomingChip!.SceneObject.ActiveSelf);
             car.incomingChip.SceneObject.SetActive(true);
-            Assert.Equal(0.26f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
+            Assert.Equal(0.26f * carScale, car.incomingChip.Size, 4);
             car.incomingChip.SceneObject.SetActive(false);
             var panel = Panel;
             h.Click(h.Button("DoneButton"));

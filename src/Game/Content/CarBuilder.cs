@@ -32,7 +32,7 @@ public static class CarBuilder
 
     /// <summary>Outwards and down for a car on a side wall; nothing for one on the back wall.</summary>
     /// <summary>Larger labels grow a car's labels by this much at most: beside each other they would touch.</summary>
-    private const float CarLabelMaxScale = 1.12f;
+    public const float CarLabelMaxScale = 1.12f;
 
     private static Vector3 SideOutward(CarPlacement placement) =>
         MathF.Abs(MathF.Abs(placement.Yaw) - 90f) < 1f ? new Vector3(MathF.Sign(placement.Position.X) * SideLabelOutward, -SideLabelDown, 0f) : Vector3.Zero;
