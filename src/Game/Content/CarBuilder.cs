@@ -31,9 +31,6 @@ public static class CarBuilder
     private const float SideLabelDown = 0.45f;
 
     /// <summary>Outwards and down for a car on a side wall; nothing for one on the back wall.</summary>
-    /// <summary>Larger labels grow a car's labels by this much at most: beside each other they would touch.</summary>
-    public const float CarLabelMaxScale = 1.12f;
-
     private static Vector3 SideOutward(CarPlacement placement) =>
         MathF.Abs(MathF.Abs(placement.Yaw) - 90f) < 1f ? new Vector3(MathF.Sign(placement.Position.X) * SideLabelOutward, -SideLabelDown, 0f) : Vector3.Zero;
 
@@ -61,15 +58,16 @@ public static class CarBuilder
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
-        labelObj.AddComponent<LabelSizeSetting>().maxScale = CarLabelMaxScale;
+        labelObj.AddComponent<LabelSizeSetting>().maxScale = GameSettings.LargerLabelScale;
 
         var chipObj = new SceneObject("IncomingChip", car.Transform);
         chipObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement) + new Vector3(0f, -0.62f, 0f);
         var chip = chipObj.AddComponent<WorldLabel>();
-        chip.Size = 0.26f;
+        // Never smaller than a crowd label: the incoming weight is read as often as theirs.
+        chip.Size = WeightLabelStyle.Size;
         chip.Color = Palette.Ink;
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
-        chipObj.AddComponent<LabelSizeSetting>().maxScale = CarLabelMaxScale;
+        chipObj.AddComponent<LabelSizeSetting>();
         chipObj.SetActive(false);
         var outcomeObj = new SceneObject("IncomingOutcome", car.Transform);
         outcomeObj.Transform.Position = chipObj.Transform.Position;
@@ -77,7 +75,7 @@ public static class CarBuilder
         outcome.Size = chip.Size;
         outcome.Color = chip.Color;
         outcome.PlateColor = chip.PlateColor;
-        outcomeObj.AddComponent<LabelSizeSetting>().maxScale = CarLabelMaxScale;
+        outcomeObj.AddComponent<LabelSizeSetting>();
         outcomeObj.SetActive(false);
 
         var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));

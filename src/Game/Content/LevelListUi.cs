@@ -51,6 +51,8 @@ public static class LevelListUi
         var previous = NavButton(card, "PreviousPageButton", -105f, navY, "<", 80);
         var next = NavButton(card, "NextPageButton", 105f, navY, ">", 80);
         var latest = NavButton(card, "LatestPageButton", 315f, navY, "Latest", 48);
+        // Beside the heading: a shared puzzle is another way into a level.
+        var code = UiFactory.Button("EnterCodeButton", card, new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(240, 92), "Enter code", Palette.HintViolet, 42);
         var back = UiFactory.Button("LevelListBackButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 150), "BACK", Palette.ReplayOrange, 76);
 
         var list = canvas.AddComponent<LevelList>();
@@ -61,6 +63,7 @@ public static class LevelListUi
         list.nextButton = next;
         list.latestButton = latest;
         list.closeButton = back;
+        list.codeButton = code;
         list.tiles = tiles;
         list.Bind();
         panel.SetActive(false);
@@ -74,7 +77,7 @@ public static class LevelListUi
         var button = bg.SceneObject.AddComponent<UiButton>();
         var number = UiFactory.Text("Number", bg.Transform, Top, new Vector2(0, 26), new Vector2(TileSize.X - 36, 110), "1", 92, Color.White, TextAlignment.Center, 4);
         number.OutlineColor = new Color(0, 0, 0, 0.25f);
-        var status = UiFactory.Text("Status", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(TileSize.X - 20, 56), "not won", 40, Color.White.WithAlpha(0.85f));
+        var status = UiFactory.Text("Status", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(TileSize.X - 20, 56), "not won", 40, Color.White);
         var check = UiFactory.Image("WonBadge", bg.Transform, new Vector2(1f, 0f), new Vector2(16, -16), new Vector2(70, 70), UiShape.Circle, Color.White);
         check.DropShadow = true;
         UiFactory.Image("Tick", check.Transform, Centre, Vector2.Zero, new Vector2(44, 44), UiShape.Check, Palette.PlayGreen);

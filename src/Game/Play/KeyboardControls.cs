@@ -21,12 +21,16 @@ public sealed class KeyboardControls : Behaviour
     /// <summary>The panels, topmost first.</summary>
     public readonly List<ButtonFocus> panels = new(8);
     public LevelList? levelList;
+    /// <summary>The code entry; it reads its own typing and Esc.</summary>
+    public CodeEntry? codeEntry;
     public KeyboardPicking? picking;
     public UiButton? undoButton;
     public UiButton? hintButton;
     public UiButton? replayButton;
     /// <summary>Free mode's play by keys, where the scene has it.</summary>
     public IKeyPlay? freePlay;
+    /// <summary>The controls panel: while it waits for a key, nothing else reads the keys.</summary>
+    public IControlsPanel? controls;
 
     private ButtonFocus? _current;
 
@@ -35,6 +39,7 @@ public sealed class KeyboardControls : Behaviour
 
     protected override void OnUpdate()
     {
+        if (controls is { Capturing: true }) return;
         bool keys = Input.AnyKeyOrPad;
         bool inUse = KeyboardMode.InUse;
         if (keys && DirectInput.Pause && pause != null)
@@ -58,7 +63,8 @@ public sealed class KeyboardControls : Behaviour
                 Input.UseBack();
                 levelList.Close();
             }
-            else if (keys) top.Handle();
+            // A space typed into a code (as it is often written, "4M25 VWYCN") presses nothing there.
+            else if (keys && !(codeEntry != null && top.Panel == codeEntry.panel && Input.KeyPressed(Key.Space))) top.Handle();
             if (inUse && ring != null) top.ShowRing(ring);
             return;
         }

@@ -12,9 +12,10 @@ namespace LiftLoad.Game.Puzzle;
 /// layout may raise one by, or while its label would be cut by the screen's side; and, as the play camera
 /// sees them, while its label's plate would cover another person's head, another's plate would cover its
 /// head, or its label would make a tower of three with labels already placed (each over the next by more
-/// than half its width, less than half a plate apart). Worked from the labels' width at the larger size,
-/// so the crowd does not depend on the label setting. A head is the ball as wide as the character's "Head"
-/// part (see <see cref="HeadShape"/>).
+/// than half its width, less than half a plate apart). Worked from the labels' width at
+/// <see cref="LabelScale"/>, the text size it spaces for: never below the first step up, so the default and
+/// the first step make the same crowd, and larger steps space it for their wider plates. A head is the
+/// ball as wide as the character's "Head" part (see <see cref="HeadShape"/>).
 /// </summary>
 public sealed class CrowdSpacing
 {
@@ -45,6 +46,18 @@ public sealed class CrowdSpacing
     /// <summary>The plates of labels that stay put (the cars'), on the screen.</summary>
     private readonly List<SpacingBox> _fixedPlates = new(8);
 
+    /// <summary>The text size (a factor on the authored label size) the labels are spaced for; at least the first step up.</summary>
+    public float LabelScale
+    {
+        get => _labelScale;
+        set => _labelScale = MathF.Max(GameSettings.LargerLabelScale, value);
+    }
+
+    private float _labelScale = GameSettings.LargerLabelScale;
+
+    /// <summary>The rise between two labels, <see cref="MinUpApart"/> at the first step up, grown with larger text.</summary>
+    private float UpApart => MinUpApart * _labelScale / GameSettings.LargerLabelScale;
+
     public void Clear()
     {
         _xs.Clear();
@@ -59,7 +72,7 @@ public sealed class CrowdSpacing
 
     /// <summary>
     /// A label that stays where it is (a car's), which the crowd's labels must keep clear of: its
-    /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the larger size.
+    /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the spaced-for size.
     /// </summary>
     public void AddFixed(Vector3 at, string text, float capHeight, Camera? view = null)
     {
@@ -68,11 +81,11 @@ public sealed class CrowdSpacing
         _ups.Add(Up(at, 0f));
         _halfWidths.Add(HalfPlateWidth(text, capHeight));
         // A crowd label under a fixed one would have to climb over it whole: fixed labels keep more room.
-        _upReaches.Add(FixedReachFactor * MinUpApart * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale));
+        _upReaches.Add(FixedReachFactor * UpApart * capHeight / (LabelCapHeight * _labelScale));
     }
 
-    /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the larger label size.</summary>
-    public static float HalfPlateWidth(string text) => HalfPlateWidth(text, LabelCapHeight * GameSettings.LargerLabelScale);
+    /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the spaced-for label size.</summary>
+    public float HalfPlateWidth(string text) => HalfPlateWidth(text, LabelCapHeight * _labelScale);
 
     private static float HalfPlateWidth(string text, float capHeight)
     {
@@ -86,9 +99,9 @@ public sealed class CrowdSpacing
     /// <paramref name="draw"/> again while the point crowds a placed one, keeping the roomiest draw when
     /// none is clear.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float labelScale = GameSettings.LargerLabelScale)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null)
     {
-        float cap = LabelCapHeight * labelScale;
+        float cap = LabelCapHeight * (labelScale ?? _labelScale);
         float half = HalfPlateWidth(text, cap);
         Vector3 best = default;
         float bestScore = float.NegativeInfinity;
@@ -117,20 +130,20 @@ public sealed class CrowdSpacing
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
         _halfWidths.Add(half);
-        _upReaches.Add(MinUpApart);
+        _upReaches.Add(UpApart);
         if (view != null && bestPlate.Height > 0f) AddSpacingBoxes(bestPlate, bestHead);
         return best;
     }
 
     /// <summary>Counts a person who already stands at <paramref name="at"/> (or is on the way there), as <see cref="Place"/> would have placed them.</summary>
-    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float labelScale = GameSettings.LargerLabelScale)
+    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float? labelScale = null)
     {
-        float cap = LabelCapHeight * labelScale;
+        float cap = LabelCapHeight * (labelScale ?? _labelScale);
         float half = HalfPlateWidth(text, cap);
         _xs.Add(at.X);
         _ups.Add(Up(at, labelHeight));
         _halfWidths.Add(half);
-        _upReaches.Add(MinUpApart);
+        _upReaches.Add(UpApart);
         if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate) && HeadOnScreen(view, at, head, out var face))
             AddSpacingBoxes(plate, face);
     }
@@ -196,10 +209,7 @@ public sealed class CrowdSpacing
         return gap < 0.5f * MathF.Min(a.Height, b.Height);
     }
 
-    /// <summary>The plate of <paramref name="text"/> at the larger size, anchored at <paramref name="at"/>, in screen heights.</summary>
-    private static bool PlateOnScreen(Camera view, Vector3 at, string text, out SpacingBox plate) =>
-        PlateOnScreen(view, at, text, LabelCapHeight * GameSettings.LargerLabelScale, out plate);
-
+    /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
     private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate)
     {
         plate = default;
@@ -252,7 +262,7 @@ public sealed class CrowdSpacing
         for (int i = 0; i < _xs.Count; i++)
         {
             float side = MathF.Abs(x - _xs[i]) - (half + _halfWidths[i] + SideMargin);
-            float reach = (MinUpApart + _upReaches[i]) * 0.5f;
+            float reach = (UpApart + _upReaches[i]) * 0.5f;
             float rise = MathF.Abs(up - _ups[i]) - reach;
             // Normalised so a short miss up the screen and one sideways weigh alike.
             float room = MathF.Max(side / (half + _halfWidths[i]), rise / reach);

@@ -5,16 +5,16 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Presentation.Labels;
 
 /// <summary>
-/// Sizes the world label beside it by the larger-labels setting: the size it was built with times the
-/// setting's scale, applied each time it shows; a change of the setting reaches the labels on screen
+/// Sizes the world label beside it by the text size: the size it was built with times the setting's
+/// scale (up to <see cref="maxScale"/>), applied each time it shows; a change of the setting reaches the labels on screen
 /// through <see cref="LabelSizeListener"/> (one listener per scene, not one subscription per label:
 /// labels are made as they are first shown, mid-play, where a subscription would allocate).
 /// </summary>
 public sealed class LabelSizeSetting : Behaviour
 {
     /// <summary>
-    /// The most this label grows by: a car's labels stand side by side over their doors and near the
-    /// screen's sides, where the full factor would make neighbours touch or cut them at the edge.
+    /// The largest factor this label takes: a car's load label, already the largest world text, stops at
+    /// the first step up, where the cars' labels would otherwise run into each other.
     /// </summary>
     public float maxScale = float.PositiveInfinity;
 
