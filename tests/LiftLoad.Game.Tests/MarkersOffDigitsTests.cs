@@ -13,7 +13,7 @@ namespace LiftLoad.Game.Tests;
 /// <summary>
 /// The markers never hide a digit, on levels 1 to 40 with three crowd seeds: the keys' focus ring round
 /// each person in turn, the hint hand (pressing and lifted) while the ring shows and again with someone
-/// selected, and the selection arrow, which is drawn beneath the labels. A digit is the text box of any
+/// selected, and the selection arrow over the selected label. A digit is the text box of any
 /// label as the window draws it (a crowd label, a car's, its chip).
 /// </summary>
 public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
@@ -24,7 +24,7 @@ public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
     public void No_digit_lies_under_the_focus_ring_the_hint_hand_or_the_selection_arrow_on_levels_1_to_40()
     {
         var faults = new List<string>();
-        int rings = 0, hands = 0, arrows = 0, ringHits = 0, handHits = 0, plainHits = 0;
+        int rings = 0, hands = 0, arrows = 0, ringHits = 0, handHits = 0, plainHits = 0, arrowHits = 0;
         foreach (int seed in Seeds)
             for (int level = 0; level < 40; level++)
             {
@@ -66,14 +66,19 @@ public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
                 h.PressKey(Key.H);
                 h.Run(2);
                 var marker = Scenes.FindFirst<SelectionMarker>()!;
-                if (marker.arrow!.ActiveSelf)
+                if (marker.arrow!.ActiveSelf && marker.TryScreenBox(Camera.Main!, out var arrowBox))
                 {
                     arrows++;
-                    if (marker.arrow.GetComponent<MeshRenderer>()!.OverLabels) faults.Add($"{where}: the arrow is drawn over the labels");
+                    foreach (var p in GameInputController.instance!.LabelsAsDrawn())
+                        if (LabelLayout.Overlaps(arrowBox, p.Text))
+                        {
+                            arrowHits++;
+                            faults.Add($"{where}: the arrow over '{p.Label.Text}'");
+                        }
                 }
                 if (hand.IsShowing) handHits += HandFaults(hand, $"{where}, someone selected", faults, ref hands);
             }
-        string figures = $"{rings} rings round a focused person: {ringHits} labels' words under them (drawn plainly round the body: {plainHits}); {hands} hands: {handHits} digits under them; {arrows} arrows, drawn beneath the labels";
+        string figures = $"{rings} rings round a focused person: {ringHits} labels' words under them (drawn plainly round the body: {plainHits}); {hands} hands: {handHits} digits under them; {arrows} arrows: {arrowHits} digits under them";
         output.WriteLine(figures);
         Assert.True(faults.Count == 0, figures + "\n" + string.Join("\n", faults.Take(30)));
     }

@@ -27,8 +27,6 @@ public static class WardrobeUi
     private const float TileHeight = 330f;
     private const float TileGap = 24f;
     private const float GridTop = 320f;
-    private const float NameSize = 42f;
-    private const float NameMargin = 22f;
 
     /// <summary>Puts the wardrobe's behaviour on <paramref name="owner"/>; the overlay itself is built when first opened.</summary>
     public static WardrobePanel Attach(SceneObject owner)
@@ -82,9 +80,7 @@ public static class WardrobeUi
         button.PressedScale = 0.95f;
         var art = UiFactory.Node("Picture", bg.Transform, Top, new Vector2(0, 22), new Vector2(170, 150));
         Picture(art.Transform, item);
-        // A long name ("Striped scarf") is set smaller so it stands inside the tile, clear of its edges.
-        float nameSize = MathF.Min(NameSize, (TileWidth - 2f * NameMargin) / TextMetrics.Measure(item.Name, 1f).X);
-        UiFactory.Text("Name", bg.Transform, Top, new Vector2(0, 182), new Vector2(TileWidth - 16, 60), item.Name, nameSize, Palette.Ink);
+        UiFactory.Text("Name", bg.Transform, Top, new Vector2(0, 182), new Vector2(TileWidth - 16, 60), item.Name, 42, Palette.Ink);
 
         var price = UiFactory.Node("Price", bg.Transform, Top, new Vector2(0, 252), new Vector2(210, 62));
         UiFactory.Image("Coin", price.Transform, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(56, 56), UiShape.Coin, Palette.Gold);
