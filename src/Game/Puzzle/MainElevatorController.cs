@@ -29,7 +29,7 @@ public sealed class MainElevatorController : Behaviour
     public WorldBoundaries footprint;
     /// <summary>Shows "+50" under the load label while passengers are on their way in; optional.</summary>
     public WorldLabel? incomingChip;
-    /// <summary>Beside the chip: what the car will have left ("→ 25 left") or be over once they are in; optional.</summary>
+    /// <summary>Under the chip: what the car will have left ("→ 25 left") or be over once they are in; optional.</summary>
     public WorldLabel? incomingOutcome;
     /// <summary>The cue of an overloaded car that needs no colour; optional.</summary>
     public OverloadSign? overloadSign;
@@ -267,7 +267,7 @@ public sealed class MainElevatorController : Behaviour
     }
 
     /// <summary>
-    /// Shows the weight still on its way in ("+350") and, beside it, what the car will have left once it is
+    /// Shows the weight still on its way in ("+350") and, under it, what the car will have left once it is
     /// in ("→ 25 left") or how far over it will be ("→ 50 over", in the overload colour); run on each puzzle
     /// change that concerns this car (a send, an arrival, a removal, a passenger shoved back out, the
     /// departure) rather than every frame.
@@ -297,19 +297,19 @@ public sealed class MainElevatorController : Behaviour
     }
 
     /// <summary>
-    /// The chip ends at its anchor and the outcome starts there, plate beside plate, so the pair reads as
-    /// one line centred under the load label at any label size.
+    /// The outcome hangs right under the chip, plate under plate, both centred under the load label: side by
+    /// side the pair would run into the next car's at the larger text sizes.
     /// </summary>
     private void PlaceOutcome()
     {
         if (incomingChip == null || incomingOutcome == null) return;
-        var right = Camera.Main?.Transform.Right ?? Vector3.UnitX;
-        float chipPad = LabelLayout.PadXRatio * incomingChip.DrawnSize / TextMetrics.CapHeightRatio;
-        float outcomePad = LabelLayout.PadXRatio * incomingOutcome.DrawnSize / TextMetrics.CapHeightRatio;
-        incomingChip.Alignment = TextAlignment.Right;
-        incomingOutcome.Alignment = TextAlignment.Left;
-        incomingChip.Offset = -right * (chipPad + OutcomeGap);
-        incomingOutcome.Offset = right * (outcomePad + OutcomeGap);
+        var up = Camera.Main?.Transform.Up ?? Vector3.UnitY;
+        float chipHeight = incomingChip.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+        float outcomeHeight = incomingOutcome.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+        incomingChip.Alignment = TextAlignment.Center;
+        incomingOutcome.Alignment = TextAlignment.Center;
+        incomingChip.Offset = Vector3.Zero;
+        incomingOutcome.Offset = -up * ((chipHeight + outcomeHeight) * 0.5f + OutcomeGap);
     }
 
     /// <summary>World units between the chip's plate and the outcome's.</summary>
