@@ -26,7 +26,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly LabelPass _labels;
     private readonly UiPass _ui;
-    private readonly DistanceComparer _farFirst = new();
     private float[] _sortKeys = new float[256];
     private readonly DetailChooser _detail = new();
     private readonly SceneTarget _target = new();
@@ -64,6 +63,7 @@ public sealed class SceneRenderer : IDisposable
         Counters.BeginFrame();
         Passes.BeginFrame();
         _meshes.BeginFrame();
+        int added = _meshes.Added + _textures.Added;
         _scene.Collect(runtime);
         var camera = _scene.Camera;
         var light = LightState.From(_scene.Light);
@@ -129,6 +129,7 @@ public sealed class SceneRenderer : IDisposable
         _ui.Draw(runtime, viewport);
         Raylib.EndScissorMode();
         Passes.Mark(RenderPass.Hud);
+        Counters.ResourcesAdded(_meshes.Added + _textures.Added - added);
         Counters.EndFrame();
     }
 
@@ -148,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     private void SortNearFirst(List<MeshRenderer> list, Camera camera)
     {
-        if (_sortKeys.Length < list.Count) _sortKeys = new float[Math.Max(list.Count, _sortKeys.Length * 2)];
+        var keys = SortKeys(list.Count);
         var eye = camera.Transform.Position;
         for (int i = 0; i < list.Count; i++)
         {
@@ -158,9 +159,9 @@ public sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            _sortKeys[i] = Vector3.Distance(centre, eye) + (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+            keys[i] = Vector3.Distance(centre, eye) + (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
         }
-        _sortKeys.AsSpan(0, list.Count).Sort(CollectionsMarshal.AsSpan(list));
+        keys.Sort(CollectionsMarshal.AsSpan(list));
     }
 
     /// <summary>Markers over the labels: a second 3D pass with the depth test off, so nothing hides them.</summary>
@@ -194,19 +195,20 @@ public sealed class SceneRenderer : IDisposable
     {
         var list = _scene.Transparent;
         if (list.Count == 0) return;
-        _farFirst.Eye = camera.Transform.Position;
-        list.Sort(_farFirst);
+        // Far first, by origin. Keys and a span sort: List.Sort with a comparer makes a delegate each call.
+        var eye = camera.Transform.Position;
+        var keys = SortKeys(list.Count);
+        for (int i = 0; i < list.Count; i++) keys[i] = -Vector3.DistanceSquared(list[i].Transform.Position, eye);
+        keys.Sort(CollectionsMarshal.AsSpan(list));
         Rlgl.DisableDepthMask();
         for (int i = 0; i < list.Count; i++) _lit.Draw(list[i]);
         Rlgl.EnableDepthMask();
     }
 
-    private sealed class DistanceComparer : IComparer<MeshRenderer>
+    private Span<float> SortKeys(int count)
     {
-        public Vector3 Eye;
-
-        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
-            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+        if (_sortKeys.Length < count) _sortKeys = new float[Math.Max(count, _sortKeys.Length * 2)];
+        return _sortKeys.AsSpan(0, count);
     }
 
     public void Dispose()
