@@ -10,6 +10,8 @@ namespace LiftLoad.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the runtime into the window's game viewport: background, shadow map, lit
 /// meshes, outline highlights, see-through meshes, particles, then world labels and the UI in 2D.
+/// Below full render scale the 3D part is drawn into a smaller off-screen picture and stretched onto the
+/// viewport; the labels and the UI are always drawn at the window's size.
 /// Everything it needs per frame is kept between frames. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -120,7 +122,6 @@ public sealed class SceneRenderer : IDisposable
             }
             else Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         }
-        else if (scaled) _target.End();
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         if (camera != null) _labels.Draw(_scene.Labels, camera, viewport);
