@@ -11,6 +11,7 @@ namespace LiftLoad.Desktop.Tests;
 /// phase's first frames and those that met a mesh for the first time. A path run for the first time (a
 /// class set up, a list grown once) may show in a frame or two; garbage per frame would show in most.
 /// </summary>
+[Collection(FocusedAlone.Name)]
 public sealed partial class DrawingAllocationTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-drawbytes-" + Guid.NewGuid().ToString("N"));
