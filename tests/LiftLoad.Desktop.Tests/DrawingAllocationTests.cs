@@ -27,11 +27,11 @@ public sealed partial class DrawingAllocationTests : IDisposable
     [DisplayFact]
     public void Drawing_the_menu_and_play_allocates_nothing_per_frame_at_every_quality()
     {
-        // 1 Low, 2 Medium, 3 High: the menu of a five-car level for 400 frames (the boot takes the first), then the bot playing it by presses.
+        // 1 Low, 2 Medium, 3 High: the menu of a five-car level for 500 frames (the boot takes the first), then the bot playing it by presses.
         // One window at a time: a second one on the display would take the focus, and a window without it pauses.
         for (int quality = 1; quality <= 3; quality++)
         {
-            AssertSteady(quality, "menu", "--frames", "400");
+            AssertSteady(quality, "menu", "--frames", "500");
             AssertSteady(quality, "play", "--bot", "1");
         }
     }
@@ -43,7 +43,8 @@ public sealed partial class DrawingAllocationTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), $"{{\"key_game_lvl\":0,\"first_game\":0,\"key_graphics_quality\":{quality}}}");
         var (code, _, err) = HostProcess.Run(
             ["--data-dir", data, "--size", "270x480", "--level", "12", "--seed", "2", "--verbose", .. run],
-            new Dictionary<string, string?> { ["LIFTLOAD_FRAME_CAP"] = "0" }, timeoutSeconds: 240);
+            // At the usual 60 Hz cap the boot takes its second or two, not a number of frames that grows with the speed.
+            new Dictionary<string, string?> { ["LIFTLOAD_FRAME_CAP"] = "60" }, timeoutSeconds: 240);
         Assert.Equal(0, code);
         var m = PhaseLine().Matches(err).FirstOrDefault(x => x.Groups[1].Value == phase);
         Assert.True(m != null, $"no {phase} figures at quality {quality}:\n{err}");
