@@ -6,8 +6,8 @@ namespace LiftLoad.Game.Puzzle;
 /// <summary>
 /// A character's head as the crowd spacing and the tests see it: a ball as wide as the "Head" part of its
 /// art (the skull, hair and ears; a hat's brim or a mane may stand out a little), centred on that part's
-/// middle, given relative to the character's feet as it stands turned away from the view (the way the
-/// templates are built) and at its final size.
+/// middle, given from the character's feet in the model's own frame (facing +Z, as the art is built; a
+/// spawned character is turned half round to face the camera) and at its final size.
 /// </summary>
 public readonly record struct HeadShape(Vector3 Centre, float Radius)
 {
