@@ -51,6 +51,9 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // The settings hand the player's graphics quality to the runtime before the window is chosen for it.
         LiftLoad.Game.Core.GameSettings.For(session.Runtime);
+        // Before GLFW loads them, so its close never frees them under their own threads.
+        var kept = InputLibraries.KeepLoaded();
+        if (kept.Count > 0) Log.Info($"Controller libraries kept loaded: {string.Join(", ", kept)}.");
         if (!WindowOpener.Open(placement.Width, placement.Height, Title, session.Runtime.Graphics))
         {
             Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
