@@ -19,8 +19,10 @@ if [ "${1:-}" = "--start" ]; then
   d="$WINE_CHECK_WORK/start-$2"
   mkdir -p "$d"
   rc=0
+  # Appended to, so a killed start's last writes cannot land over the line said about it.
+  : >"$d/log"
   timeout -k 10 "$limit" wine "$WINE_CHECK_EXE" --verbose --data-dir "$(winpath "$d/data")" --frames 60 \
-    --screenshot "$(winpath "$d/menu.png")" >"$d/log" 2>&1 || rc=$?
+    --screenshot "$(winpath "$d/menu.png")" >>"$d/log" 2>&1 || rc=$?
   if [ "$rc" -eq 124 ] || [ "$rc" -eq 137 ]; then
     echo "wine check: the start did not end within $limit s and was killed" >>"$d/log"
   elif [ "$rc" -ne 0 ]; then
