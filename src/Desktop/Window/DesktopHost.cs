@@ -1,5 +1,6 @@
 using System.Text;
 using LiftLoad.Desktop.Cli;
+using LiftLoad.Desktop.Diagnostics;
 using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.RunModes;
@@ -32,6 +33,9 @@ public static class DesktopHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
             return 1;
         }
+        // So is what the window library needs of the system: without it, that library crashes too.
+        if ((WindowSystemCheck.LibraryProblem() ?? WindowSystemCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY") ?? "")) is { } missing)
+            return StartFailure.Report(missing);
         // Raylib's notices go to standard error from its first call on (the font worker makes one).
         RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
@@ -53,8 +57,7 @@ public static class DesktopHost
         LiftLoad.Game.Core.GameSettings.For(session.Runtime);
         if (!WindowOpener.Open(placement.Width, placement.Height, Title, session.Runtime.Graphics))
         {
-            Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
-            return 1;
+            return StartFailure.Report("no window could be opened (is a display available? --headless runs without one)");
         }
         int code;
         try
