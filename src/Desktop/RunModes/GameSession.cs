@@ -59,9 +59,10 @@ public sealed class GameSession : IDisposable
         var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
         runtime.Analytics.Sinks.Add(events);
         // A studio's collector, when one is configured, gets the same events while the player shares them.
-        var shared = OtlpProgressionSink.FromEnvironment(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(prefs));
+        var shared = OtlpProgressionSink.FromConfiguration(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(prefs),
+            Path.Combine(dataDir, ProgressOutbox.FileName));
         if (shared != null) runtime.Analytics.Sinks.Add(shared);
-        runtime.Analytics.Settings = SdkSettings.FromEnvironment();
+        runtime.Analytics.Settings = SdkSettings.FromEnvironment(shared != null ? OtlpProgressionSink.CollectorHost() : "");
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"{ProgramVersion.Line} starting.");
