@@ -47,8 +47,10 @@ public static class OverlayUi
         Caption(card, "ShareProgressLabel", 915, "Share anonymous", 54);
         Caption(card, "ShareProgressLabelEnd", 985, "progress", 54);
         var share = Toggle(card, "ShareProgressToggle", 950);
-        Caption(card, "QualityLabel", 1100, "Graphics");
-        var quality = Toggle(card, "QualityToggle", 1100);
+        // One line under the switch: what goes, and to whom (the panel fills it in).
+        var shareNote = UiFactory.Text("ShareProgressNote", card, Left, new Vector2(70, 1062), new Vector2(780, 50), "", 32, Palette.Ink.WithAlpha(0.7f), TextAlignment.Left);
+        Caption(card, "QualityLabel", 1160, "Graphics");
+        var quality = Toggle(card, "QualityToggle", 1160);
         var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
 
         pause.SetActive(false);
@@ -66,6 +68,7 @@ public static class OverlayUi
             ReducedMotionToggle = motion,
             LargerLabelsToggle = labels,
             ShareProgressToggle = share,
+            ShareProgressNote = shareNote,
             DoneButton = done,
             QualityToggle = quality,
         };

@@ -18,6 +18,7 @@ public sealed class OverlayUiParts
     public required SettingToggle ReducedMotionToggle { get; init; }
     public required SettingToggle LargerLabelsToggle { get; init; }
     public required SettingToggle ShareProgressToggle { get; init; }
+    public UiText? ShareProgressNote { get; init; }
     public required UiButton DoneButton { get; init; }
     public SettingToggle? QualityToggle { get; init; }
 }

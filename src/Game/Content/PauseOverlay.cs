@@ -27,6 +27,7 @@ public static class PauseOverlay
         settings.reducedMotionToggle = overlay.ReducedMotionToggle;
         settings.largerLabelsToggle = overlay.LargerLabelsToggle;
         settings.shareProgressToggle = overlay.ShareProgressToggle;
+        settings.shareProgressNote = overlay.ShareProgressNote;
         settings.qualityToggle = overlay.QualityToggle;
         overlay.ResumeButton.OnClick += pause.Resume;
         overlay.SettingsButton.OnClick += pause.OpenSettings;

@@ -19,8 +19,12 @@ public sealed class SettingsPanel : Behaviour
     public SettingToggle? reducedMotionToggle;
     public SettingToggle? largerLabelsToggle;
     public SettingToggle? shareProgressToggle;
+    /// <summary>One line under the switch: what is shared and with whom.</summary>
+    public UiText? shareProgressNote;
     /// <summary>Steps through Auto, Low, Medium and High.</summary>
     public SettingToggle? qualityToggle;
+
+    private const float ShareNoteSize = 32f, ShareNoteWidth = 780f;
 
     private int _pendingVolume = -1;
     private bool _refreshing;
@@ -79,8 +83,19 @@ public sealed class SettingsPanel : Behaviour
         reducedMotionToggle?.Show(s.ReducedMotion);
         largerLabelsToggle?.Show(s.LargerLabels);
         shareProgressToggle?.Show(s.ShareProgress);
+        if (shareProgressNote != null)
+        {
+            shareProgressNote.Text = ShareNote(Runtime.Current.Analytics.Settings.SharingDestination);
+            // One line whatever the host's length: a long one is drawn smaller.
+            shareProgressNote.FontSize = MathF.Min(ShareNoteSize, ShareNoteWidth / (0.5f * shareProgressNote.Text.Length));
+        }
         qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
+
+    /// <summary>What the share switch sends and to whom, in one line; a build without a collector says nothing goes.</summary>
+    public static string ShareNote(string destination) => destination.Length > 0
+        ? $"Level starts, wins and replays go to {destination}"
+        : "This copy has no studio collector: nothing is sent";
 
     /// <summary>The choice after <paramref name="q"/>: Auto, Low, Medium, High, then Auto again.</summary>
     public static GraphicsQuality NextQuality(GraphicsQuality q) =>
