@@ -9,6 +9,7 @@ import hashlib
 import io
 import os
 import plistlib
+import re
 import subprocess
 import struct
 import sys
@@ -194,6 +195,13 @@ def check_deb(path, version):
         if want not in fields:
             fail(f"the .deb's control lacks '{want}'")
     depends = next((l for l in fields.splitlines() if l.startswith("Depends:")), "")
+    # The glibc the package asks for is the newest the bundled window library needs.
+    lib = subprocess.run(["dpkg-deb", "--fsys-tarfile", path], check=True, capture_output=True).stdout
+    with tarfile.open(fileobj=io.BytesIO(lib)) as t:
+        raylib = t.extractfile("./opt/liftload/libraylib.so").read()
+    needed = max((tuple(int(x) for x in v.split(b".")) for v in re.findall(rb"GLIBC_(2\.[0-9]+)", raylib)), default=(2, 0))
+    if f"libc6 (>= {needed[0]}.{needed[1]})" not in depends:
+        fail(f"the window library needs glibc {needed[0]}.{needed[1]}, which the .deb's Depends does not say ({depends})")
     for lib in ("libc6 (>= 2.35)", "libx11-6", "libgl1", "libgl1-mesa-dri", "libasound2"):
         if lib not in depends:
             fail(f"the .deb does not depend on {lib}")

@@ -8,7 +8,7 @@
 #   SHA256SUMS                         the checksum of each of the above
 # Every archive holds LICENSE.txt, THIRD-PARTY-NOTICES.txt (every bundled package with its licence, from the
 # publish's package graph and the packages' own files) and CHANGELOG.txt (this version's entry of CHANGELOG.md).
-# Each is a self-contained ReadyToRun build: no .NET on the player's machine. Then checks their structure.
+# Each is a self-contained, trimmed ReadyToRun build: no .NET on the player's machine. Then checks their structure.
 # VERSION is the one in Directory.Build.props. Run from a clean clone: packaging/release.sh OUT
 # Naming platforms after OUT (linux-x64, win-x64, osx-arm64, osx-x64) makes only those (CI makes the Linux one).
 # --collector URL bakes a studio's OpenTelemetry collector into the build (sharing stays off until the
@@ -54,12 +54,13 @@ release_date=$(sed -n "s/^## $version (\([0-9-]*\)).*/\1/p" CHANGELOG.md)
 # Every build's bin and obj go under $work: the tree's own builds are left as they were.
 dotnet run -c Release --project packaging/LiftLoad.IconTool --artifacts-path "$work/artifacts" -- "$work/icons"
 
-# LiftLoadRelease names the program LiftLoad; no symbol files and only English resource folders.
+# LiftLoadRelease names the program LiftLoad; trimmed (what is kept whole is in the project file); no
+# symbol files and only English resource folders.
 publish() {
   local rid=$1; shift
   dotnet publish src/Desktop/LiftLoad.Desktop.csproj -c Release -r "$rid" --self-contained -nologo -v q \
     --artifacts-path "$work/artifacts" \
-    -p:PublishReadyToRun=true -p:LiftLoadRelease=true -p:DebugType=none -p:DebugSymbols=false \
+    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:LiftLoadRelease=true -p:DebugType=none -p:DebugSymbols=false \
     -p:SatelliteResourceLanguages=en -p:GenerateDocumentationFile=false -p:LiftLoadCollector="$collector" \
     -o "$work/publish-$rid" "$@"
 }

@@ -34,8 +34,7 @@ public static class DesktopHost
             return 1;
         }
         // So is what the window library needs of the system: without it, that library crashes too.
-        if ((WindowSystemCheck.LibraryProblem() ?? WindowSystemCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY") ?? "")) is { } missing)
-            return StartFailure.Report(missing);
+        if (MissingForWindow() is { } missing) return StartFailure.Report(missing);
         // Raylib's notices go to standard error from its first call on (the font worker makes one).
         RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
@@ -104,6 +103,10 @@ public static class DesktopHost
         window.ReportTimings();
         return window.ScreenshotSaved ? code : 1;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? MissingForWindow() =>
+        WindowSystemCheck.LibraryProblem() ?? (OperatingSystem.IsLinux() ? WindowSystemCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY") ?? "") : null);
 
     /// <summary>Why the screenshot could not be written, found before the run rather than after it.</summary>
     internal static string? ScreenshotProblem(string path)
