@@ -32,6 +32,22 @@ game="$work/LiftLoad-$version-linux-x64/LiftLoad"
 got=$($SUDO unshare -m sh -c 'for f in /usr/lib/*/libicu*.so* /usr/lib/libicu*.so* /lib/*/libicu*.so*; do [ -e "$f" ] && mount --bind /dev/null "$f"; done; exec "$0" --version' "$game")
 [ "$got" = "LiftLoad $version" ] || { echo "ship: without ICU --version said '$got'" >&2; exit 1; }
 
+echo "ship: the trimmed Linux program: sound record and progress export"
+data="$work/data"
+mkdir -p "$data" && echo '{"key_share_progress": 1}' > "$data/prefs.json"
+"$game" --headless --bot 1 --data-dir "$data" --record-audio "$work/bot.wav" >/dev/null
+[ "$(head -c 4 "$work/bot.wav")" = RIFF ] && [ "$(stat -c %s "$work/bot.wav")" -gt 100000 ]
+python3 .ci/collector.py "$work/port" "$work/collector.log" &
+collector=$!
+for _ in $(seq 50); do [ -s "$work/port" ] && break; sleep 0.1; done
+# The bot's run may end before its events go; the next start sends what waited, so two runs see them all.
+LIFTLOAD_OTLP_ENDPOINT="http://127.0.0.1:$(cat "$work/port")" "$game" --headless --bot 1 --data-dir "$data" >/dev/null
+LIFTLOAD_OTLP_ENDPOINT="http://127.0.0.1:$(cat "$work/port")" "$game" --headless --frames 120 --data-dir "$data" >/dev/null
+kill "$collector"
+[ "$(grep -c '^/v1/logs ' "$work/collector.log")" -ge 2 ] || { echo "ship: the collector got $(wc -l < "$work/collector.log") requests, not 2" >&2; cat "$work/collector.log" >&2; exit 1; }
+grep -q ' formatted$' "$work/collector.log"
+[ ! -e "$data/progress-outbox.jsonl" ] || { echo "ship: events still wait in the outbox" >&2; exit 1; }
+
 echo "ship: the .deb unpacked into a scratch root"
 scratch="$work/scratch"
 dpkg-deb -x "$out/liftload_${version}_amd64.deb" "$scratch"
