@@ -68,6 +68,8 @@ public sealed class GameSession : IDisposable
         Log.Info($"{ProgramVersion.Line} starting.");
         // --level counts as the player does; the level is played as chosen, never stored.
         if (options.Level is int shown) PlayedLevel.Choose(runtime, shown - 1);
+        // A code or a date plays that puzzle the same way: the stored level never moves for it.
+        if (options.Puzzle is PuzzleId puzzle) SharedPuzzles.Choose(runtime, puzzle);
         Log.Info($"Data folder: {dataDir}");
         CrashHandler.CrashTestFromEnvironment();
         return new GameSession(runtime, dataDir, events, shared, scope);
