@@ -18,6 +18,7 @@ public static class RunLog
     private static RunLogFile? _file;
     private static string? _dataDir;
     private static bool _started;
+    private static DateTime _startedUtc = DateTime.UtcNow;
 
     /// <summary>This run's log file, once it is open.</summary>
     public static string? FilePath { get { lock (Gate) return _file?.Path; } }
@@ -31,6 +32,7 @@ public static class RunLog
         {
             if (_started) return;
             _started = true;
+            _startedUtc = DateTime.UtcNow;
         }
         Console.SetError(TextWriter.Synchronized(new LogTee(Console.Error, Line)));
     }
@@ -49,7 +51,7 @@ public static class RunLog
             if (_file != null || _dataDir == null) return _file?.Path;
             _file = RunLogFile.Open(_dataDir);
             if (_file == null) return null;
-            _file.WriteLine(Stamp() + Header());
+            _file.WriteLine(Stamp(_startedUtc) + Header());
             foreach (var l in Early) _file.WriteLine(l);
             Early.Clear();
             return _file.Path;
@@ -59,7 +61,7 @@ public static class RunLog
     /// <summary>A line of the log, stamped with the time; the home folder is written "~".</summary>
     public static void Line(string text)
     {
-        var line = Stamp() + HomeFolder.Hide(text);
+        var line = Stamp(DateTime.UtcNow) + HomeFolder.Hide(text);
         lock (Gate)
         {
             if (_file != null) _file.WriteLine(line);
@@ -93,5 +95,5 @@ public static class RunLog
     public static string Platform() =>
         $"{RuntimeInformation.OSDescription.Trim()}, {RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant()}, .NET {Environment.Version}";
 
-    private static string Stamp() => DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + "  ";
+    private static string Stamp(DateTime utc) => utc.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + "  ";
 }
