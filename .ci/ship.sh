@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # CI for what a player downloads: the Linux and Windows release builds with their checks (a GUI program
-# on Windows, the licence, notices and changelog entry in each archive, SHA256SUMS), the Linux program with
-# ICU hidden, the .deb unpacked into a scratch root, install.sh (install, update, uninstall), and the
-# .deb installed by apt on a minimal Debian 12 where the game is started as a player would.
+# on Windows, the licence, notices and changelog entry in each archive, SHA256SUMS; a second Linux build
+# the same bytes), the Linux program with ICU hidden, its sound record and progress export, the .deb
+# unpacked into a scratch root, install.sh (install, update, uninstall), and the .deb installed by apt
+# on a minimal Debian 12 where the game is started as a player would.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SUDO=; [ "$(id -u)" -ne 0 ] && SUDO=sudo
@@ -25,6 +26,10 @@ version=$(dotnet msbuild src/Desktop/LiftLoad.Desktop.csproj -getProperty:Versio
 echo "ship: release builds (Linux, Windows)"
 packaging/release.sh "$out" linux-x64 win-x64 >/dev/null
 (cd "$out" && sha256sum --quiet -c SHA256SUMS)
+# A second build of the same tree is the same bytes.
+packaging/release.sh "$work/again" linux-x64 >/dev/null
+cmp "$out/LiftLoad-$version-linux-x64.tar.gz" "$work/again/LiftLoad-$version-linux-x64.tar.gz"
+cmp "$out/liftload_${version}_amd64.deb" "$work/again/liftload_${version}_amd64.deb"
 
 echo "ship: the Linux program starts with ICU hidden"
 tar -xzf "$out/LiftLoad-$version-linux-x64.tar.gz" -C "$work"
