@@ -4,6 +4,7 @@ using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -73,6 +74,7 @@ public static class PrototypeCarBank
         label.Size = 0.46f;
         label.Color = Color.White;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.82f);
+        labelObj.AddComponent<LabelSizeSetting>();
 
         var car = new SceneObject("Elevator " + (index + 1), bank) { Layer = TextResources.LAYER_ELEVATOR };
         car.Transform.LocalPosition = position;

@@ -5,6 +5,7 @@ using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -53,6 +54,7 @@ public static class PrototypeScene
         manager.elevatorAnimation = ride;
         // Before the pause controller: Esc lets go of a selected guest before it pauses.
         var keys = manager.SceneObject.AddComponent<KeyboardControls>();
+        manager.SceneObject.AddComponent<LabelSizeListener>();
         // Esc and a focus loss pause free mode as they do the game.
         var pause = PauseOverlay.Attach(manager.SceneObject, keys);
         var ring = FocusRing.Build();

@@ -12,6 +12,8 @@ public sealed class PauseController : Behaviour
 {
     public SceneObject? pausePanel;
     public SceneObject? settingsPanel;
+    /// <summary>The controls panel over the settings: Esc closes it first, and waits while it waits for a key.</summary>
+    public IControlsPanel? controls;
 
     /// <summary>Share of the music's gain heard under the pause.</summary>
     public const float PausedMusicDuck = 0.25f;
@@ -31,8 +33,10 @@ public sealed class PauseController : Behaviour
         _hadFocus = focus;
 
         if (!Input.BackPressed) return;
+        if (controls is { Capturing: true }) return;
         Input.UseBack();
-        if (SettingsOpen) CloseSettings();
+        if (controls is { IsOpen: true }) controls.Close();
+        else if (SettingsOpen) CloseSettings();
         else if (IsPaused) Resume();
         else Pause();
     }
@@ -51,6 +55,7 @@ public sealed class PauseController : Behaviour
     public void Resume()
     {
         if (!IsPaused) return;
+        controls?.Close();
         settingsPanel?.SetActive(false);
         pausePanel?.SetActive(false);
         IsPaused = false;
@@ -66,6 +71,7 @@ public sealed class PauseController : Behaviour
 
     public void CloseSettings()
     {
+        controls?.Close();
         settingsPanel?.SetActive(false);
         if (IsPaused) pausePanel?.SetActive(true);
     }

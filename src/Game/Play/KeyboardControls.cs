@@ -29,6 +29,8 @@ public sealed class KeyboardControls : Behaviour
     public UiButton? replayButton;
     /// <summary>Free mode's play by keys, where the scene has it.</summary>
     public IKeyPlay? freePlay;
+    /// <summary>The controls panel: while it waits for a key, nothing else reads the keys.</summary>
+    public IControlsPanel? controls;
 
     private ButtonFocus? _current;
 
@@ -37,6 +39,7 @@ public sealed class KeyboardControls : Behaviour
 
     protected override void OnUpdate()
     {
+        if (controls is { Capturing: true }) return;
         bool keys = Input.AnyKeyOrPad;
         bool inUse = KeyboardMode.InUse;
         if (keys && DirectInput.Pause && pause != null)

@@ -15,9 +15,12 @@ public sealed class SettingsPanel : Behaviour
 {
     public UiSlider? volumeSlider;
     public UiText? volumeText;
+    public UiSlider? musicSlider;
+    public UiText? musicVolumeText;
     public SettingToggle? musicToggle;
     public SettingToggle? reducedMotionToggle;
-    public SettingToggle? largerLabelsToggle;
+    /// <summary>Steps through the text sizes, back to the default after the largest.</summary>
+    public SettingToggle? textSizeToggle;
     public SettingToggle? shareProgressToggle;
     /// <summary>One line under the switch: what is shared and with whom.</summary>
     public UiText? shareProgressNote;
@@ -27,14 +30,16 @@ public sealed class SettingsPanel : Behaviour
     private const float ShareNoteSize = 32f, ShareNoteWidth = 780f;
 
     private int _pendingVolume = -1;
+    private int _pendingMusic = -1;
     private bool _refreshing;
 
     protected override void OnCreate()
     {
         if (volumeSlider != null) volumeSlider.OnValueChanged += VolumeDragged;
+        if (musicSlider != null) musicSlider.OnValueChanged += MusicDragged;
         if (musicToggle != null) musicToggle.Button.OnClick += () => Flip(s => s.MusicOn = !s.MusicOn);
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
-        if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
+        if (textSizeToggle != null) textSizeToggle.Button.OnClick += () => Flip(s => s.TextSize = (s.TextSize + 1) % GameSettings.TextScales.Length);
         if (shareProgressToggle != null) shareProgressToggle.Button.OnClick += () => Flip(s => s.ShareProgress = !s.ShareProgress);
         if (qualityToggle != null) qualityToggle.Button.OnClick += () => Flip(s => s.Quality = NextQuality(s.Quality));
     }
@@ -46,7 +51,7 @@ public sealed class SettingsPanel : Behaviour
     protected override void OnUpdate()
     {
         // The raw pointer: the UI owns the drag, so the game's view of it is hidden.
-        if (_pendingVolume >= 0 && !Runtime.Current.Input.PointerHeld) CommitVolume();
+        if ((_pendingVolume >= 0 || _pendingMusic >= 0) && !Runtime.Current.Input.PointerHeld) CommitVolume();
     }
 
     private void Flip(Action<GameSettings> change)
@@ -63,8 +68,21 @@ public sealed class SettingsPanel : Behaviour
         ShowVolume(_pendingVolume);
     }
 
+    private void MusicDragged(float value)
+    {
+        if (_refreshing) return;
+        _pendingMusic = (int)MathF.Round(value);
+        Runtime.Current.Audio.MusicVolume = _pendingMusic / 100f;
+        ShowPercent(musicVolumeText, _pendingMusic);
+    }
+
     private void CommitVolume()
     {
+        if (_pendingMusic >= 0)
+        {
+            GameSettings.Current.MusicVolume = _pendingMusic;
+            _pendingMusic = -1;
+        }
         if (_pendingVolume < 0) return;
         GameSettings.Current.EffectsVolume = _pendingVolume;
         _pendingVolume = -1;
@@ -77,17 +95,20 @@ public sealed class SettingsPanel : Behaviour
         var s = GameSettings.Current;
         _refreshing = true;
         if (volumeSlider != null) volumeSlider.Value = s.EffectsVolume;
+        if (musicSlider != null) musicSlider.Value = s.MusicVolume;
         _refreshing = false;
         ShowVolume(s.EffectsVolume);
+        ShowPercent(musicVolumeText, s.MusicVolume);
         musicToggle?.Show(s.MusicOn);
         reducedMotionToggle?.Show(s.ReducedMotion);
-        largerLabelsToggle?.Show(s.LargerLabels);
+        textSizeToggle?.ShowChoice(GameSettings.TextSizeNames[s.TextSize]);
         shareProgressToggle?.Show(s.ShareProgress);
         if (shareProgressNote != null)
         {
             shareProgressNote.Text = ShareNote(Runtime.Current.Analytics.Settings.SharingDestination);
             // One line whatever the host's length: a long one is drawn smaller.
-            shareProgressNote.FontSize = MathF.Min(ShareNoteSize, ShareNoteWidth / (0.5f * shareProgressNote.Text.Length));
+            float width = TextMetrics.Measure(shareProgressNote.Text, ShareNoteSize).X;
+            shareProgressNote.FontSize = width > ShareNoteWidth ? ShareNoteSize * ShareNoteWidth / width : ShareNoteSize;
         }
         qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
@@ -109,8 +130,10 @@ public sealed class SettingsPanel : Behaviour
         _ => "Auto",
     };
 
-    private void ShowVolume(int percent)
+    private void ShowVolume(int percent) => ShowPercent(volumeText, percent);
+
+    private static void ShowPercent(UiText? text, int percent)
     {
-        if (volumeText != null) volumeText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        if (text != null) text.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
     }
 }
