@@ -18,14 +18,13 @@ public sealed class WindowSystemCheckTests
     }
 
     [Fact]
-    public void On_this_machine_the_window_finds_what_it_needs_or_names_what_is_missing()
+    public void On_this_machine_the_C_library_and_the_window_library_pass()
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.NotNull(WindowSystemCheck.GlibcVersion());
         Assert.True(WindowSystemCheck.GlibcVersion() >= WindowSystemCheck.GlibcFloor, "the tests run where the window can");
         Assert.Null(WindowSystemCheck.LibraryProblem());
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display)) return;
-        Assert.Null(WindowSystemCheck.Problem(display));
+        // The X11 and OpenGL probe is not run here: it sets Xlib's process-wide error handler, which the
+        // window tests running beside it share. The host tests and the minimal Debian run cover it.
     }
 }

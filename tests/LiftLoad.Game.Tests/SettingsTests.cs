@@ -39,8 +39,8 @@ public sealed class SettingsTests : IDisposable
     private static SettingsPanel Panel => Scenes.FindFirst<SettingsPanel>()!;
 
     [Theory]
-    [InlineData("", "This copy has no studio collector: nothing is sent")]
-    [InlineData("collector.example", "Level starts, wins and replays go to collector.example")]
+    [InlineData("", "Nothing is sent: no collector")]
+    [InlineData("collector.example", "Level results go to collector.example")]
     public void The_share_switch_says_in_one_line_what_goes_and_to_whom(string destination, string line)
     {
         using var h = new GameHarness().Boot();

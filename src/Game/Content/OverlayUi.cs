@@ -51,7 +51,7 @@ public static class OverlayUi
         Caption(card, "ShareProgressLabelEnd", 1020, "progress", 54);
         var share = Toggle(card, "ShareProgressToggle", 985);
         // One line under the switch: what goes, and to whom (the panel fills it in and fits it).
-        var shareNote = UiFactory.Text("ShareProgressNote", card, Left, new Vector2(70, 1097), new Vector2(780, 50), "", 32, Palette.Ink, TextAlignment.Left);
+        var shareNote = UiFactory.Text("ShareProgressNote", card, Left, new Vector2(70, 1105), new Vector2(780, 60), "", 40, Palette.Ink, TextAlignment.Left);
         Caption(card, "QualityLabel", 1190, "Graphics");
         var quality = Toggle(card, "QualityToggle", 1190);
         // A row like the others, so the keys and the pad reach it going down the switches.

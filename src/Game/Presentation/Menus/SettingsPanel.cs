@@ -27,7 +27,7 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Steps through Auto, Low, Medium and High.</summary>
     public SettingToggle? qualityToggle;
 
-    private const float ShareNoteSize = 32f, ShareNoteWidth = 780f;
+    private const float ShareNoteSize = 40f, ShareNoteWidth = 780f;
 
     private int _pendingVolume = -1;
     private int _pendingMusic = -1;
@@ -115,8 +115,8 @@ public sealed class SettingsPanel : Behaviour
 
     /// <summary>What the share switch sends and to whom, in one line; a build without a collector says nothing goes.</summary>
     public static string ShareNote(string destination) => destination.Length > 0
-        ? $"Level starts, wins and replays go to {destination}"
-        : "This copy has no studio collector: nothing is sent";
+        ? $"Level results go to {destination}"
+        : "Nothing is sent: no collector";
 
     /// <summary>The choice after <paramref name="q"/>: Auto, Low, Medium, High, then Auto again.</summary>
     public static GraphicsQuality NextQuality(GraphicsQuality q) =>
