@@ -61,24 +61,28 @@ echo "  $line"
 case "$line" in *'"won":true'*) ;; *) echo "debian_smoke: the bot did not win its level" >&2; exit 1 ;; esac
 
 step "the window under Xvfb for 60 frames"
-display=:$((200 + RANDOM % 400))
+# A display number nobody uses, and a server of our own on it (another's could go away mid-run).
+n=$((300 + RANDOM % 300))
+while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
+display=":$n"
 Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb_pid=$!
 mkdir -p "$root/tmp/.X11-unix"
-for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.1; done
+for _ in $(seq 100); do [ -S "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+kill -0 "$xvfb_pid" 2>/dev/null && [ -S "/tmp/.X11-unix/X$n" ] || { echo "debian_smoke: Xvfb did not start on $display" >&2; exit 1; }
 mount --bind /tmp/.X11-unix "$root/tmp/.X11-unix"
 in_root env DISPLAY="$display" LIFTLOAD_NO_DIALOG=1 /opt/liftload/LiftLoad --data-dir /tmp/data --frames 60 --screenshot /tmp/menu.png
 python3 "$repo/.ci/check_png.py" "$root/tmp/menu.png" 40
 [ -z "${LIFTLOAD_SMOKE_SHOT:-}" ] || cp "$root/tmp/menu.png" "$LIFTLOAD_SMOKE_SHOT"
 
 step "the window without an OpenGL driver"
-in_root dpkg --force-depends -r libgl1-mesa-dri >/dev/null 2>&1
+in_root dpkg --force-depends -r libgl1-mesa-dri >/dev/null 2>&1 || { echo "debian_smoke: libgl1-mesa-dri could not be removed" >&2; exit 1; }
 set +e
 msg=$(in_root env DISPLAY="$display" LIFTLOAD_NO_DIALOG=1 /opt/liftload/LiftLoad --data-dir /tmp/data --frames 60 2>&1)
 code=$?
 set -e
-echo "$msg" | grep '^LiftLoad:' | sed 's/^/  /'
-[ "$code" -eq 1 ] || { echo "debian_smoke: without a driver the window ended with code $code, not 1" >&2; exit 1; }
-echo "$msg" | grep -q "^LiftLoad: no OpenGL driver could start" || { echo "debian_smoke: no clear line for the missing driver" >&2; exit 1; }
+echo "$msg" | sed -n 's/^LiftLoad: /  LiftLoad: /p'
+[ "$code" -eq 1 ] || { echo "debian_smoke: without a driver the window ended with code $code, not 1:" >&2; echo "$msg" >&2; exit 1; }
+echo "$msg" | grep -q "^LiftLoad: no OpenGL driver could start" || { echo "debian_smoke: no clear line for the missing driver:" >&2; echo "$msg" >&2; exit 1; }
 grep -q "no OpenGL driver could start" "$root/tmp/data/logs/liftload.log" || { echo "debian_smoke: the log does not say it" >&2; exit 1; }
 step "passed"
