@@ -140,6 +140,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         var selected = currentlySelectedCharacterCtrl;
         if (selected == null) return;
         commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
+        // A step aside, where the spot asked for would put this weight over someone's head or in a column.
+        if (CharactersManager.instance is { } crowd) point = crowd.ClearFloorSpotNear(selected, point);
         PuzzleState.Current!.MoveToFloor(selected, point);
         currentlySelectedCharacterCtrl = null;
         Audio.Play(SoundCues.Send);
@@ -275,6 +277,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             }
         return false;
     }
+
+    /// <summary>The labels laid out this moment exactly as the window draws them (empty without a camera).</summary>
+    public ReadOnlySpan<LabelPlacement> LabelsAsDrawn() => LayOutLabels() ? _labelLayout.Placements : ReadOnlySpan<LabelPlacement>.Empty;
 
     /// <summary>Lays the labels out as the window does: the same labels, in the same order.</summary>
     private bool LayOutLabels()

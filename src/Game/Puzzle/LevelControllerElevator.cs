@@ -78,10 +78,11 @@ public sealed class LevelControllerElevator : Behaviour
         if (record == null || elevatorWeightLimits == null) return;
         int count = PuzzleRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
+        // The camera first: the crowd is spaced as the play camera will see it, from its first spawn on.
+        CameraController.instance!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
         var characters = CharactersManager.instance!;
         characters.initSpawnPos = spawnCentre;
         characters.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
-        CameraController.instance!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
     }
 
     /// <summary>The win test: false while any car is overloaded and not already riding.</summary>
