@@ -23,10 +23,10 @@ public static class BotRun
         }
         var bot = new LevelBot(runtime, frames) { OverloadFirst = options.BotOverload, OnFinishCard = Print };
         int levels = options.Bot ?? 0;
-        List<LevelReport> reports;
+        int played, won;
         try
         {
-            reports = bot.Play(levels, r =>
+            (played, won) = bot.PlayEach(levels, r =>
             {
                 if (ReferenceEquals(r, printed)) return;
                 if (bot.Stopped && !r.Won) return;
@@ -38,8 +38,6 @@ public static class BotRun
             Console.Error.WriteLine($"{UsageError.ProgramName}: the bot gave up: {e.Message}");
             return 1;
         }
-        int won = 0;
-        foreach (var r in reports) if (r.Won) won++;
         if (bot.Stopped && reachedFrameLimit())
         {
             // The bot stops at the first level it loses, so every level played to its end was won:
@@ -48,6 +46,6 @@ public static class BotRun
             return 0;
         }
         if (bot.Stopped) return 1;
-        return won == levels && reports.Count == levels ? 0 : 1;
+        return won == levels && played == levels ? 0 : 1;
     }
 }

@@ -56,14 +56,30 @@ public sealed class LevelBot
     public List<LevelReport> Play(int levels, Action<LevelReport>? onLevel = null)
     {
         var reports = new List<LevelReport>(levels);
+        PlayEach(levels, r =>
+        {
+            reports.Add(r);
+            onLevel?.Invoke(r);
+        });
+        return reports;
+    }
+
+    /// <summary>
+    /// Like <see cref="Play"/>, but keeps no report: a run of many thousand levels would otherwise hold every
+    /// one until it ends. Gives the levels played and how many of them were won.
+    /// </summary>
+    public (int Played, int Won) PlayEach(int levels, Action<LevelReport> onLevel)
+    {
+        int played = 0, won = 0;
         for (int i = 0; i < levels; i++)
         {
             var report = PlayLevel();
-            reports.Add(report);
-            onLevel?.Invoke(report);
+            played++;
+            if (report.Won) won++;
+            onLevel(report);
             if (!report.Won || _stopped) break;
         }
-        return reports;
+        return (played, won);
     }
 
     /// <summary>From the level's menu to the next level's menu.</summary>
