@@ -11,7 +11,6 @@ public static class Program
     {
         // Before anything touches the console: the Windows program joins the console it was started from.
         WindowsConsole.AttachToParent();
-        MallocArenas.Cap();
         RunLog.Start();
         CrashHandler.CatchEverywhere();
         var outcome = LaunchOptionsParser.Parse(args, Console.Out);
