@@ -327,4 +327,32 @@ public sealed class WardrobeTests : IDisposable
             Assert.Equal(!wardrobe.IsOwned(item), Tile(panel, item.Id).PriceGroup.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_look_name_fits_inside_its_tile_at_its_full_size_at_every_text_size(int textSize)
+    {
+        using var h = Boot($"\"key_game_lvl\": 4, \"{GameSettings.KEY_TEXT_SIZE}\": {textSize}");
+        var panel = Open(h);
+        var ui = Runtime.Current.Ui;
+        foreach (var tile in panel.tiles)
+        {
+            var box = tile.Background.SceneObject.GetComponent<UiRect>()!.Size;
+            var words = new List<string>();
+            var texts = new List<UiText>();
+            tile.Background.SceneObject.GetComponentsInChildren(texts);
+            foreach (var t in texts)
+            {
+                if (t.SceneObject.Name != "Name" && t.SceneObject.Name != "NameSecondLine") continue;
+                float size = ui.DrawnFontSize(t);
+                Assert.True(size >= t.FontSize, $"{tile.Item.Name}: '{t.Text}' drawn at {size}, below {t.FontSize}");
+                float width = TextMetrics.Measure(t.Text, size).X;
+                Assert.True(width <= box.X - 16f, $"{tile.Item.Name}: '{t.Text}' is {width:F0} wide in a tile of {box.X:F0}");
+                words.Add(t.Text);
+            }
+            Assert.Equal(tile.Item.Name, string.Join(" ", words));
+        }
+    }
 }
