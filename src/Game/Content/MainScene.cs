@@ -165,6 +165,8 @@ public static class MainScene
         characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
+        characters.menuCovers.AddRange(ui.MenuCovers);
+        characters.menuCovers.Add(daily.SceneObject.GetComponent<UiRect>()!);
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>

@@ -26,6 +26,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     public int maxCharactersPerTypePerElevator = 5;
 
     public float currentSpawnRadius = 5f;
+    /// <summary>
+    /// The menu's buttons over the lobby while the crowd is first seen: no label is placed under them.
+    /// Taken whether or not the menu shows, so a level's crowd is the same however it is entered.
+    /// </summary>
+    public readonly List<UiRect> menuCovers = new(4);
     public Dictionary<CharacterType, List<CharacterModel>> spawnedCharacterModels = new();
     public bool initializingCharacters;
     public List<CharacterModel>? activeCharacterModels;
@@ -44,7 +49,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
 
     public CharactersManager()
     {
-        _drawSpawnPoint = GetRandomCharacterPosition;
+        _drawSpawnPoint = DrawClearOfCars;
         _nextSpotNear = NextSpotNear;
     }
 
@@ -112,6 +117,12 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         crowdPlan = plan;
         _spacing.Clear();
         AddCarLabelsToSpacing();
+        foreach (var c in menuCovers)
+        {
+            if (!c.IsAlive()) continue;
+            var cover = c.ScreenRect;
+            _spacing.AddCover(cover.X, cover.Y, cover.Width, cover.Height);
+        }
         // Bodies are sized against the heaviest of the crowd: known from the plan before anyone is placed.
         float heaviest = 0f;
         foreach (var r in plan.Rows) heaviest = MathF.Max(heaviest, r.Weight);
@@ -270,6 +281,33 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     {
         var p = PuzzleRandom.InsideUnitCircle;
         return Transform.Position + initSpawnPos + new Vector3(p.X * currentSpawnRadius, 0f, p.Y * currentSpawnRadius);
+    }
+
+    /// <summary>How far round a spawn point a body reaches: a point this near a car's walls or floor is drawn again.</summary>
+    private const float BodyReach = 0.6f;
+    private const int CarFloorRedraws = 32;
+
+    /// <summary>
+    /// A spawn point of the circle that no body standing on it would share with a car's floor or walls:
+    /// a side car may stand beside the circle's edge. Redrawn a bounded number of times, inside the circle.
+    /// </summary>
+    private Vector3 DrawClearOfCars()
+    {
+        var p = GetRandomCharacterPosition();
+        for (int i = 0; i < CarFloorRedraws && NearACar(p); i++) p = GetRandomCharacterPosition();
+        return p;
+    }
+
+    private static bool NearACar(Vector3 p)
+    {
+        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars == null) return false;
+        foreach (var m in cars)
+            if (m.mainElevatorController is { } car
+                && (car.IsInFootprint(p + new Vector3(BodyReach, 0f, BodyReach)) || car.IsInFootprint(p + new Vector3(-BodyReach, 0f, BodyReach))
+                    || car.IsInFootprint(p + new Vector3(BodyReach, 0f, -BodyReach)) || car.IsInFootprint(p + new Vector3(-BodyReach, 0f, -BodyReach))))
+                return true;
+        return false;
     }
 
     /// <summary>The finish test: every generated character in a car and no car overloaded.</summary>

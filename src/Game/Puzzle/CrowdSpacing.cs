@@ -45,6 +45,10 @@ public sealed class CrowdSpacing
     private readonly List<int> _stacked = new(32);
     /// <summary>The plates of labels that stay put (the cars'), on the screen.</summary>
     private readonly List<SpacingBox> _fixedPlates = new(8);
+    /// <summary>Screen areas drawn over the lobby (the menu's buttons), in screen heights: no plate may stand under one.</summary>
+    private readonly List<SpacingBox> _covers = new(2);
+    /// <summary>A plate under a cover is worse than any crowding (its weight cannot be read at all), better than a label cut by the screen's side.</summary>
+    private const float CoverCost = 20f;
 
     /// <summary>The text size (a factor on the authored label size) the labels are spaced for; at least the first step up.</summary>
     public float LabelScale
@@ -68,6 +72,15 @@ public sealed class CrowdSpacing
         _heads.Clear();
         _stacked.Clear();
         _fixedPlates.Clear();
+        _covers.Clear();
+    }
+
+    /// <summary>A screen area, in screen pixels, drawn over the crowd while it is first read: no label is placed under it.</summary>
+    public void AddCover(float x, float y, float width, float height)
+    {
+        float h = Screen.Height;
+        if (h <= 0f || width <= 0f || height <= 0f) return;
+        _covers.Add(new SpacingBox(x / h, y / h, (x + width) / h, (y + height) / h));
     }
 
     /// <summary>
@@ -180,6 +193,8 @@ public sealed class CrowdSpacing
             if (plate.Overlaps(f)) n += 2f;
             if (f.Overlaps(head)) n += 1f;
         }
+        foreach (var c in _covers)
+            if (plate.Overlaps(c)) n += CoverCost;
         return n;
     }
 
