@@ -16,8 +16,8 @@ namespace LiftLoad.Game.Tests;
 /// sends to the floor: heads under another person's label plate and towers of three labels, counted
 /// with the head's box from the art (<see cref="CrowdReadability"/>); labels at their owners (raised at
 /// most a plate, never slid) and no two covering each other. Before the first command every label stands
-/// at its owner; the densest authored crowds still leave a few heads under a neighbour's plate, so those
-/// are held to what the spacing reaches (about one crowd in five, one head each) and must not creep up.
+/// at its owner and, at the default label size, no head is under a neighbour's plate. Larger labels on the
+/// densest crowds and the floor sends still leave a few, held to what the spacing reaches so they cannot creep up.
 /// </summary>
 public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
 {
@@ -27,10 +27,10 @@ public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
     /// <summary>Most heads under another's plate, and towers, in the 300 crowds of one case: before the first command, then after the floor sends.</summary>
     private static (int Heads, int Towers, int OffOwner) Ceiling(bool largerLabels, bool afterFloorSends) => (largerLabels, afterFloorSends) switch
     {
-        (false, false) => (70, 0, 0),
-        (true, false) => (95, 8, 0),
-        (false, true) => (500, 20, 10),
-        (true, true) => (850, 130, 55),
+        (false, false) => (0, 0, 0),
+        (true, false) => (10, 0, 0),
+        (false, true) => (163, 2, 0),
+        (true, true) => (422, 39, 16),
     };
 
     [Theory]

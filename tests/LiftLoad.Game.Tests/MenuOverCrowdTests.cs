@@ -9,7 +9,8 @@ namespace LiftLoad.Game.Tests;
 
 /// <summary>
 /// The menu stands over the level's crowd: its level pill, PLAY, "or tap anywhere" and the daily button
-/// must leave every crowd weight readable, on levels 1 to 40 with three seeds at both portrait sizes.
+/// must leave every crowd weight readable, on levels 1 to 40 with three seeds at both portrait sizes; and
+/// nobody of the crowd spawns inside a car.
 /// </summary>
 public sealed class MenuOverCrowdTests(ITestOutputHelper output)
 {
@@ -34,6 +35,9 @@ public sealed class MenuOverCrowdTests(ITestOutputHelper output)
                 h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
                 h.RunSeconds(1.2f);
                 Assert.Equal(GameState.NotStarted, GameManager.instance!.gameState);
+                foreach (var m in chars.activeCharacterModels!)
+                    foreach (var car in ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels!)
+                        Assert.False(car.mainElevatorController!.IsInFootprint(m.obj!.Transform.Position), $"seed {seed} level {level + 1}: a {m.characterWeight} lb spawn stands in car {car.elevatorID + 1}");
 
                 var covers = new List<(string Name, UiRectangle Rect)>();
                 foreach (var r in Scenes.FindAll<UiRect>())

@@ -56,7 +56,7 @@ public static class CharacterTemplates
         holder.Transform.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
         var label = holder.AddComponent<WorldLabel>();
         WeightLabelStyle.Apply(label);
-        holder.AddComponent<LabelSizeSetting>();
+        holder.AddComponent<LabelSizeSetting>().minCapShare = CrowdSpacing.MinCapShare;
 
         var outline = root.AddComponent<OutlineHighlight>();
         outline.FrontColor = Palette.Highlight.WithAlpha(0f);

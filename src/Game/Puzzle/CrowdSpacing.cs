@@ -31,6 +31,11 @@ public sealed class CrowdSpacing
     public const float MinUpApart = 0.6f;
     private const float ViewSlope = 0.7071f;
     private const float FixedReachFactor = 2.3f;
+    /// <summary>
+    /// The least capital height of a crowd label on the screen at the first step up, as a share of the
+    /// screen's height: 14.4 px at 960, so the far row of a deep crowd stays readable.
+    /// </summary>
+    public const float MinCapShare = 0.015f;
     /// <summary>Room left beside a label's plate, in world units.</summary>
     public const float SideMargin = 0.12f;
 
@@ -134,7 +139,7 @@ public sealed class CrowdSpacing
                 var label = p + new Vector3(0f, labelHeight, 0f);
                 // A label cut by the screen's side is worse than any neighbour.
                 if (!OnScreen(view, label, half)) score -= 100f;
-                if (PlateOnScreen(view, label, text, cap, out plate) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
+                if (PlateOnScreen(view, label, text, cap, out plate, MinCapShareAt(cap)) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
                     score -= Crowding(plate, face);
             }
             if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
@@ -157,7 +162,7 @@ public sealed class CrowdSpacing
         _ups.Add(Up(at, labelHeight));
         _halfWidths.Add(half);
         _upReaches.Add(UpApart);
-        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate) && HeadOnScreen(view, at, head, out var face))
+        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate, MinCapShareAt(cap)) && HeadOnScreen(view, at, head, out var face))
             AddSpacingBoxes(plate, face);
     }
 
@@ -225,7 +230,9 @@ public sealed class CrowdSpacing
     }
 
     /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
-    private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate)
+    private static float MinCapShareAt(float capHeight) => MinCapShare * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale);
+
+    private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate, float minCapShare = 0f)
     {
         plate = default;
         float h = Screen.Height;
@@ -233,7 +240,7 @@ public sealed class CrowdSpacing
         var s = view.WorldToScreenPoint(at);
         if (!(s.Z > view.NearClip)) return false;
         float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        float cap = capHeight / (2f * s.Z * tan);
+        float cap = MathF.Max(capHeight / (2f * s.Z * tan), minCapShare);
         float font = TextMetrics.FontSizeForCapHeight(cap);
         float width = TextMetrics.Measure(text, font).X + 2f * font * LabelLayout.PadXRatio;
         float height = font * (1f + 2f * LabelLayout.PadYRatio);
