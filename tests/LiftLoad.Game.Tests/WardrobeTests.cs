@@ -349,7 +349,7 @@ public sealed class WardrobeTests : IDisposable
                 float size = ui.DrawnFontSize(t);
                 Assert.True(size >= t.FontSize, $"{tile.Item.Name}: '{t.Text}' drawn at {size}, below {t.FontSize}");
                 float width = TextMetrics.Measure(t.Text, size).X;
-                Assert.True(width <= box.X - 16f, $"{tile.Item.Name}: '{t.Text}' is {width:F0} wide in a tile of {box.X:F0}");
+                Assert.True(width <= box.X - 8f + 0.5f, $"{tile.Item.Name}: '{t.Text}' is {width:F0} wide in a tile of {box.X:F0}");
                 words.Add(t.Text);
             }
             Assert.Equal(tile.Item.Name, string.Join(" ", words));

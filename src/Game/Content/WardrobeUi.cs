@@ -28,7 +28,7 @@ public static class WardrobeUi
     private const float TileGap = 20f;
     private const float GridTop = 306f;
     private const float NameSize = 42f;
-    private const float NameWidth = TileWidth - 16f;
+    private const float NameWidth = TileWidth - 8f;
 
     /// <summary>Puts the wardrobe's behaviour on <paramref name="owner"/>; the overlay itself is built when first opened.</summary>
     public static WardrobePanel Attach(SceneObject owner)
@@ -109,8 +109,8 @@ public static class WardrobeUi
             UiFactory.Text("Name", tile, Top, new Vector2(0, 178), new Vector2(NameWidth, 76), name, NameSize, Palette.Ink);
             return;
         }
-        UiFactory.Text("Name", tile, Top, new Vector2(0, 170), new Vector2(NameWidth, 46), name[..split], NameSize, Palette.Ink);
-        UiFactory.Text("NameSecondLine", tile, Top, new Vector2(0, 212), new Vector2(NameWidth, 46), name[(split + 1)..], NameSize, Palette.Ink);
+        UiFactory.Text("Name", tile, Top, new Vector2(0, 174), new Vector2(NameWidth, 44), name[..split], NameSize, Palette.Ink);
+        UiFactory.Text("NameSecondLine", tile, Top, new Vector2(0, 214), new Vector2(NameWidth, 44), name[(split + 1)..], NameSize, Palette.Ink);
     }
 
     private static int MiddleSpace(string name)
