@@ -1,8 +1,6 @@
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
-using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Game.Tests;

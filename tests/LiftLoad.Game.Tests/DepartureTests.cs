@@ -1,7 +1,5 @@
-using System.Linq;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;

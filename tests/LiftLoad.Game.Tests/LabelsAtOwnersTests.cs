@@ -1,9 +1,8 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
-using Xunit.Abstractions;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace LiftLoad.Game.Tests;
 

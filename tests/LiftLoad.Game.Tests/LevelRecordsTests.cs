@@ -1,4 +1,3 @@
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 using Xunit;

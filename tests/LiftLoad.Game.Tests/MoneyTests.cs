@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

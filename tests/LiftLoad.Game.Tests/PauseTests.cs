@@ -2,7 +2,6 @@ using System.Globalization;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

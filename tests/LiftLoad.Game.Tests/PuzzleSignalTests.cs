@@ -1,4 +1,3 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;

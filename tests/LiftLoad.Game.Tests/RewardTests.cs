@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Tests.Support;

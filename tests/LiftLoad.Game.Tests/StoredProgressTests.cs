@@ -1,6 +1,5 @@
 using System.Globalization;
 using LiftLoad.Game.Bot;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Progress;

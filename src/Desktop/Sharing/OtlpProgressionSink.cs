@@ -1,12 +1,12 @@
 using System.Globalization;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Platform;
-using Log = LiftLoad.Platform.Log;
 using Microsoft.Extensions.Logging;
-using MsLogLevel = Microsoft.Extensions.Logging.LogLevel;
 using OpenTelemetry.Exporter;
 using OpenTelemetry.Logs;
 using OpenTelemetry.Resources;
+using Log = LiftLoad.Platform.Log;
+using MsLogLevel = Microsoft.Extensions.Logging.LogLevel;
 
 namespace LiftLoad.Desktop.Sharing;
 

@@ -3,7 +3,6 @@ using LiftLoad.Desktop.Cli;
 using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 using Raylib_cs;
 

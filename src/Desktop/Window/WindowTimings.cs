@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Window;

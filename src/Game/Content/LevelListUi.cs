@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

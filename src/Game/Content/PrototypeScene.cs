@@ -2,7 +2,6 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

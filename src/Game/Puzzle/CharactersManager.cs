@@ -3,8 +3,6 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;

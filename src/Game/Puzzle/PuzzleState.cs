@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

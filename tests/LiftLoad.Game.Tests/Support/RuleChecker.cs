@@ -1,6 +1,5 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

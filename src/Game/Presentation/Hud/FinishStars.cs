@@ -1,10 +1,8 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;

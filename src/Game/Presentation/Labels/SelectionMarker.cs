@@ -5,7 +5,6 @@ using LiftLoad.Game.Core;
 using LiftLoad.Game.Motion;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
