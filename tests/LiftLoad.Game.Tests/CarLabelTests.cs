@@ -1,3 +1,4 @@
+using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
@@ -8,6 +9,9 @@ namespace LiftLoad.Game.Tests;
 /// <summary>What a car's load label says and in which colour, and its share of the win test.</summary>
 public sealed class CarLabelTests
 {
+    /// <summary>A level whose crowd has at least three people to load a car with.</summary>
+    private const int CrowdedLevel = 12;
+
     [Theory]
     [InlineData(850f, new float[0], "850lbs", true)]
     [InlineData(850f, new[] { 600f }, "250lbs", true)]
@@ -18,12 +22,16 @@ public sealed class CarLabelTests
     public void The_label_shows_room_left_or_the_excess_in_the_second_colour(float limit, float[] load, string text, bool fits)
     {
         using var culture = new CultureScope("en-US");
-        using var h = new GameHarness().Boot();
-        var model = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0];
+        using var f = new PlayFixture(CrowdedLevel);
+        var model = f.Cars[0];
         var car = model.mainElevatorController!;
         model.maxWeight = limit;
-        int id = 1000;
-        foreach (var w in load) car.AddPassenger(new CharacterModel { charID = id++, characterWeight = w });
+        // Passengers come aboard only through the puzzle's move; their weights are set for the case first.
+        for (int i = 0; i < load.Length; i++)
+        {
+            f.Crowd[i].characterWeight = load[i];
+            Assert.True(PuzzleState.Current!.MoveToCar(f.Character(i), car));
+        }
         car.UpdateWeight(false);
 
         Assert.Equal(text, car.weightTMP!.Text);
@@ -49,19 +57,24 @@ public sealed class CarLabelTests
     public void Assigning_twice_is_refused_and_removing_updates_the_label_without_departing()
     {
         using var h = new GameHarness().Boot();
+        var crowd = CharactersManager.instance!;
+        h.RunUntil(() => crowd.activeCharacterModels is { Count: 2 } && !crowd.initializingCharacters, 600);
         var car = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0].mainElevatorController!;
-        var a = new CharacterModel { charID = 500, characterWeight = 60f };
-        Assert.True(car.AddPassenger(a));
-        Assert.False(car.AddPassenger(a));
+        var puzzle = PuzzleState.Current!;
+        var a = crowd.activeCharacterModels![0];
+        var b = crowd.activeCharacterModels[1];
+        a.characterWeight = 60f;
+        b.characterWeight = 40f;
+        Assert.True(puzzle.MoveToCar(a.elevatorCharacterController!, car));
+        Assert.False(puzzle.MoveToCar(a.elevatorCharacterController!, car));
         Assert.Equal(60f, car.passengersWeightLoad);
         Assert.Equal("100lbs", car.weightTMP!.Text);
-        var b = new CharacterModel { charID = 501, characterWeight = 40f };
-        car.AddPassenger(b);
-        car.RemovePassenger(a);
+        Assert.True(puzzle.MoveToCar(b.elevatorCharacterController!, car));
+        Assert.True(puzzle.MoveToFloor(a.elevatorCharacterController!, car.Transform.Position + new Vector3(0f, 0f, -4f)));
         Assert.Equal(40f, car.passengersWeightLoad);
         Assert.Equal("60lbs", car.weightTMP.Text);
         Assert.False(car.isMovingToFinish);
-        car.RemovePassenger(a);
+        Assert.True(puzzle.MoveToFloor(a.elevatorCharacterController!, car.Transform.Position + new Vector3(1f, 0f, -4f)));
         Assert.Equal(40f, car.passengersWeightLoad);
     }
 }

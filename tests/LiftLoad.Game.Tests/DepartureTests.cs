@@ -93,6 +93,28 @@ public sealed class DepartureTests
         Assert.True(car.Transform.Position.Y > 40f);
     }
 
+    /// <summary>Short of the limit by any more than the tolerance, everyone inside: the car waits for more.</summary>
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(1f)]
+    [InlineData(0.2f)]
+    public void A_car_short_of_its_limit_never_leaves_on_its_own(float shortBy)
+    {
+        using var f = new PlayFixture(2);
+        // Level 3's 200 lb car and one passenger made just short of it; the rest of the crowd stays out.
+        var car = f.Cars.Select(c => c.mainElevatorController!).Single(c => c.currentElevatorModel!.maxWeight == 200f);
+        var who = f.Crowd.First(c => c.characterWeight == 150f);
+        who.characterWeight = 200f - shortBy;
+        f.Send(who.elevatorCharacterController!, car);
+        Assert.True(f.WaitUntilIn(who.elevatorCharacterController!));
+        Assert.True(car.IsLastPassenger(who.charID));
+
+        f.H.RunSeconds(3f);
+        Assert.False(car.isMovingToFinish);
+        Assert.Equal(0f, car.Transform.Position.Y);
+        Assert.Equal(GameState.Started, GameManager.instance!.gameState);
+    }
+
     [Fact]
     public void A_removal_that_leaves_a_car_exactly_full_with_everyone_inside_does_not_send_it_up()
     {

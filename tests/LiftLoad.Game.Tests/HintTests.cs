@@ -225,7 +225,7 @@ public sealed class HintTests
         using var f = new PlayFixture(5);
         // A car gone with room nobody used: the crowd no longer fits the cars that are left.
         var smallest = f.Cars.FindIndex(c => c.maxWeight == f.Cars.Min(m => m.maxWeight));
-        f.Car(smallest).isMovingToFinish = true;
+        f.Car(smallest).MoveElevatorToFinish();
         Assert.Equal(HintOutcome.Unsolvable, HintFinder.Find().Outcome);
 
         var hand = f.H.Find<HintHand>();
@@ -247,8 +247,7 @@ public sealed class HintTests
         {
             var hint = HintFinder.Find();
             // Given straight to the character: this is about where the hints lead, not about aiming in a crowd.
-            if (hint.Outcome == HintOutcome.Move && hint.Car!.AddPassenger(hint.Character!.GetCharacterModel()!))
-                hint.Character.MoveCharacterToElevator(hint.Car);
+            if (hint.Outcome == HintOutcome.Move) PuzzleState.Current!.MoveToCar(hint.Character!, hint.Car!);
             f.H.Run(20);
             Assert.NotEqual(HintOutcome.Unsolvable, hint.Outcome);
         }
@@ -389,11 +388,11 @@ public sealed class HintTests
         if (open.Count == 0 || random.Next(5) == 0)
         {
             var spawn = CharactersManager.instance!.initSpawnPos;
-            ctrl.MoveCharacterToGroundPos(spawn + new Vector3(random.Next(-30, 31) / 10f, 0f, random.Next(-20, 21) / 10f));
+            PuzzleState.Current!.MoveToFloor(ctrl, spawn + new Vector3(random.Next(-30, 31) / 10f, 0f, random.Next(-20, 21) / 10f));
             return;
         }
         var car = open[random.Next(open.Count)].mainElevatorController!;
-        if (car.AddPassenger(who)) ctrl.MoveCharacterToElevator(car);
+        PuzzleState.Current!.MoveToCar(ctrl, car);
     }
 
     /// <summary>Checks the hint against the plain solver on what is still in play.</summary>

@@ -150,23 +150,54 @@ public sealed class LeavingCarTests
     }
 
     /// <summary>
-    /// The car itself refuses, not only the picking: whoever asks it to let a passenger out once it has
-    /// started to leave (an undo, a hint's check, a move made in code) finds its load, list and label as they were.
+    /// The puzzle's move itself refuses, not only the picking: whoever asks to take a passenger out of a
+    /// car that has started to leave (an undo, a hint's check, a move made in code), into another car or
+    /// onto the floor, gets false and finds both cars' loads, lists and labels as they were.
     /// </summary>
-    [Fact]
-    public void A_leaving_car_refuses_to_let_a_passenger_out_whoever_asks()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_move_out_of_a_leaving_car_is_refused_and_changes_nothing(bool intoAnotherCar)
     {
         using var f = new PlayFixture(Level3);
         var (big, first, last) = FillTheBigCarUntilItLeaves(f);
+        var other = f.Car(1);
         var label = big.weightTMP!.Text;
+        var otherLabel = other.weightTMP!.Text;
+        var puzzle = PuzzleState.Current!;
+        int version = puzzle.Version;
 
-        big.RemovePassenger(first.currentCharacterModel!);
+        bool moved = intoAnotherCar
+            ? puzzle.MoveToCar(first, other)
+            : puzzle.MoveToFloor(first, big.Transform.Position + new Vector3(0f, 0f, -4f));
         f.H.Run(2);
 
+        Assert.False(moved);
+        Assert.Equal(version, puzzle.Version);
+        Assert.Same(big, first.currentElevatorCtrl);
         Assert.Equal(300f, big.passengersWeightLoad);
         Assert.Equal(new[] { first.currentCharacterModel!.charID, last.currentCharacterModel!.charID }, big.currentPassengerIDs);
         Assert.Equal(label, big.weightTMP.Text);
+        Assert.Equal(0f, other.passengersWeightLoad);
+        Assert.Empty(other.currentPassengerIDs);
+        Assert.Equal(otherLabel, other.weightTMP.Text);
         Assert.True(big.isMovingToFinish);
+    }
+
+    [Fact]
+    public void A_move_into_a_leaving_car_is_refused_and_changes_nothing()
+    {
+        using var f = new PlayFixture(Level3);
+        var (big, _, _) = FillTheBigCarUntilItLeaves(f);
+        var outside = f.Crowd.Find(c => c.elevatorCharacterController!.currentElevatorCtrl == null)!.elevatorCharacterController!;
+        var puzzle = PuzzleState.Current!;
+        int version = puzzle.Version;
+
+        Assert.False(puzzle.MoveToCar(outside, big));
+        Assert.Equal(version, puzzle.Version);
+        Assert.Null(outside.currentElevatorCtrl);
+        Assert.Equal(300f, big.passengersWeightLoad);
+        Assert.Equal(2, big.currentPassengerIDs.Count);
     }
 
     /// <summary>Sends the 200 lb passenger into level 3's 300 lb car, then the 100 lb one, and waits until the full car starts to leave.</summary>

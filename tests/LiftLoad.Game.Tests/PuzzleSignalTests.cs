@@ -76,7 +76,7 @@ public sealed class PuzzleSignalTests
     }
 
     [Fact]
-    public void A_full_car_leaving_is_announced_once_and_switches_the_undo_button_off()
+    public void A_full_car_leaving_is_announced_once_after_the_arrival_that_filled_it_and_switches_the_undo_button_off()
     {
         using var f = new PlayFixture(2);
         var plan = LiftLoad.Game.Bot.LevelPlan.Read();
@@ -96,6 +96,12 @@ public sealed class PuzzleSignalTests
         f.H.Run(30);
         var departed = Assert.Single(seen, c => c.Kind == PuzzleChangeKind.Departed);
         Assert.Same(car, departed.Car);
+        // The arrival that filled the car is heard first, then the departure it caused.
+        int at = seen.IndexOf(departed);
+        Assert.True(at > 0);
+        Assert.Equal(PuzzleChangeKind.Arrived, seen[at - 1].Kind);
+        Assert.Same(car, seen[at - 1].Car);
+        Assert.DoesNotContain(seen.Skip(at + 1), c => c.Kind == PuzzleChangeKind.Arrived && c.Car == car);
         Assert.False(f.H.Find<UndoControl>().ShowsEnabled);
     }
 }

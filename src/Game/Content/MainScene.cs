@@ -64,8 +64,9 @@ public static class MainScene
         managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
         managers.AddComponent<CoroutineUtils>();
         // Before the play managers: they raise and follow its change signal.
-        PuzzleState.Begin();
+        var puzzle = PuzzleState.Begin();
         var input = managers.AddComponent<GameInputController>();
+        input.puzzle = puzzle;
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
         input.maxCheckDistance = 50f;

@@ -50,13 +50,8 @@ public sealed class CommandHistory : Behaviour
         var last = _commands[^1];
         _commands.RemoveAt(_commands.Count - 1);
         var character = last.Character;
-        var input = GameInputController.instance!;
-        if (input.currentlySelectedCharacterCtrl != null)
-        {
-            input.currentlySelectedCharacterCtrl.DeselectCharacter();
-            input.currentlySelectedCharacterCtrl = null;
-        }
         var puzzle = PuzzleState.Current!;
+        puzzle.Selected = null;
         // Back into the car it stood in, to the very spot; or back to its spot on the floor.
         if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
         else puzzle.MoveToFloor(character, last.FromPosition);

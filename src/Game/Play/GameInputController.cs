@@ -23,18 +23,18 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
     /// <summary>Characters the thin ray through the press point meets; reused by every press.</summary>
     private readonly RaycastHit[] _rayHits = new RaycastHit[16];
-    /// <summary>The selected character; every change is announced on the puzzle's change signal.</summary>
+    /// <summary>The selected character: the puzzle's selection, announced on its change signal.</summary>
     public ElevatorCharacterController? currentlySelectedCharacterCtrl
     {
-        get => _selected;
+        get => Puzzle?.Selected;
         set
         {
-            if (ReferenceEquals(_selected, value)) return;
-            _selected = value;
-            PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
+            if (Puzzle is { } p) p.Selected = value;
         }
     }
-    private ElevatorCharacterController? _selected;
+    /// <summary>The level's puzzle, handed over when the main scene is built.</summary>
+    public PuzzleState? puzzle;
+    private PuzzleState? Puzzle => puzzle ??= PuzzleState.Current;
     /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
     public CommandHistory? commandHistory;
 
@@ -59,11 +59,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     {
         // A passenger whose car has started to leave can no longer be sent anywhere.
         var held = currentlySelectedCharacterCtrl;
-        if (held != null && !held.CanBeSelected() && !held.isWalking)
-        {
-            held.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (held != null && !held.CanBeSelected() && !held.isWalking) currentlySelectedCharacterCtrl = null;
         // A right click lets go of the selection without a command.
         if (Input.SecondaryDown) LetGo();
         if (!Input.PointerDown) return;
@@ -132,7 +128,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         var selected = currentlySelectedCharacterCtrl;
         if (selected == null) return;
         commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
-        PuzzleState.Current!.MoveToFloor(selected, point);
+        Puzzle!.MoveToFloor(selected, point);
         currentlySelectedCharacterCtrl = null;
         Audio.Play(SoundCues.Send);
     }
@@ -144,29 +140,20 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (selected == null) return;
         var from = selected.currentElevatorCtrl;
         var fromPosition = selected.Transform.Position;
-        if (PuzzleState.Current!.MoveToCar(selected, car))
+        if (Puzzle!.MoveToCar(selected, car))
         {
             commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, car));
             Audio.Play(SoundCues.Send);
         }
-        else selected.DeselectCharacter();
         currentlySelectedCharacterCtrl = null;
     }
 
     /// <summary>Makes <paramref name="candidate"/> the selection, as a press on it does; pressing the selected one keeps it selected.</summary>
     public void Select(ElevatorCharacterController candidate)
     {
-        currentlySelectedCharacterCtrl?.DeselectCharacter();
-        if (candidate.SelectCharacter())
-        {
-            currentlySelectedCharacterCtrl = candidate;
-            Audio.Play(SoundCues.Select);
-        }
-        else
-        {
-            candidate.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (Puzzle == null) return;
+        currentlySelectedCharacterCtrl = candidate;
+        Audio.Play(SoundCues.Select);
     }
 
     /// <summary>Lets go of the selection, if any, without a command; true when there was one.</summary>
@@ -174,7 +161,6 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     {
         var selected = currentlySelectedCharacterCtrl;
         if (selected == null) return false;
-        selected.DeselectCharacter();
         currentlySelectedCharacterCtrl = null;
         return true;
     }

@@ -37,15 +37,20 @@ public sealed class ElevatorCharacterController : Behaviour
 
     public CharacterModel? currentCharacterModel;
     public NavAgent? navMeshAgent;
-    public bool isCharacterSelected;
-    public bool isCharacterInElevator;
-    public MainElevatorController? currentElevatorCtrl;
+    /// <summary>Whether this character is the puzzle's selection (<see cref="PuzzleState.Selected"/>, the one truth of it).</summary>
+    public bool isCharacterSelected => _puzzle != null && ReferenceEquals(_puzzle.Selected, this);
+    public bool isCharacterInElevator { get; private set; }
+    public MainElevatorController? currentElevatorCtrl { get; private set; }
     public AnimationController? charAnimator;
     public int HASH_IDLE;
     public int HASH_WALK;
     public bool canMove;
     public bool isWalking;
 
+    /// <summary>The level's puzzle, taken when the pool makes the character; none for one built alone.</summary>
+    private PuzzleState? _puzzle;
+    /// <summary>The key of the move that sent this character to its car: its arrival is reported with it.</summary>
+    private PuzzleState.Key? _key;
     private Vector3 _spot;
     private float _spotBest;
     private float _stuckTime;
@@ -62,7 +67,7 @@ public sealed class ElevatorCharacterController : Behaviour
     public void InitCharacter(CharacterModel newCharModel)
     {
         currentCharacterModel = newCharModel;
-        isCharacterSelected = false;
+        _puzzle = PuzzleState.Current;
         ToggleCharacterSelection();
         canMove = true;
     }
@@ -128,9 +133,9 @@ public sealed class ElevatorCharacterController : Behaviour
                         if (!wasInElevator) Audio.Play(SoundCues.Arrive);
                         // A passenger holds its place: others walking in must not shove it back out of the doors.
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
-                        currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
-                        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
+                        // The car announces the arrival, then weighs its load (which may send it up).
+                        if (_key != null) currentElevatorCtrl.CharacterEnteredElevator(_key, currentCharacterModel);
                         CharactersManager.instance!.CharacterIsPlacedInElevator();
                     }
                 }
@@ -151,7 +156,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
-        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
+        _key?.Owner.Raise(_key, new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;
@@ -215,19 +220,18 @@ public sealed class ElevatorCharacterController : Behaviour
         }
     }
 
+    /// <summary>Makes this character the puzzle's selection; false when it already is (or there is no puzzle).</summary>
     public bool SelectCharacter()
     {
-        if (isCharacterSelected) return false;
-        isCharacterSelected = true;
-        ToggleCharacterSelection();
+        if (isCharacterSelected || _puzzle == null) return false;
+        _puzzle.Selected = this;
         return true;
     }
 
+    /// <summary>Lets go of this character if it is the selection.</summary>
     public void DeselectCharacter()
     {
-        if (!isCharacterSelected) return;
-        isCharacterSelected = false;
-        ToggleCharacterSelection();
+        if (isCharacterSelected) _puzzle!.Selected = null;
     }
 
     /// <summary>Shows the outline while selected, hides it otherwise; only the alpha changes.</summary>
@@ -248,11 +252,14 @@ public sealed class ElevatorCharacterController : Behaviour
         }
     }
 
-    public void MoveCharacterToElevator(MainElevatorController elevatorCtrl)
+    /// <summary>Leaves the old car and walks into this one; only the puzzle's move does (<see cref="PuzzleState.MoveToCar"/>).</summary>
+    public void MoveCharacterToElevator(PuzzleState.Key key, MainElevatorController elevatorCtrl)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        _key = key;
         if (currentElevatorCtrl != null && currentCharacterModel != null)
         {
-            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            currentElevatorCtrl.RemovePassenger(key, currentCharacterModel);
             ToggleWeightUI(true);
         }
         else
@@ -268,21 +275,22 @@ public sealed class ElevatorCharacterController : Behaviour
         _stuckTime = 0f;
         _replanWait = 0f;
         navMeshAgent?.SetDestination(_spot);
-        DeselectCharacter();
     }
 
-    public void MoveCharacterToGroundPos(Vector3 worldPos)
+    /// <summary>Leaves the car, if any, and walks to a point on the floor; only the puzzle's move does.</summary>
+    public void MoveCharacterToGroundPos(PuzzleState.Key key, Vector3 worldPos)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        _key = key;
         if (currentElevatorCtrl != null && currentCharacterModel != null)
         {
-            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            currentElevatorCtrl.RemovePassenger(key, currentCharacterModel);
             ToggleWeightUI(true);
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = null;
         RejoinCrowd();
         navMeshAgent?.SetDestination(worldPos);
-        DeselectCharacter();
     }
 
     /// <summary>A passenger leaving its car walks among the others again.</summary>
