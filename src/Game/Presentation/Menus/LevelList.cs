@@ -114,8 +114,7 @@ public sealed class LevelList : Behaviour
         if (level < 0) return;
         PlayedLevel.Choose(level);
         // Like a reload of the level: nothing of the scheduler runs on into the chosen one.
-        TaskScheduler.StopAll();
-        Scenes.Load(GameBuild.MainScene);
+        Scenes.StopTasksAndLoad(GameBuild.MainScene);
     }
 
     private static void SetUsable(UiButton? b, bool on)
