@@ -65,6 +65,11 @@ public static class MainScene
         managers.AddComponent<CoroutineUtils>();
         // Before the play managers: they raise and follow its change signal.
         var puzzle = PuzzleState.Begin();
+        // The win's flow hangs off the puzzle's "solved" change, heard in this order: the game's state,
+        // menu, session and records, then the confetti.
+        game.Follow(puzzle);
+        var confetti = new WinConfetti();
+        confetti.Follow(puzzle);
         var input = managers.AddComponent<GameInputController>();
         input.puzzle = puzzle;
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
@@ -150,6 +155,9 @@ public static class MainScene
         characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
+        characters.elevators = elevators;
+        confetti.effects = effects;
+        confetti.characters = characters;
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>

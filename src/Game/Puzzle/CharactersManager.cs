@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
@@ -32,7 +31,20 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     private readonly CrowdSpacing _spacing = new();
     private readonly Func<Vector3> _drawSpawnPoint;
 
+    /// <summary>The key of the puzzle whose finish test this is; none for a manager built alone.</summary>
+    private PuzzleState.Key? _key;
+    /// <summary>The cars, handed over when the main scene is built.</summary>
+    public ElevatorsManager? elevators;
+
     public CharactersManager() => _drawSpawnPoint = GetRandomCharacterPosition;
+
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
+    /// <summary>The puzzle hands its key to its finish test (<see cref="PuzzleState.Enlist(CharactersManager)"/>).</summary>
+    public void Enlisted(PuzzleState.Key key) => _key = key;
+
+    /// <summary>Each arrival, once announced and weighed by its car.</summary>
+    public void OnArrivalSettled() => CharacterIsPlacedInElevator();
 
     public override void Init()
     {
@@ -41,7 +53,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     }
 
     // Replaces the singleton's registration: the first lookup after a load finds this manager.
-    protected override void OnCreate() => InitCharactersPool();
+    protected override void OnCreate()
+    {
+        PuzzleState.Current?.Enlist(this);
+        InitCharactersPool();
+    }
 
     public void InitCharactersPool()
     {
@@ -138,7 +154,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>The cars' labels stay put over their doors: the crowd's labels are spaced clear of them too.</summary>
     private void AddCarLabelsToSpacing()
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return;
         float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
         foreach (var m in cars)
@@ -198,23 +214,24 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         return Transform.Position + initSpawnPos + new Vector3(p.X * currentSpawnRadius, 0f, p.Y * currentSpawnRadius);
     }
 
-    /// <summary>The finish test: every generated character in a car and no car overloaded.</summary>
+    /// <summary>
+    /// The finish test, the one place a win is decided: every generated character in a car and no car
+    /// overloaded. Then every car rides up and the puzzle announces the win (<see cref="PuzzleChangeKind.Solved"/>);
+    /// the game's state, menu, session, records, confetti and coins follow that, not a call from here.
+    /// </summary>
     public void CharacterIsPlacedInElevator()
     {
         if (activeCharacterModels == null) return;
         foreach (var c in activeCharacterModels)
             if (c.elevatorCharacterController == null || !c.elevatorCharacterController.IsInElevator()) return;
-        var elevators = ElevatorsManager.instance!;
+        var elevators = Elevators!;
         if (!elevators.CheckElevatorsForFinish()) return;
         elevators.MoveAllElevators();
-        GameManager.instance!.GameFinished();
-        // Reduced motion: no confetti; the cars' ride, the finish card and the win sound carry the moment.
-        if (GameSettings.Current.ReducedMotion) return;
-        var at = Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
-        var effects = EffectsManager.instance!;
-        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, -15f, 0f));
-        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, 15f, 0f));
+        if (_key != null) _key.Owner.Solve(_key);
     }
+
+    /// <summary>Where the win's confetti bursts: above the middle of the crowd's circle.</summary>
+    public Vector3 ConfettiPoint => Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
 
     public float GetScaleRatioForWeight(float characterWeight)
     {

@@ -134,9 +134,9 @@ public sealed class ElevatorCharacterController : Behaviour
                         // A passenger holds its place: others walking in must not shove it back out of the doors.
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
                         ToggleWeightUI(false);
-                        // The car announces the arrival, then weighs its load (which may send it up).
-                        if (_key != null) currentElevatorCtrl.CharacterEnteredElevator(_key, currentCharacterModel);
-                        CharactersManager.instance!.CharacterIsPlacedInElevator();
+                        // The car announces the arrival and weighs its load (which may send it up); then the
+                        // level's finish test hears it.
+                        _key?.Owner.Arrive(_key, this, currentElevatorCtrl);
                     }
                 }
             }

@@ -233,7 +233,7 @@ public sealed class MainElevatorController : Behaviour
         // Every scene object exists by now, so the look-up finds the scene's puzzle state.
         PuzzleState.Current?.Enlist(this);
 
-    /// <summary>The puzzle hands its key to the cars it enlists (<see cref="PuzzleState.Enlist"/>).</summary>
+    /// <summary>The puzzle hands its key to the cars it enlists (<see cref="PuzzleState.Enlist(MainElevatorController)"/>).</summary>
     public void Enlisted(PuzzleState.Key key) => _key = key;
 
     protected override void OnDestroyed() => _key?.Owner.Discharge(this);

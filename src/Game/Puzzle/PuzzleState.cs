@@ -89,6 +89,47 @@ public sealed class PuzzleState
         Changed += car.OnPuzzleChanged;
     }
 
+    /// <summary>
+    /// The level's finish test joins the puzzle: it hears each arrival once the car has weighed it
+    /// (<see cref="Settled"/>) and may declare the level won (<see cref="Solve"/>).
+    /// </summary>
+    public void Enlist(CharactersManager judge)
+    {
+        judge.Enlisted(OwnKey);
+        Settled += judge.OnArrivalSettled;
+    }
+
+    /// <summary>
+    /// Raised after an arrival has been announced and its car has weighed its load (and perhaps left):
+    /// the moment the level's finish test runs, after everyone has heard the arrival.
+    /// </summary>
+    public event Action? Settled;
+
+    /// <summary>Whether the level has been won.</summary>
+    public bool IsSolved { get; private set; }
+
+    /// <summary>A passenger has walked into its car: the car announces it and weighs its load, then the finish test hears it.</summary>
+    public void Arrive(Key key, ElevatorCharacterController who, MainElevatorController car)
+    {
+        if (!ReferenceEquals(key, _key)) throw new ArgumentException("A key of another puzzle.", nameof(key));
+        var model = who.GetCharacterModel();
+        if (model == null) return;
+        car.CharacterEnteredElevator(key, model);
+        Settled?.Invoke();
+    }
+
+    /// <summary>
+    /// The finish test has found the level won: announced once as <see cref="PuzzleChangeKind.Solved"/>,
+    /// which the game flow (state, menu, session, records), the effects and the coins follow.
+    /// </summary>
+    public void Solve(Key key)
+    {
+        if (!ReferenceEquals(key, _key)) throw new ArgumentException("A key of another puzzle.", nameof(key));
+        if (IsSolved) return;
+        IsSolved = true;
+        Raise(new PuzzleChange(PuzzleChangeKind.Solved, null, null));
+    }
+
     /// <summary>A car leaving the scene stops hearing the puzzle.</summary>
     public void Discharge(MainElevatorController car) => Changed -= car.OnPuzzleChanged;
 

@@ -1,3 +1,4 @@
+using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
@@ -103,5 +104,30 @@ public sealed class PuzzleSignalTests
         Assert.Same(car, seen[at - 1].Car);
         Assert.DoesNotContain(seen.Skip(at + 1), c => c.Kind == PuzzleChangeKind.Arrived && c.Car == car);
         Assert.False(f.H.Find<UndoControl>().ShowsEnabled);
+    }
+
+    [Fact]
+    public void The_win_is_announced_once_after_the_last_arrival_and_every_departure_and_the_game_follows_it()
+    {
+        using var h = new GameHarness().Boot();
+        var puzzle = PuzzleState.Current!;
+        var seen = new List<PuzzleChange>();
+        GameState? stateWhenHeard = null;
+        puzzle.Changed += c =>
+        {
+            seen.Add(c);
+            if (c.Kind == PuzzleChangeKind.Solved) stateWhenHeard = GameManager.instance!.gameState;
+        };
+        h.PlayWinningSends();
+        Assert.True(h.RunUntil(() => puzzle.IsSolved, 1200));
+        h.Run(10);
+
+        int solved = seen.FindIndex(c => c.Kind == PuzzleChangeKind.Solved);
+        Assert.Equal(solved, seen.FindLastIndex(c => c.Kind == PuzzleChangeKind.Solved));
+        Assert.True(seen.FindLastIndex(c => c.Kind == PuzzleChangeKind.Arrived) < solved);
+        Assert.True(seen.FindLastIndex(c => c.Kind == PuzzleChangeKind.Departed) < solved);
+        // The game manager heard it first, as the main scene wired it, and finished the game.
+        Assert.Equal(GameState.GameFinished, stateWhenHeard);
+        Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
     }
 }
