@@ -61,8 +61,9 @@ public static class MainScene
         var coinSpin = ui.CoinIcon.SceneObject.AddComponent<SpinObj>();
         coinSpin.direction = Vector3.UnitY;
         coinSpin.spinSpeed = 45f;
-        managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
-        managers.AddComponent<CoroutineUtils>();
+        var writer = managers.AddComponent<TextWritingEffect>();
+        writer.delayBetweenCharacters = 0.03f;
+        var tweens = managers.AddComponent<CoroutineUtils>();
         // Before the play managers: they raise and follow its change signal.
         var puzzle = PuzzleState.Begin();
         // The win's flow hangs off the puzzle's "solved" change, heard in this order: the game's state,
@@ -92,9 +93,10 @@ public static class MainScene
         menuLevelLabel.pill = ui.MenuLevelText.Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
         hint.text = ui.HintText;
-        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
-        SelectionMarker.Build();
-        managers.AddComponent<FullCarSparkle>();
+        var replayVisibility = ui.GamePlayPanel.AddComponent<HudReplayVisibility>();
+        replayVisibility.button = ui.HudReplayButton.SceneObject;
+        var marker = SelectionMarker.Build();
+        var sparkle = managers.AddComponent<FullCarSparkle>();
         var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
         undo.history = history;
         undo.button = ui.UndoButton;
@@ -158,6 +160,28 @@ public static class MainScene
         characters.elevators = elevators;
         confetti.effects = effects;
         confetti.characters = characters;
+
+        // Every part gets the managers it works with now, rather than looking them up each frame.
+        characters.HandOver(game);
+        elevators.characters = characters;
+        elevators.cameraController = cameraController;
+        elevators.effects = effects;
+        elevators.cash = cash;
+        input.game = game;
+        input.elevators = elevators;
+        history.game = game;
+        score.characters = characters;
+        score.elevators = elevators;
+        (hint.game, hint.picking, hint.characters, hint.elevators, hint.writer) = (game, input, characters, elevators, writer);
+        (hintHand.game, hintHand.picking, hintHand.characters) = (game, input, characters);
+        keys.game = game;
+        if (keys.picking != null) (keys.picking.game, keys.picking.picking, keys.picking.characters, keys.picking.elevators) = (game, input, characters, elevators);
+        (marker.game, marker.picking, marker.tweens) = (game, input, tweens);
+        (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
+        replayVisibility.game = game;
+        finishStars.cash = cash;
+        (wardrobe.game, wardrobe.money) = (game, money);
+        foreach (var scroll in Scenes.FindAll<ParallaxScrollingController>()) scroll.game = game;
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>

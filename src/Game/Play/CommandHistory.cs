@@ -12,6 +12,10 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class CommandHistory : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     /// <summary>Steps kept; past this the oldest is forgotten, so recording never grows the list in play.</summary>
     public const int Capacity = 64;
 
@@ -37,7 +41,7 @@ public sealed class CommandHistory : Behaviour
     public bool CanUndo()
     {
         if (_commands.Count == 0) return false;
-        if (GameManager.instance!.gameState != GameState.Started) return false;
+        if (Game!.gameState != GameState.Started) return false;
         var last = _commands[^1];
         if (!last.Character.IsAlive() || !last.Character.canMove) return false;
         return !HasLeft(last.FromCar) && !HasLeft(last.ToCar);

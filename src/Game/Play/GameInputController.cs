@@ -13,6 +13,13 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class GameInputController : MonoSingleton<GameInputController>
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
     public int selectableLM;
     /// <summary>Radius of the picking cast; authored within 0.01 to 1.</summary>
     public float checkRadius = 0.3f;
@@ -52,7 +59,7 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
     protected override void OnUpdate()
     {
-        if (GameManager.instance!.gameState == GameState.Started) HandleInput();
+        if (Game!.gameState == GameState.Started) HandleInput();
     }
 
     public void HandleInput()
@@ -185,9 +192,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         return null;
     }
 
-    private static MainElevatorController? CarStandingAt(Vector3 point)
+    private MainElevatorController? CarStandingAt(Vector3 point)
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return null;
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;

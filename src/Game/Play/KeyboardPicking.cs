@@ -16,6 +16,19 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class KeyboardPicking : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
     private const int MaxPeople = 32;
     private const int MaxCars = 6;
     /// <summary>Screen share within which two things stand in one column.</summary>
@@ -56,7 +69,7 @@ public sealed class KeyboardPicking : Behaviour
     /// <summary>The cars by number (car 1 first), as of the last refresh.</summary>
     public ReadOnlySpan<MainElevatorController> CarsByNumber => _sortedCars.AsSpan(0, _carCount);
 
-    private static ElevatorCharacterController? Selected => GameInputController.instance!.currentlySelectedCharacterCtrl;
+    private ElevatorCharacterController? Selected => Picking!.currentlySelectedCharacterCtrl;
 
     /// <summary>The number tag of <paramref name="car"/>, once made.</summary>
     public WorldLabel? TagOf(MainElevatorController car)
@@ -70,7 +83,7 @@ public sealed class KeyboardPicking : Behaviour
     public bool Handle()
     {
         Refresh();
-        var input = GameInputController.instance!;
+        var input = Picking!;
         if (Input.BackPressed && input.LetGo())
         {
             Input.UseBack();
@@ -158,7 +171,7 @@ public sealed class KeyboardPicking : Behaviour
 
     protected override void OnAfterUpdate()
     {
-        bool show = !suppressed && KeyboardMode.InUse && GameManager.instance!.gameState == GameState.Started;
+        bool show = !suppressed && KeyboardMode.InUse && Game!.gameState == GameState.Started;
         if (show) Refresh();
         ShowTags(show);
         if (!show || ring == null) return;
@@ -200,7 +213,7 @@ public sealed class KeyboardPicking : Behaviour
 
     private int Collect(Camera cam, bool inCars, int count)
     {
-        var crowd = CharactersManager.instance?.activeCharacterModels;
+        var crowd = Characters?.activeCharacterModels;
         if (crowd == null) return count;
         foreach (var model in crowd)
         {
@@ -218,7 +231,7 @@ public sealed class KeyboardPicking : Behaviour
 
     private void RefreshCars(Camera cam, float column)
     {
-        var models = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var models = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         int count = 0;
         if (models != null)
         {

@@ -43,6 +43,14 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>The puzzle hands its key to its finish test (<see cref="PuzzleState.Enlist(CharactersManager)"/>).</summary>
     public void Enlisted(PuzzleState.Key key) => _key = key;
 
+    /// <summary>The game manager for every character of the pool, handed over when the main scene is built.</summary>
+    public void HandOver(GameManager game)
+    {
+        foreach (var list in spawnedCharacterModels.Values)
+            foreach (var m in list)
+                if (m.elevatorCharacterController != null) m.elevatorCharacterController.game = game;
+    }
+
     /// <summary>Each arrival, once announced and weighed by its car.</summary>
     public void OnArrivalSettled() => CharacterIsPlacedInElevator();
 
@@ -82,6 +90,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                     maxCharacterWeight = template.maxCharacterWeight,
                     elevatorCharacterController = controller,
                 };
+                if (controller != null) controller.characters = this;
                 controller?.InitCharacter(model);
                 list.Add(model);
                 instance.SetActive(false);

@@ -13,6 +13,13 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class ElevatorCharacterController : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+
     public OutlineHighlight[] charHighlights = Array.Empty<OutlineHighlight>();
     public Transform? weightUIHolder;
     public Transform? weightUIPosReference;
@@ -97,7 +104,7 @@ public sealed class ElevatorCharacterController : Behaviour
         var offset = weightUIPosReference != null && weightUIHolder != null
             ? weightUIHolder.Position - weightUIPosReference.Position
             : Vector3.Zero;
-        float ratio = CharactersManager.instance!.GetScaleRatioForWeight(currentCharacterModel.characterWeight);
+        float ratio = Characters!.GetScaleRatioForWeight(currentCharacterModel.characterWeight);
         float scale = minCharScale + (maxCharScale - minCharScale) * ratio;
         Transform.GetChild(0).LocalScale = new Vector3(scale);
         if (weightUIPosReference != null && weightUIHolder != null)
@@ -106,7 +113,7 @@ public sealed class ElevatorCharacterController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (canMove && GameManager.instance!.gameState == GameState.Started)
+        if (canMove && Game!.gameState == GameState.Started)
         {
             float remaining = navMeshAgent != null && navMeshAgent.IsActiveAndEnabled ? navMeshAgent.RemainingDistance : 0f;
             if (!isWalking)

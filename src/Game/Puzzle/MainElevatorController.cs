@@ -13,6 +13,13 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class MainElevatorController : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public EffectsManager? effects;
+    private EffectsManager? Effects => effects ??= EffectsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyBunchManager? cash;
+    private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
+
     public Transform? rightDoor;
     public Transform? leftDoor;
     /// <summary>Door animation progress per second.</summary>
@@ -300,10 +307,10 @@ public sealed class MainElevatorController : Behaviour
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
         Audio.Play(SoundCues.Ride);
-        EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
+        Effects!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
         int decks = EngineRandom.Range(3, 10);
         float value = EngineRandom.Range(10f, 50f);
-        MoneyBunchManager.instance!.ActivateMoneyBunch(Transform.Position, decks, value);
+        Cash!.ActivateMoneyBunch(Transform.Position, decks, value);
         if (_passengers != null)
             foreach (var p in _passengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
 

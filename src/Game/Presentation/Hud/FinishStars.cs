@@ -14,6 +14,10 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class FinishStars : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyBunchManager? cash;
+    private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
+
     public LevelScore? score;
     /// <summary>The gold stars, left to right; each sits over its empty slot.</summary>
     public UiRect[] stars = Array.Empty<UiRect>();
@@ -44,7 +48,7 @@ public sealed class FinishStars : Behaviour
         if (score == null) return;
         int earned = Math.Min(score.Stars, stars.Length);
         float now = Time.TimeSinceStart;
-        float cash = MoneyBunchManager.instance!.SettledFraction;
+        float cash = Cash!.SettledFraction;
         while (_lit < earned && now - _shownAt >= FirstDelay + _lit * Gap && cash >= (_lit + 1) / (float)earned - 0.001f)
         {
             _litAt[_lit] = now;

@@ -17,6 +17,16 @@ namespace LiftLoad.Game.Presentation.Labels;
 /// </summary>
 public sealed class SelectionMarker : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CoroutineUtils? tweens;
+    private CoroutineUtils? Tweens => tweens ??= CoroutineUtils.instance;
+
     /// <summary>Height of the arrow's tip above the weight label (or above the feet without one).</summary>
     public float overLabel = 0.45f;
     public float overFeet = 2.6f;
@@ -46,13 +56,13 @@ public sealed class SelectionMarker : Behaviour
     protected override void OnFirstFrame()
     {
         if (arrow != null)
-            _pulse = CoroutineUtils.instance!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
+            _pulse = Tweens!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
     }
 
     protected override void OnUpdate()
     {
         if (arrow == null) return;
-        var selected = GameManager.instance!.gameState == GameState.Started ? GameInputController.instance!.currentlySelectedCharacterCtrl : null;
+        var selected = Game!.gameState == GameState.Started ? Picking!.currentlySelectedCharacterCtrl : null;
         bool show = selected.IsAlive();
         if (show != arrow.ActiveSelf) arrow.SetActive(show);
         if (show) Transform.Position = TipOver(selected!);

@@ -16,6 +16,13 @@ namespace LiftLoad.Game.Presentation.Menus;
 /// </summary>
 public sealed class WardrobePanel : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+
     /// <summary>Builds the overlay and fills the fields below: done at the first opening, so a level that never opens it builds nothing.</summary>
     public Action<WardrobePanel>? build;
     public SceneObject? panel;
@@ -41,7 +48,7 @@ public sealed class WardrobePanel : Behaviour
 
     public void Open()
     {
-        if (GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (Game!.gameState != GameState.NotStarted) return;
         if (panel == null) build?.Invoke(this);
         if (panel == null) return;
         if (!_wired)
@@ -111,7 +118,7 @@ public sealed class WardrobePanel : Behaviour
             }
             else
             {
-                var money = MoneyManager.instance!;
+                var money = Money!;
                 Say($"Not enough coins: {item.Name} costs {money.FormatEveryThirdPower(item.Price, "N0")}.");
                 Audio.Play(SoundCues.Overload, 0.7f);
                 BasePosition(tile);
@@ -145,7 +152,7 @@ public sealed class WardrobePanel : Behaviour
     public void Refresh()
     {
         var wardrobe = Wardrobe.Current;
-        var money = MoneyManager.instance!;
+        var money = Money!;
         if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.currentMoney, "N0");
         foreach (var tile in tiles)
         {
