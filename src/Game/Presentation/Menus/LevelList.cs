@@ -1,5 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
@@ -15,6 +14,9 @@ public sealed class LevelList : Behaviour
 {
     public const int PerPage = 12;
     public const int Columns = 3;
+
+    /// <summary>Build index of the scene a chosen level is played in; set where the list is built.</summary>
+    public int mainSceneId = 1;
 
     public SceneObject? panel;
     public UiText? pageText;
@@ -114,7 +116,7 @@ public sealed class LevelList : Behaviour
         if (level < 0) return;
         PlayedLevel.Choose(level);
         // Like a reload of the level: nothing of the scheduler runs on into the chosen one.
-        Scenes.StopTasksAndLoad(GameBuild.MainScene);
+        Scenes.StopTasksAndLoad(mainSceneId);
     }
 
     private static void SetUsable(UiButton? b, bool on)
