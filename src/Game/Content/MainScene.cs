@@ -176,7 +176,7 @@ public static class MainScene
         (hintHand.game, hintHand.picking, hintHand.characters) = (game, input, characters);
         keys.game = game;
         if (keys.picking != null) (keys.picking.game, keys.picking.picking, keys.picking.characters, keys.picking.elevators) = (game, input, characters, elevators);
-        (marker.game, marker.picking, marker.tweens) = (game, input, tweens);
+        (marker.game, marker.puzzle, marker.tweens) = (game, puzzle, tweens);
         (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
         replayVisibility.game = game;
         finishStars.cash = cash;

@@ -3,7 +3,6 @@ using LiftLoad.Game.Art;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Motion;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -21,8 +20,8 @@ public sealed class SelectionMarker : Behaviour
     public GameManager? game;
     private GameManager? Game => game ??= GameManager.instance;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameInputController? picking;
-    private GameInputController? Picking => picking ??= GameInputController.instance;
+    public PuzzleState? puzzle;
+    private PuzzleState? Puzzle => puzzle ??= PuzzleState.Current;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public CoroutineUtils? tweens;
     private CoroutineUtils? Tweens => tweens ??= CoroutineUtils.instance;
@@ -62,7 +61,7 @@ public sealed class SelectionMarker : Behaviour
     protected override void OnUpdate()
     {
         if (arrow == null) return;
-        var selected = Game!.gameState == GameState.Started ? Picking!.currentlySelectedCharacterCtrl : null;
+        var selected = Game!.gameState == GameState.Started ? Puzzle?.Selected : null;
         bool show = selected.IsAlive();
         if (show != arrow.ActiveSelf) arrow.SetActive(show);
         if (show) Transform.Position = TipOver(selected!);
