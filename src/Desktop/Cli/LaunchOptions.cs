@@ -1,3 +1,5 @@
+using LiftLoad.Game.Puzzle;
+
 namespace LiftLoad.Desktop.Cli;
 
 /// <summary>What the command line asked for; defaults are those of a normal windowed start.</summary>
@@ -28,6 +30,8 @@ public sealed record LaunchOptions
     public string? BotDigestPath { get; init; }
     /// <summary>The level to play as the player counts it (1 is the first), or null for the stored one.</summary>
     public int? Level { get; init; }
+    /// <summary>The shared puzzle to play (--code, --daily), or null; played as a chosen level, never stored.</summary>
+    public PuzzleId? Puzzle { get; init; }
     /// <summary>Where --record-audio writes the run's sound as a WAV file, or null.</summary>
     public string? RecordAudioPath { get; init; }
 

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using LiftLoad.Game.Content;
+using LiftLoad.Game.Puzzle;
 
 namespace LiftLoad.Desktop.Cli;
 
@@ -100,6 +102,39 @@ public static class LaunchOptionsParser
                 return null;
             },
         };
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        var code = new Option<PuzzleId?>("--code")
+        {
+            Description = "Play the puzzle of this code (as shown on the finish card); the save's level never moves for it",
+            HelpName = "CODE",
+            CustomParser = r =>
+            {
+                var text = Single(r);
+                if (SharedPuzzles.TryRead(text, today, out var puzzle, out var message)) return puzzle;
+                r.AddError($"--code '{text}': {message}");
+                return null;
+            },
+        };
+        var daily = new Option<PuzzleId?>("--daily")
+        {
+            Description = "Play the daily puzzle of this UTC date; the save's level never moves for it",
+            HelpName = "YYYY-MM-DD",
+            CustomParser = r =>
+            {
+                var text = Single(r);
+                if (!DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                {
+                    r.AddError($"--daily expects a date as YYYY-MM-DD, got '{text}'");
+                    return null;
+                }
+                if (DailyDates.Problem(date, today) is { } problem)
+                {
+                    r.AddError("--daily " + problem);
+                    return null;
+                }
+                return PuzzleId.Daily(DailyDates.DayOf(date));
+            },
+        };
         var recordAudio = new Option<string?>("--record-audio")
         {
             Description = "Write what the run played (headless too: the same sounds mixed at the same moments) to a WAV file",
@@ -115,7 +150,7 @@ public static class LaunchOptionsParser
 
         var root = new RootCommand("LiftLoad: a casual elevator weight puzzle.")
         {
-            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, level, recordAudio,
+            dataDir, size, fullscreen, scene, frames, screenshot, headless, demo, seed, verbose, bot, botOverload, botDigest, level, code, daily, recordAudio,
         };
 
         foreach (var o in root.Options)
@@ -156,7 +191,11 @@ public static class LaunchOptionsParser
             BotDigestPath = result.GetValue(botDigest),
             RecordAudioPath = result.GetValue(recordAudio),
             Level = result.GetValue(level),
+            Puzzle = result.GetValue(code) ?? result.GetValue(daily),
         };
+        int picks = (options.Level != null ? 1 : 0) + (result.GetResult(code) != null ? 1 : 0) + (result.GetResult(daily) != null ? 1 : 0);
+        if (picks > 1)
+            return ParseOutcome.Fail("--level, --code and --daily each choose what to play; give only one of them");
         if (options.BotOverload && options.Bot == null)
             return ParseOutcome.Fail("--bot-overload changes how the bot plays and needs --bot N");
         if (options.BotDigestPath != null && (options.Bot == null || !options.Headless))

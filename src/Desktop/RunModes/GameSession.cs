@@ -3,6 +3,7 @@ using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using LiftLoad.Platform.Demo;
 
@@ -60,6 +61,8 @@ public sealed class GameSession : IDisposable
         Log.Info($"{ProgramVersion.Line} starting.");
         // --level counts as the player does; the level is played as chosen, never stored.
         if (options.Level is int shown) PlayedLevel.Choose(runtime, shown - 1);
+        // A code or a date plays that puzzle the same way: the stored level never moves for it.
+        if (options.Puzzle is PuzzleId puzzle) SharedPuzzles.Choose(runtime, puzzle);
         Log.Info($"Data folder: {dataDir}");
         return new GameSession(runtime, dataDir, events, shared, scope);
     }

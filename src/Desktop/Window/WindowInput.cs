@@ -102,6 +102,9 @@ public sealed class WindowInput
         }
         foreach (var (from, to, repeats) in Keys)
             if (repeats && Raylib.IsKeyPressedRepeat(from)) input.FeedKey(to);
+        // Text comes from its own queue, in the keyboard's layout (a French AZERTY types its own letters).
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 32 and < 0xD800) input.FeedTyped((char)c);
     }
 
     private static void FeedPad(InputState input)

@@ -87,6 +87,8 @@ public sealed class LevelBot
         _input = GameInputController.instance!;
         _game = game;
         int level = game.CurrentLevel;
+        var code = SharedPuzzles.CodeInPlay(_runtime);
+        var daily = SharedPuzzles.DailyDateInPlay() is { } date ? DailyDates.Iso(date) : null;
         Press("PlayButton");
         var characters = CharactersManager.instance!;
         WaitFor(() => characters.activeCharacterModels != null && !characters.initializingCharacters, 600);
@@ -95,7 +97,7 @@ public sealed class LevelBot
         var plan = LevelPlan.Read();
         var assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits);
         if (assignment == null)
-            return new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, Array.Empty<int>(), Frames(start), false);
+            return new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, Array.Empty<int>(), Frames(start), false) { Code = code, Daily = daily };
         plan.Assignment = assignment;
         BeforeCommands?.Invoke(plan);
 
@@ -117,6 +119,8 @@ public sealed class LevelBot
                 Moves = score?.Moves ?? 0,
                 Fewest = score?.Fewest ?? 0,
                 Stars = score?.Stars ?? 0,
+                Code = code,
+                Daily = daily,
             };
             if (_stopped) return report;
             OnFinishCard?.Invoke(report);
@@ -126,7 +130,7 @@ public sealed class LevelBot
             Step();
             return report;
         }
-        return new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), false);
+        return new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), false) { Code = code, Daily = daily };
     }
 
     /// <summary>Sends the heaviest characters into the smallest car until it is over its limit, and watches.</summary>

@@ -15,6 +15,12 @@ public sealed record LevelReport(int Level, string Layout, float[] Limits, float
     public int Fewest { get; init; }
     public int Stars { get; init; }
 
+    /// <summary>The puzzle's code (null in a run with a fixed seed, whose draws no code gives back).</summary>
+    public string? Code { get; init; }
+
+    /// <summary>The date of a daily puzzle (yyyy-MM-dd), or null for a level.</summary>
+    public string? Daily { get; init; }
+
     public string ToJson()
     {
         using var ms = new MemoryStream();
@@ -23,6 +29,9 @@ public sealed record LevelReport(int Level, string Layout, float[] Limits, float
             w.WriteStartObject();
             w.WriteNumber("level", Level);
             w.WriteString("layout", Layout);
+            if (Code != null) w.WriteString("code", Code);
+            else w.WriteNull("code");
+            if (Daily != null) w.WriteString("daily", Daily);
             WriteArray(w, "limits", Limits);
             WriteArray(w, "weights", Weights);
             w.WriteStartArray("assignment");

@@ -50,6 +50,8 @@ public static class LevelListUi
         var previous = NavButton(card, "PreviousPageButton", -105f, navY, "<", 80);
         var next = NavButton(card, "NextPageButton", 105f, navY, ">", 80);
         var latest = NavButton(card, "LatestPageButton", 315f, navY, "Latest", 48);
+        // Beside the heading: a shared puzzle is another way into a level.
+        var code = UiFactory.Button("EnterCodeButton", card, new Vector2(1f, 0f), new Vector2(-28, 28), new Vector2(240, 92), "Enter code", Palette.HintViolet, 42);
         var back = UiFactory.Button("LevelListBackButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 150), "BACK", Palette.ReplayOrange, 76);
 
         var list = canvas.AddComponent<LevelList>();
@@ -61,6 +63,7 @@ public static class LevelListUi
         list.nextButton = next;
         list.latestButton = latest;
         list.closeButton = back;
+        list.codeButton = code;
         list.tiles = tiles;
         list.Bind();
         panel.SetActive(false);

@@ -6,6 +6,7 @@ using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -24,6 +25,8 @@ public static class MainScene
 
     public static void Build()
     {
+        // First: every draw of the level, the lobby's included, follows from the puzzle it plays.
+        PuzzleRandom.Begin(PlayedLevel.Seed);
         BuildLobby();
         // The back window's view scrolls with the level's play state: the main scene's alone.
         LobbyWindow.Build(LobbyBack);
@@ -117,16 +120,28 @@ public static class MainScene
         finishStars.stars = ui.FinishStars;
         finishStars.movesText = ui.FinishMovesText;
 
+        // The puzzle's code, taken now: a win moves play on before the finish card shows.
+        var code = SharedPuzzles.CodeInPlay();
+        SharedPuzzleUi.CodeChip(ui.GameFinishedPanel, 600f, code);
+        var daily = SharedPuzzleUi.DailyOnMenu(ui.MenuPanel);
+        daily.OnClick += SharedPuzzles.PlayToday;
+        SharedPuzzleUi.MarkDaily(ui);
+
         managers.AddComponent<LabelSizeListener>();
         // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
         var wardrobe = WardrobeUi.Attach(managers);
         ui.WardrobeButton.OnClick += wardrobe.Open;
         // Before the pause controller: Esc lets go of a selection before it pauses.
         var keys = managers.AddComponent<KeyboardControls>();
+        // Before the pause controller too: Esc closes the code entry first. Its panel is built when it first opens.
+        var codeEntry = managers.AddComponent<CodeEntry>();
+        codeEntry.build = SharedPuzzleUi.BuildEntry;
+        keys.codeEntry = codeEntry;
         var pause = PauseOverlay.Attach(managers, keys);
+        if (pause.pausePanel != null) SharedPuzzleUi.CodeChip(pause.pausePanel, 530f, code);
         ui.HudPauseButton.OnClick += pause.Pause;
         ui.MenuSettingsButton.OnClick += pause.OpenSettings;
-        WireKeys(keys, ui, pause);
+        WireKeys(keys, ui, pause, daily);
 
         var effects = new SceneObject("Effects").AddComponent<EffectsManager>();
         // Sized for a six-car win, per kind (the others keep the code's 3): every car's "Correct" and
@@ -185,7 +200,7 @@ public static class MainScene
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>
-    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause)
+    private static void WireKeys(KeyboardControls keys, GameUiParts ui, PauseController pause, UiButton daily)
     {
         var ring = FocusRing.Build();
         keys.ring = ring;
@@ -193,7 +208,7 @@ public static class MainScene
         ui.LevelsButton.OnClick += () => OpenLevelList(keys);
         keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
         keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
-        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, ui.MenuSettingsButton));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, daily, ui.MenuSettingsButton));
         var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
         picking.ring = ring;
         keys.picking = picking;
@@ -219,12 +234,29 @@ public static class MainScene
             list.Add(levelList.nextButton!);
             list.Add(levelList.latestButton!);
             list.Add(levelList.closeButton!);
+            list.Add(levelList.codeButton!);
+            levelList.codeButton!.OnClick += () => OpenCodeEntry(keys);
             int overlay = 0;
             while (overlay < keys.panels.Count && keys.panels[overlay].Panel.Transform.Parent?.SceneObject.GetComponent<UiCanvas>() is { SortOrder: >= LevelListUi.SortOrder }) overlay++;
             keys.panels.Insert(overlay, list);
             keys.levelList = levelList;
         }
         levelList.Open();
+    }
+
+    /// <summary>The code entry, over the level list; its keys' focus goes in above the list's the first time.</summary>
+    private static void OpenCodeEntry(KeyboardControls keys)
+    {
+        var entry = keys.codeEntry;
+        if (entry == null) return;
+        bool first = entry.panel == null;
+        entry.Open();
+        if (!first || entry.panel == null) return;
+        var focus = new ButtonFocus(entry.panel, entry.playButton!, entry.deleteButton!, entry.closeButton!);
+        foreach (var k in entry.keys) focus.Add(k);
+        int at = 0;
+        while (at < keys.panels.Count && keys.panels[at].Panel.Transform.Parent?.SceneObject.GetComponent<UiCanvas>() is { SortOrder: > SharedPuzzleUi.EntrySortOrder }) at++;
+        keys.panels.Insert(at, focus);
     }
 
     /// <summary>Leaves the level for free mode; like a reload, nothing of the scheduler runs on.</summary>

@@ -69,7 +69,10 @@ public sealed class GameManager : MonoSingleton<GameManager>
         SessionManager.instance!.LogGameEnded(currentLevel, true, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
         // The one place a win is recorded: the level's best stars (a replay that does worse leaves the
         // record as it was), then the stored level.
-        LevelRecords.RecordWin(currentLevel, levelScore != null && levelScore.IsAlive() ? levelScore.Freeze() : 1);
+        int stars = levelScore != null && levelScore.IsAlive() ? levelScore.Freeze() : 1;
+        if (PlayedLevel.IsDaily) DailyRecords.RecordWin(DailyDates.DateOf(PlayedLevel.Puzzle.Index), stars, GameCalendar.Today);
+        // A level from a code keeps its stars only where the player's own list reaches.
+        else if (!PlayedLevel.IsFromCode || currentLevel <= StoredProgress.Level) LevelRecords.RecordWin(currentLevel, stars);
         currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 

@@ -22,6 +22,8 @@ public sealed class KeyboardControls : Behaviour
     /// <summary>The panels, topmost first.</summary>
     public readonly List<ButtonFocus> panels = new(8);
     public LevelList? levelList;
+    /// <summary>The code entry; it reads its own typing and Esc.</summary>
+    public CodeEntry? codeEntry;
     public KeyboardPicking? picking;
     public UiButton? undoButton;
     public UiButton? hintButton;
@@ -59,7 +61,8 @@ public sealed class KeyboardControls : Behaviour
                 Input.UseBack();
                 levelList.Close();
             }
-            else if (keys) top.Handle();
+            // A space typed into a code (as it is often written, "4M25 VWYCN") presses nothing there.
+            else if (keys && !(codeEntry != null && top.Panel == codeEntry.panel && Input.KeyPressed(Key.Space))) top.Handle();
             if (inUse && ring != null) top.ShowRing(ring);
             return;
         }

@@ -219,7 +219,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
 
     public Vector3 GetRandomCharacterPosition()
     {
-        var p = EngineRandom.InsideUnitCircle;
+        var p = PuzzleRandom.InsideUnitCircle;
         return Transform.Position + initSpawnPos + new Vector3(p.X * currentSpawnRadius, 0f, p.Y * currentSpawnRadius);
     }
 

@@ -72,7 +72,7 @@ public sealed class LevelControllerElevator : Behaviour
     public float GetMaxWeightForElevator(int currentLevel, int elevatorsCount, int i)
     {
         float w = baseElevatorWeight * (elevatorWeightMultiplier * currentLevel);
-        if (elevatorsCount >= 3 && EngineRandom.Range(0, 10) <= 4) w *= i;
+        if (elevatorsCount >= 3 && PuzzleRandom.Range(0, 10) <= 4) w *= i;
         if (w < baseElevatorWeight) return RoundWeight(baseElevatorWeight);
         if (w > currentMaxWeight) return RoundWeight(currentMaxWeight);
         return RoundWeight(w);
@@ -94,7 +94,7 @@ public sealed class LevelControllerElevator : Behaviour
         }
         var record = currentElevatorsLayoutModel;
         if (record == null || elevatorWeightLimits == null) return;
-        int count = EngineRandom.Range(record.minCharactersCount, record.maxCharactersCount);
+        int count = PuzzleRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
         var crowd = Characters!;
         crowd.initSpawnPos = spawnCentre;

@@ -30,6 +30,7 @@ public sealed class Runtime : IDisposable
     {
         options ??= new RuntimeOptions();
         Clock = new Clock();
+        FixedSeed = options.RandomSeed;
         Random = new RandomSource(options.RandomSeed);
         // Its own stream, seeded from the same seed, so a seeded run stays reproducible as a whole.
         PresentationRandom = new RandomSource(options.RandomSeed is int seed ? unchecked(seed * 31 + 17) : null);
@@ -102,6 +103,8 @@ public sealed class Runtime : IDisposable
     }
 
     public Clock Clock { get; }
+    /// <summary>The seed the host fixed for the whole run, or null when the game seeds its own draws.</summary>
+    public int? FixedSeed { get; }
     public RandomSource Random { get; }
     /// <summary>Draws for what only decorates (ambient movers, sparkles): never taken from <see cref="Random"/>.</summary>
     public RandomSource PresentationRandom { get; }

@@ -19,6 +19,8 @@ public static class Input
 
     /// <summary><paramref name="key"/> went down this frame.</summary>
     public static bool KeyPressed(Key key) => S.KeyPressed(key);
+    /// <summary>The characters typed this frame, for text fields.</summary>
+    public static ReadOnlySpan<char> Typed => S.Typed;
     public static bool ShiftHeld => S.ShiftHeld;
     public static bool CtrlHeld => S.CtrlHeld;
     /// <summary>Any key or pad button went down this frame (the back key too).</summary>

@@ -72,6 +72,22 @@ public sealed class InputState
     public bool PointerMoved { get; private set; }
 
     public bool KeyPressed(Key key) => (KeysPressed & (1u << (int)key)) != 0;
+
+    /// <summary>Most characters a frame keeps of what was typed; more in one frame are dropped.</summary>
+    public const int MaxTypedPerFrame = 16;
+    private readonly char[] _fedTyped = new char[MaxTypedPerFrame];
+    private readonly char[] _typed = new char[MaxTypedPerFrame];
+    private int _fedTypedCount;
+    private int _typedCount;
+
+    /// <summary>The characters typed this frame (text, as the keyboard layout makes it), in order.</summary>
+    public ReadOnlySpan<char> Typed => _typed.AsSpan(0, _typedCount);
+
+    /// <summary>A character typed, for the next frame's <see cref="Typed"/>.</summary>
+    public void FeedTyped(char c)
+    {
+        if (_fedTypedCount < MaxTypedPerFrame) _fedTyped[_fedTypedCount++] = c;
+    }
     public bool PadPressed(PadButton button) => (PadButtonsPressed & (1u << (int)button)) != 0;
 
     /// <summary>A key that went down before the coming frame; several may come together.</summary>
@@ -166,6 +182,9 @@ public sealed class InputState
         _fedBack = false;
         KeysPressed = _fedKeys;
         _fedKeys = 0;
+        _fedTyped.AsSpan(0, _fedTypedCount).CopyTo(_typed);
+        _typedCount = _fedTypedCount;
+        _fedTypedCount = 0;
         ShiftHeld = _fedShift;
         CtrlHeld = _fedCtrl;
         PadConnected = _fedPadConnected;

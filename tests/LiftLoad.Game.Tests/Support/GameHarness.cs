@@ -19,7 +19,8 @@ public sealed class GameHarness : IDisposable
 
     private readonly RuntimeScope _scope;
 
-    public GameHarness(int seed = 7, PreferencesStore? store = null, int width = 1080, int height = 1920)
+    /// <param name="seed">The run's fixed seed; null plays each level from its own puzzle seed, as a player's copy does.</param>
+    public GameHarness(int? seed = 7, PreferencesStore? store = null, int width = 1080, int height = 1920)
     {
         Store = store ?? new PreferencesStore();
         Runtime = new Runtime(new RuntimeOptions { ScreenWidth = width, ScreenHeight = height, RandomSeed = seed, Preferences = Store });

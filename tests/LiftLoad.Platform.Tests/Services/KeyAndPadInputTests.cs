@@ -21,6 +21,21 @@ public sealed class KeyAndPadInputTests
         Assert.False(Input.KeyPressed(Key.Tab) || Input.AnyKeyOrPad);
     }
 
+    [Fact]
+    public void Typed_text_reaches_the_next_frame_in_order_and_a_flood_keeps_its_first_characters()
+    {
+        using var rt = new Runtime();
+        using var entered = rt.Enter();
+        foreach (var c in "4m25") rt.Input.FeedTyped(c);
+        rt.Step(1f / 60f);
+        Assert.Equal("4m25", Input.Typed.ToString());
+        rt.Step(1f / 60f);
+        Assert.Equal(0, Input.Typed.Length);
+        for (int i = 0; i < InputState.MaxTypedPerFrame + 5; i++) rt.Input.FeedTyped((char)('a' + i));
+        rt.Step(1f / 60f);
+        Assert.Equal("abcdefghijklmnop", Input.Typed.ToString());
+    }
+
     /// <summary>Per frame, the stick's lean (x, y) and the D-pad presses the frame sees.</summary>
     public static TheoryData<float[][], string[]> Leans => new()
     {

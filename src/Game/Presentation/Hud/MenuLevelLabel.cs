@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Progress;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
 
-/// <summary>Shows the level about to be played on the start menu.</summary>
+/// <summary>Shows the level (or the daily puzzle's date) about to be played on the start menu.</summary>
 public sealed class MenuLevelLabel : Behaviour
 {
     public UiText? text;
@@ -16,7 +17,9 @@ public sealed class MenuLevelLabel : Behaviour
     protected override void OnEnable()
     {
         if (text == null) return;
-        text.Text = string.Format(CultureInfo.CurrentCulture, "Level {0}", PlayedLevel.Index + 1);
+        text.Text = PlayedLevel.IsDaily
+            ? "Daily · " + DailyDates.Shown(DailyDates.DateOf(PlayedLevel.Puzzle.Index))
+            : string.Format(CultureInfo.CurrentCulture, "Level {0}", PlayedLevel.Index + 1);
         if (pill != null)
         {
             float width = TextMetrics.Measure(text.Text, text.FontSize).X;

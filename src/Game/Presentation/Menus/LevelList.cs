@@ -25,6 +25,8 @@ public sealed class LevelList : Behaviour
     public UiButton? nextButton;
     public UiButton? latestButton;
     public UiButton? closeButton;
+    /// <summary>Opens the code entry, to play a puzzle someone shared.</summary>
+    public UiButton? codeButton;
     public LevelTile[] tiles = Array.Empty<LevelTile>();
 
     private long _first;
@@ -39,6 +41,9 @@ public sealed class LevelList : Behaviour
     public static long LastPageStart => Math.Max(0, LevelCount - PerPage);
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>The level in play as the list marks it; none while a daily puzzle plays (it is no level of the list).</summary>
+    private static int Played => PlayedLevel.IsDaily ? -1 : PlayedLevel.Index;
 
     private bool _bound;
 
@@ -62,7 +67,7 @@ public sealed class LevelList : Behaviour
     public void Open()
     {
         // The page that holds the level being played, ending with the stored level where it can.
-        long played = PlayedLevel.Index;
+        long played = Played >= 0 ? Played : StoredProgress.Level;
         long start = LastPageStart;
         if (played < start) start -= (start - played + PerPage - 1) / PerPage * PerPage;
         ShowFrom(start);
@@ -76,7 +81,7 @@ public sealed class LevelList : Behaviour
     {
         _first = Math.Clamp(first, 0, LastPageStart);
         long count = LevelCount;
-        int played = PlayedLevel.Index;
+        int played = Played;
         for (int i = 0; i < tiles.Length; i++)
         {
             long level = _first + i;
@@ -97,7 +102,7 @@ public sealed class LevelList : Behaviour
     /// <summary>The tile that shows the level being played, else the first.</summary>
     public UiButton? PlayedTile()
     {
-        int played = PlayedLevel.Index;
+        int played = Played;
         for (int i = 0; i < tiles.Length; i++)
             if (tiles[i].ShownLevel == played && tiles[i].Button.SceneObject.ActiveSelf) return tiles[i].Button;
         return tiles.Length > 0 ? tiles[0].Button : null;
