@@ -56,11 +56,12 @@ public static class DesktopHost
             return 1;
         }
         int code;
+        IPressSource? presses = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             icon.Apply();
-            MouseButtonHook.Install();
+            presses = PressSources.Install(PressSources.For(PressSources.Current), PressSources.WindowHandle());
             FrameCap.Apply();
             Raylib.SetWindowMinSize(180, 320);
             if (placement.HasPosition && placement.IsOnAnyMonitor(Monitors())) Raylib.SetWindowPosition(placement.X, placement.Y);
@@ -71,7 +72,7 @@ public static class DesktopHost
             using var output = audio.Ready ? new RaylibAudioOutput() : null;
             session.Runtime.Audio.Output = output;
             using var renderer = new SceneRenderer(font);
-            code = RunLoop(session, choice, options, renderer, window, output, physicsWarmUp);
+            code = RunLoop(session, choice, options, renderer, window, output, physicsWarmUp, presses);
             session.Runtime.Audio.Output = null;
             if (options.RecordAudioPath != null && !AudioRecording.Write(session.Runtime, options.RecordAudioPath) && code == 0) code = 1;
             window.Current.Save(store);
@@ -79,17 +80,17 @@ public static class DesktopHost
         }
         finally
         {
-            MouseButtonHook.Uninstall();
+            presses?.Uninstall();
             Raylib.CloseWindow();
         }
         return code;
     }
 
     private static int RunLoop(GameSession session, SceneChoice choice, LaunchOptions options, SceneRenderer renderer,
-                               WindowKeeper keeper, IAudioOutput? output, Thread physicsWarmUp)
+                               WindowKeeper keeper, IAudioOutput? output, Thread physicsWarmUp, IPressSource? presses)
     {
         var runtime = session.Runtime;
-        var window = new WindowFrame(runtime, renderer, options, keeper, output);
+        var window = new WindowFrame(runtime, renderer, options, keeper, output, presses);
         window.FitViewport();
         // Done by now (it ran while the window opened); the game's world steps only after it.
         physicsWarmUp.Join();

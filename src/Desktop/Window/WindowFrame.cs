@@ -21,7 +21,7 @@ public sealed class WindowFrame : IBotFrames
     private readonly Runtime _runtime;
     private readonly SceneRenderer _renderer;
     private readonly LaunchOptions _options;
-    private readonly WindowInput _input = new();
+    private readonly WindowInput _input;
     private readonly WindowTimings _timings = new();
     private readonly WindowQuality _quality;
     private readonly FramePhase _phase = new();
@@ -32,8 +32,10 @@ public sealed class WindowFrame : IBotFrames
     private bool _everFocused;
     private bool _background;
 
-    public WindowFrame(Runtime runtime, SceneRenderer renderer, LaunchOptions options, WindowKeeper? keeper = null, IAudioOutput? audio = null)
+    public WindowFrame(Runtime runtime, SceneRenderer renderer, LaunchOptions options, WindowKeeper? keeper = null, IAudioOutput? audio = null,
+                       IPressSource? presses = null)
     {
+        _input = new WindowInput(presses);
         _runtime = runtime;
         _renderer = renderer;
         _options = options;

@@ -9,17 +9,23 @@ namespace LiftLoad.Desktop.Window;
 /// touch events of its own (the OS turns a touch into mouse input), so the mouse is the primary
 /// pointer (its right button the secondary one) and raylib's touch points are passed on as they are.
 /// A press that starts on a letterbox bar is ignored until released. The keys the game uses and the
-/// first gamepad attached go in too. With <see cref="MouseButtonHook"/> in place every press and release
-/// of the left button between two frames is queued too, so a click shorter than a frame is not lost.
+/// first gamepad attached go in too. With a press source (<see cref="IPressSource"/>) every press and
+/// release of either button, and every key with the modifiers held at that moment, goes through the
+/// engine's queue, so a click or a Ctrl+Z shorter than a frame counts once; without one, raylib's
+/// once-a-frame reading (and its key queue, with the modifiers as the frame finds them) is all there is.
 /// </summary>
 public sealed class WindowInput
 {
     private readonly Vector2[] _touches = new Vector2[10];
     private readonly int[] _touchIds = new int[10];
+    private readonly IPressSource? _presses;
     private bool _held;
     private bool _ignoring;
     private Vector2 _last;
     private bool _queuedIgnoring;
+    private bool _queuedSecondaryIgnoring;
+
+    public WindowInput(IPressSource? presses = null) => _presses = presses;
 
     public void Feed(InputState input, ViewportRect viewport)
     {
@@ -31,14 +37,7 @@ public sealed class WindowInput
             _touchIds[i] = Raylib.GetTouchPointId(i);
         }
         input.FeedTouches(_touches.AsSpan(0, touches), _touchIds.AsSpan(0, touches));
-
-        while (MouseButtonHook.TryTake(out bool down, out var at))
-        {
-            bool onGame = Letterbox.TryMapPointer(viewport, at, out var mapped);
-            if (down && !onGame) _queuedIgnoring = true;
-            else if (!down && _queuedIgnoring) _queuedIgnoring = false;
-            else input.QueuePointer(down, mapped);
-        }
+        if (_presses != null) TakePresses(_presses, input, viewport);
 
         bool button = Raylib.IsMouseButtonDown(MouseButton.Left);
         var inside = Letterbox.TryMapPointer(viewport, Raylib.GetMousePosition(), out var point);
@@ -48,8 +47,57 @@ public sealed class WindowInput
         if (inside || _held) _last = point;
         input.Feed(_held, _last);
         input.FeedSecondary(Raylib.IsMouseButtonDown(MouseButton.Right) && inside);
-        FeedKeys(input);
+        FeedModifiers(input);
+        if (_presses == null) FeedKeysOnceAFrame(input);
+        FeedTyped(input);
         FeedPad(input);
+    }
+
+    /// <summary>The source's presses into the engine's queues; a button pressed on a letterbox bar is dropped with its release.</summary>
+    private void TakePresses(IPressSource presses, InputState input, ViewportRect viewport)
+    {
+        // A held key's repeats count once a frame, as raylib's own repeat does: on a slow frame the system's
+        // repeats would otherwise pile up and play on after the key is let go.
+        uint repeated = 0;
+        while (presses.TryTake(out var press))
+        {
+            switch (press.Kind)
+            {
+                case WindowPressKind.PrimaryButton:
+                {
+                    bool onGame = Letterbox.TryMapPointer(viewport, press.Position, out var mapped);
+                    if (press.Down && !onGame) _queuedIgnoring = true;
+                    else if (!press.Down && _queuedIgnoring) _queuedIgnoring = false;
+                    else input.QueuePointer(press.Down, mapped);
+                    break;
+                }
+                case WindowPressKind.SecondaryButton:
+                {
+                    bool onGame = Letterbox.TryMapPointer(viewport, press.Position, out _);
+                    if (press.Down && !onGame) _queuedSecondaryIgnoring = true;
+                    else if (!press.Down && _queuedSecondaryIgnoring) _queuedSecondaryIgnoring = false;
+                    else input.QueueSecondary(press.Down);
+                    break;
+                }
+                case WindowPressKind.Key:
+                    if (press.Key == KeyboardKey.Escape)
+                    {
+                        if (!press.Repeat) input.FeedBack();
+                        break;
+                    }
+                    foreach (var (from, to, repeats) in Keys)
+                    {
+                        if (from != press.Key) continue;
+                        // Alt+Enter belongs to the window (fullscreen).
+                        if ((press.Repeat && (!repeats || (repeated & (1u << (int)to)) != 0))
+                            || ((press.Modifiers & KeyModifiers.Alt) != 0 && to == Key.Enter)) break;
+                        if (press.Repeat) repeated |= 1u << (int)to;
+                        input.QueueKey(to, press.Modifiers);
+                        break;
+                    }
+                    break;
+            }
+        }
     }
 
     /// <summary>The window library's keys as the engine's, and whether holding one repeats it (arrows, Tab).</summary>
@@ -77,14 +125,16 @@ public sealed class WindowInput
     /// <summary>Pads the window library numbers; the first one attached plays, looked up every frame so one plugged in mid-game works at once.</summary>
     private const int PadSlots = 4;
 
-    private static void FeedKeys(InputState input)
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    private static void FeedModifiers(InputState input) =>
         input.FeedModifiers(
             Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
             Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl));
+
+    private static void FeedKeysOnceAFrame(InputState input)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         // The queue of presses, not the key states: a tap quicker than a slow frame is down and up again
-        // before the frame looks, and only the queue still has it.
+        // before the frame looks, and only the queue still has it (its modifiers, though, are the frame's).
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code == (int)KeyboardKey.Escape)
@@ -102,7 +152,11 @@ public sealed class WindowInput
         }
         foreach (var (from, to, repeats) in Keys)
             if (repeats && Raylib.IsKeyPressedRepeat(from)) input.FeedKey(to);
-        // Text comes from its own queue, in the keyboard's layout (a French AZERTY types its own letters).
+    }
+
+    /// <summary>Text comes from raylib's own queue, in the keyboard's layout (a French AZERTY types its own letters), with or without a press source.</summary>
+    private static void FeedTyped(InputState input)
+    {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 32 and < 0xD800) input.FeedTyped((char)c);
     }

@@ -21,11 +21,11 @@ public sealed class InputState
     private bool _wasHeld;
     private bool _fedBack;
     private readonly PointerQueue _queue = new();
+    private readonly PointerQueue _secondaryQueue = new();
+    private readonly KeyQueue _keyQueue = new();
     private bool _fedSecondary;
     private bool _wasSecondary;
-    private uint _fedKeys;
-    private bool _fedShift;
-    private bool _fedCtrl;
+    private KeyModifiers _fedModifiers;
     private uint _fedPadButtons;
     private bool _fedPadConnected;
     private Vector2 _fedStick;
@@ -90,15 +90,23 @@ public sealed class InputState
     }
     public bool PadPressed(PadButton button) => (PadButtonsPressed & (1u << (int)button)) != 0;
 
-    /// <summary>A key that went down before the coming frame; several may come together.</summary>
-    public void FeedKey(Key key) => _fedKeys |= 1u << (int)key;
+    /// <summary>A key that went down before the coming frame, with the modifiers fed last.</summary>
+    public void FeedKey(Key key) => _keyQueue.Add(key, _fedModifiers);
 
-    /// <summary>Whether Shift and Ctrl are held in the coming frame.</summary>
-    public void FeedModifiers(bool shift, bool ctrl)
-    {
-        _fedShift = shift;
-        _fedCtrl = ctrl;
-    }
+    /// <summary>
+    /// A key that went down between frames with the modifiers held at that moment (a quick Ctrl+Z is over,
+    /// Ctrl up again, before the next frame looks). A frame takes the queued presses in order while they
+    /// share one set of modifiers and repeat no key, and shows those modifiers as held; the rest wait for
+    /// the next frame, so every press counts once with its own modifiers.
+    /// </summary>
+    public void QueueKey(Key key, KeyModifiers modifiers) => _keyQueue.Add(key, modifiers);
+
+    /// <summary>Key presses queued and not yet taken by a frame.</summary>
+    public int QueuedKeys => _keyQueue.Count;
+
+    /// <summary>Whether Shift and Ctrl are held in the coming frame (as read once a frame).</summary>
+    public void FeedModifiers(bool shift, bool ctrl) =>
+        _fedModifiers = (shift ? KeyModifiers.Shift : 0) | (ctrl ? KeyModifiers.Ctrl : 0);
 
     /// <summary>The pad for the coming frame: whether one is attached, and where its left stick leans (x right, y down, each -1..1).</summary>
     public void FeedPad(bool connected, Vector2 leftStick)
@@ -141,6 +149,16 @@ public sealed class InputState
     /// <summary>The host's reading of the secondary button for the coming frame.</summary>
     public void FeedSecondary(bool held) => _fedSecondary = held;
 
+    /// <summary>
+    /// A press or release of the secondary button as it happened between frames; taken like the primary
+    /// pointer's queue (one edge a frame, before the fed state), so a right click shorter than a frame
+    /// still counts once.
+    /// </summary>
+    public void QueueSecondary(bool down) => _secondaryQueue.Add(down, Vector2.Zero);
+
+    /// <summary>Queued secondary-button edges not yet taken by a frame.</summary>
+    public int QueuedSecondaryEdges => _secondaryQueue.Count;
+
     /// <summary>Touches for the coming frame, identified by their place in the list.</summary>
     public void FeedTouches(ReadOnlySpan<Vector2> touches) => FeedTouches(touches, ReadOnlySpan<int>.Empty);
 
@@ -174,19 +192,23 @@ public sealed class InputState
         PointerDown = held && !_wasHeld;
         PointerUp = !held && _wasHeld;
         _wasHeld = held;
-        SecondaryDown = _fedSecondary && !_wasSecondary;
-        _wasSecondary = _fedSecondary;
+        bool secondary = _fedSecondary;
+        while (_secondaryQueue.TryTake(out bool down, out _))
+        {
+            if (down == _wasSecondary) continue;
+            secondary = down;
+            break;
+        }
+        SecondaryDown = secondary && !_wasSecondary;
+        _wasSecondary = secondary;
         ConsumedByUi = false;
         BackPressed = _fedBack;
         BackHandled = false;
         _fedBack = false;
-        KeysPressed = _fedKeys;
-        _fedKeys = 0;
+        TakeKeys();
         _fedTyped.AsSpan(0, _fedTypedCount).CopyTo(_typed);
         _typedCount = _fedTypedCount;
         _fedTypedCount = 0;
-        ShiftHeld = _fedShift;
-        CtrlHeld = _fedCtrl;
         PadConnected = _fedPadConnected;
         PadButtonsPressed = _fedPadButtons | StickPressEdge();
         _fedPadButtons = 0;
@@ -199,6 +221,24 @@ public sealed class InputState
     }
 
     private Vector2 _lastPosition;
+
+    private void TakeKeys()
+    {
+        uint keys = 0;
+        var modifiers = _fedModifiers;
+        if (_keyQueue.TryPeek(out _, out var first))
+        {
+            modifiers = first;
+            while (_keyQueue.TryPeek(out var key, out var held) && held == first && (keys & (1u << (int)key)) == 0)
+            {
+                keys |= 1u << (int)key;
+                _keyQueue.Drop();
+            }
+        }
+        KeysPressed = keys;
+        ShiftHeld = (modifiers & KeyModifiers.Shift) != 0;
+        CtrlHeld = (modifiers & KeyModifiers.Ctrl) != 0;
+    }
 
     /// <summary>The stick leaning past <see cref="StickPress"/> in a new direction presses that D-pad direction once.</summary>
     private uint StickPressEdge()
