@@ -181,7 +181,8 @@ public sealed partial class DesignPageTests
     [GeneratedRegex(@"^[A-Z][A-Z0-9_]+$")]
     private static partial Regex AllCaps();
 
-    [GeneratedRegex(@"^(statx|xvfb-run)\b")]
+    /// <summary>Names of the systems' and tools' own that the page cites (a man page, a program, a macOS class).</summary>
+    [GeneratedRegex(@"^(statx|xvfb-run|NSWindow)\b")]
     private static partial Regex ExternalTool();
 
     [GeneratedRegex(@"^[\w.-]+\.(cs|sh|json|props|targets|slnx|md|csproj)$")]
