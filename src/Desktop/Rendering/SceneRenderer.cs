@@ -44,6 +44,13 @@ public sealed class SceneRenderer : IDisposable
         _ui = new UiPass(_text);
     }
 
+    /// <summary>Records the frame's texts and may leave their glyphs out (measuring tests); null in play.</summary>
+    public TextProbe? Probe
+    {
+        get => _text.Probe;
+        set => _text.Probe = value;
+    }
+
     /// <summary>What the last frame asked of the GPU, and the sums since the counters were reset.</summary>
     public FrameCounters Counters { get; } = new();
 

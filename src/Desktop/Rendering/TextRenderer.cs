@@ -72,6 +72,9 @@ public sealed unsafe class TextRenderer : IDisposable
 
     public bool IsDistanceField => _sdf;
 
+    /// <summary>Set by measuring tests: records each text drawn, and may leave the glyphs out.</summary>
+    public TextProbe? Probe { get; set; }
+
     public Vector2 Measure(string text, float size)
     {
         var bytes = Encode(text);
@@ -81,6 +84,13 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>Draws text with its top-left corner at <paramref name="position"/>.</summary>
     public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color)
     {
+        if (Probe != null)
+        {
+            var mark = Probe.NextMark;
+            Probe.Record(text, position, Measure(text, size), size, color);
+            if (Probe.GlyphsOff) return;
+            if (Probe.MarkGlyphs) color = mark;
+        }
         var bytes = Encode(text);
         if (_sdf) Raylib.BeginShaderMode(_sdfShader);
         fixed (byte* p = bytes) Raylib.DrawTextEx(_font, (sbyte*)p, position, size, Spacing(size), color);
@@ -90,7 +100,7 @@ public sealed unsafe class TextRenderer : IDisposable
     /// <summary>Text with a rim of <paramref name="rim"/> pixels drawn around the letters first.</summary>
     public void DrawWithRim(string text, Vector2 position, float size, Raylib_cs.Color color, float rim, Raylib_cs.Color rimColor)
     {
-        if (rim > 0.01f && rimColor.A > 0)
+        if (rim > 0.01f && rimColor.A > 0 && Probe is not { GlyphsOff: true } && Probe is not { MarkGlyphs: true })
         {
             var bytes = Encode(text);
             if (_sdf) Raylib.BeginShaderMode(_sdfShader);

@@ -16,12 +16,16 @@ public sealed class UiPass
     private readonly TextRenderer _text;
     private readonly List<UiCanvas> _canvases = new(4);
     private Vector2 _origin;
+    private ViewportRect _viewport;
+    private UiSystem? _system;
 
     public UiPass(TextRenderer text) => _text = text;
 
     public void Draw(Runtime runtime, ViewportRect viewport)
     {
         _origin = new Vector2(viewport.X, viewport.Y);
+        _viewport = viewport;
+        _system = runtime.Ui;
         runtime.Ui.GetCanvases(_canvases);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -53,6 +57,7 @@ public sealed class UiPass
                 {
                     case UiImage image when image.IsActiveAndEnabled:
                         DrawImage(image, Screen(rect), canvasScale * visualScale);
+                        if (_text.Probe != null && CoversScreen(image, Screen(rect))) _text.Probe.Covered();
                         break;
                     case UiSlider slider when slider.IsActiveAndEnabled:
                         DrawSlider(slider, Screen(rect), canvasScale * visualScale);
@@ -83,6 +88,11 @@ public sealed class UiPass
         return Matrix4x4.CreateTranslation(-pivot.X, -pivot.Y, 0) * m * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, 0);
     }
 
+    /// <summary>A dim: it lies over everything drawn before it.</summary>
+    private bool CoversScreen(UiImage image, Rectangle r) =>
+        image.Shape == UiShape.Rectangle && image.Color.A >= 0.3f
+        && r.X <= _viewport.X + 1 && r.Y <= _viewport.Y + 1 && r.Width >= _viewport.Width - 2 && r.Height >= _viewport.Height - 2;
+
     private Rectangle Screen(UiRect rect)
     {
         var r = rect.ScreenRect;
@@ -92,36 +102,57 @@ public sealed class UiPass
     private static void DrawImage(UiImage image, Rectangle r, float scale)
     {
         var color = image.Color;
-        if (color.A <= 0.001f || r.Width <= 0 || r.Height <= 0) return;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        // A clear fill may still carry an outline (the focus ring, an unlit star).
+        bool filled = color.A > 0.001f;
+        if (!filled && !(image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)) return;
         var radius = image.CornerRadius * scale;
         var shape = image.Shape;
-        if (image.DropShadow) Shadow(shape, r, radius, scale, color.A);
+        if (filled && image.DropShadow) Shadow(shape, r, radius, scale, color.A);
 
         var c = RlColor.From(color);
-        switch (shape)
+        if (filled)
         {
-            case UiShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
-            case UiShape.RoundedRectangle: UiShapes.RoundedRect(r, radius, c); break;
-            case UiShape.Circle: UiShapes.Circle(r, c); break;
-            case UiShape.Coin: UiShapes.Coin(r, color); break;
-            case UiShape.Cash: UiShapes.Cash(r, color); break;
-            case UiShape.ReplayIcon: UiShapes.Replay(r, c); break;
-            case UiShape.PlayIcon: UiShapes.Play(r, c); break;
-            case UiShape.Star: UiShapes.Star(r, c); break;
-            case UiShape.Check: UiShapes.Check(r, c); break;
-            case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
-            case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
-            case UiShape.PointingHand: UiShapes.Hand(r, color); break;
-            case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
-            case UiShape.GearIcon: UiShapes.Gear(r, c); break;
+            switch (shape)
+            {
+                case UiShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
+                case UiShape.RoundedRectangle: UiShapes.RoundedRect(r, radius, c); break;
+                case UiShape.Circle: UiShapes.Circle(r, c); break;
+                case UiShape.Coin: UiShapes.Coin(r, color); break;
+                case UiShape.Cash: UiShapes.Cash(r, color); break;
+                case UiShape.ReplayIcon: UiShapes.Replay(r, c); break;
+                case UiShape.PlayIcon: UiShapes.Play(r, c); break;
+                case UiShape.Star: UiShapes.Star(r, c); break;
+                case UiShape.Check: UiShapes.Check(r, c); break;
+                case UiShape.UndoIcon: UiShapes.Undo(r, c); break;
+                case UiShape.HintIcon: UiShapes.Bulb(r, c); break;
+                case UiShape.PointingHand: UiShapes.Hand(r, color); break;
+                case UiShape.PauseIcon: UiShapes.Pause(r, c); break;
+                case UiShape.GearIcon: UiShapes.Gear(r, c); break;
+            }
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0.001f)
         {
             var w = image.OutlineWidth * scale;
             var oc = RlColor.From(image.OutlineColor);
+            if (image.EdgeWidth > 0 && image.EdgeColor.A > 0.001f)
+            {
+                // The edge first, a band wider than the outline on both sides; the outline over its middle.
+                var e = image.EdgeWidth * scale;
+                var outer = new Rectangle(r.X - e, r.Y - e, r.Width + 2 * e, r.Height + 2 * e);
+                var ec = RlColor.From(image.EdgeColor);
+                switch (shape)
+                {
+                    case UiShape.Rectangle: Raylib.DrawRectangleLinesEx(outer, w + 2 * e, ec); break;
+                    case UiShape.RoundedRectangle: UiShapes.RoundedOutline(outer, radius + e, w + 2 * e, ec); break;
+                    case UiShape.Circle: UiShapes.CircleOutline(outer, w + 2 * e, ec); break;
+                    case UiShape.Star: UiShapes.StarOutline(r, w + 2 * e, ec); break;
+                }
+            }
             switch (shape)
             {
+                case UiShape.Star: UiShapes.StarOutline(r, w, oc); break;
                 case UiShape.Rectangle: Raylib.DrawRectangleLinesEx(r, w, oc); break;
                 case UiShape.RoundedRectangle: UiShapes.RoundedOutline(r, radius, w, oc); break;
                 case UiShape.Circle:
@@ -166,12 +197,17 @@ public sealed class UiPass
         var knob = new Vector2(bar.X + bar.Width * t, r.Y + r.Height * 0.5f);
         var radius = r.Height * 0.5f;
         Raylib.DrawCircleV(knob + new Vector2(0, 4f * scale), radius, new Raylib_cs.Color(20, 24, 40, 60));
+        if (slider.HandleEdgeColor.A > 0.001f)
+        {
+            Raylib.DrawCircleV(knob, radius, RlColor.From(slider.HandleEdgeColor));
+            radius -= MathF.Max(1.5f, 4f * scale);
+        }
         Raylib.DrawCircleV(knob, radius, RlColor.From(slider.HandleColor));
     }
 
     private void DrawText(UiText text, Rectangle r, float scale)
     {
-        var size = text.FontSize * scale;
+        var size = (_system?.DrawnFontSize(text) ?? text.FontSize) * scale;
         if (size < 2f) return;
         var extent = _text.Measure(text.Text, size);
         float x = text.Alignment switch

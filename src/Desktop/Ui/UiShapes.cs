@@ -169,6 +169,25 @@ public static unsafe class UiShapes
         fixed (Vector2* p = Fan) Raylib.DrawTriangleFan(p, Fan.Length, color);
     }
 
+    /// <summary>The star's edge alone, <paramref name="width"/> pixels wide inside its points: an unlit star.</summary>
+    public static void StarOutline(Rectangle r, float width, Raylib_cs.Color color)
+    {
+        var c = Centre(r) + new Vector2(0, MathF.Min(r.Width, r.Height) * 0.04f);
+        // The line runs along a star shrunk by half the width, so the edge stays within the filled star's shape.
+        var outer = MathF.Min(r.Width, r.Height) * 0.5f - width * 0.9f;
+        if (outer <= 0) return;
+        var inner = outer * 0.45f;
+        for (int i = 0; i < 10; i++)
+        {
+            var a0 = -MathF.PI * 0.5f - i * MathF.PI / 5f;
+            var a1 = a0 - MathF.PI / 5f;
+            var p0 = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * ((i & 1) == 0 ? outer : inner);
+            var p1 = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * ((i & 1) == 0 ? inner : outer);
+            Raylib.DrawLineEx(p0, p1, width, color);
+            Raylib.DrawCircleV(p0, width * 0.5f, color);
+        }
+    }
+
     public static void Check(Rectangle r, Raylib_cs.Color color)
     {
         var s = MathF.Min(r.Width, r.Height);

@@ -58,7 +58,7 @@ public sealed class WindowInput
     {
         // A held key's repeats count once a frame, as raylib's own repeat does: on a slow frame the system's
         // repeats would otherwise pile up and play on after the key is let go.
-        uint repeated = 0;
+        ulong repeated = 0;
         while (presses.TryTake(out var press))
         {
             switch (press.Kind)
@@ -89,9 +89,9 @@ public sealed class WindowInput
                     {
                         if (from != press.Key) continue;
                         // Alt+Enter belongs to the window (fullscreen).
-                        if ((press.Repeat && (!repeats || (repeated & (1u << (int)to)) != 0))
+                        if ((press.Repeat && (!repeats || (repeated & (1ul << (int)to)) != 0))
                             || ((press.Modifiers & KeyModifiers.Alt) != 0 && to == Key.Enter)) break;
-                        if (press.Repeat) repeated |= 1u << (int)to;
+                        if (press.Repeat) repeated |= 1ul << (int)to;
                         input.QueueKey(to, press.Modifiers);
                         break;
                     }
@@ -111,6 +111,22 @@ public sealed class WindowInput
         (KeyboardKey.Four, Key.Digit4, false), (KeyboardKey.Five, Key.Digit5, false), (KeyboardKey.Six, Key.Digit6, false),
         (KeyboardKey.Kp1, Key.Digit1, false), (KeyboardKey.Kp2, Key.Digit2, false), (KeyboardKey.Kp3, Key.Digit3, false),
         (KeyboardKey.Kp4, Key.Digit4, false), (KeyboardKey.Kp5, Key.Digit5, false), (KeyboardKey.Kp6, Key.Digit6, false),
+        // The rest a player may bind in the controls panel.
+        (KeyboardKey.A, Key.A, false), (KeyboardKey.B, Key.B, false), (KeyboardKey.C, Key.C, false), (KeyboardKey.D, Key.D, false),
+        (KeyboardKey.E, Key.E, false), (KeyboardKey.F, Key.F, false), (KeyboardKey.G, Key.G, false), (KeyboardKey.I, Key.I, false),
+        (KeyboardKey.J, Key.J, false), (KeyboardKey.K, Key.K, false), (KeyboardKey.L, Key.L, false), (KeyboardKey.M, Key.M, false),
+        (KeyboardKey.N, Key.N, false), (KeyboardKey.O, Key.O, false), (KeyboardKey.P, Key.P, false), (KeyboardKey.Q, Key.Q, false),
+        (KeyboardKey.S, Key.S, false), (KeyboardKey.T, Key.T, false), (KeyboardKey.U, Key.U, false), (KeyboardKey.V, Key.V, false),
+        (KeyboardKey.W, Key.W, false), (KeyboardKey.X, Key.X, false), (KeyboardKey.Y, Key.Y, false),
+        (KeyboardKey.Zero, Key.Digit0, false), (KeyboardKey.Seven, Key.Digit7, false), (KeyboardKey.Eight, Key.Digit8, false),
+        (KeyboardKey.Nine, Key.Digit9, false), (KeyboardKey.Kp0, Key.Digit0, false), (KeyboardKey.Kp7, Key.Digit7, false),
+        (KeyboardKey.Kp8, Key.Digit8, false), (KeyboardKey.Kp9, Key.Digit9, false),
+        (KeyboardKey.Delete, Key.Delete, true), (KeyboardKey.Insert, Key.Insert, false), (KeyboardKey.Home, Key.Home, false),
+        (KeyboardKey.End, Key.End, false), (KeyboardKey.PageUp, Key.PageUp, false), (KeyboardKey.PageDown, Key.PageDown, false),
+        (KeyboardKey.Comma, Key.Comma, false), (KeyboardKey.Period, Key.Period, false), (KeyboardKey.Slash, Key.Slash, false),
+        (KeyboardKey.Semicolon, Key.Semicolon, false), (KeyboardKey.Minus, Key.Minus, false), (KeyboardKey.Equal, Key.Equals, false),
+        (KeyboardKey.LeftBracket, Key.LeftBracket, false), (KeyboardKey.RightBracket, Key.RightBracket, false),
+        (KeyboardKey.Backslash, Key.Backslash, false), (KeyboardKey.Apostrophe, Key.Apostrophe, false), (KeyboardKey.Grave, Key.Grave, false),
     };
 
     private static readonly (GamepadButton From, PadButton To)[] PadButtons =
@@ -120,6 +136,10 @@ public sealed class WindowInput
         (GamepadButton.MiddleRight, PadButton.Start),
         (GamepadButton.LeftFaceUp, PadButton.DPadUp), (GamepadButton.LeftFaceDown, PadButton.DPadDown),
         (GamepadButton.LeftFaceLeft, PadButton.DPadLeft), (GamepadButton.LeftFaceRight, PadButton.DPadRight),
+        (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.LeftTrigger2, PadButton.LeftTrigger), (GamepadButton.RightTrigger2, PadButton.RightTrigger),
+        (GamepadButton.MiddleLeft, PadButton.View),
+        (GamepadButton.LeftThumb, PadButton.LeftStickPress), (GamepadButton.RightThumb, PadButton.RightStickPress),
     };
 
     /// <summary>Pads the window library numbers; the first one attached plays, looked up every frame so one plugged in mid-game works at once.</summary>

@@ -57,12 +57,13 @@ public static class CarBuilder
         var label = labelObj.AddComponent<WorldLabel>();
         label.Size = 0.42f;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.78f);
-        labelObj.AddComponent<LabelSizeSetting>();
+        labelObj.AddComponent<LabelSizeSetting>().maxScale = GameSettings.LargerLabelScale;
 
         var chipObj = new SceneObject("IncomingChip", car.Transform);
         chipObj.Transform.Position = parts.LabelAnchor.Position + SideOutward(placement) + new Vector3(0f, -0.62f, 0f);
         var chip = chipObj.AddComponent<WorldLabel>();
-        chip.Size = 0.26f;
+        // Never smaller than a crowd label: the incoming weight is read as often as theirs.
+        chip.Size = WeightLabelStyle.Size;
         chip.Color = Palette.Ink;
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
         chipObj.AddComponent<LabelSizeSetting>();

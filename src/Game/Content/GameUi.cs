@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -37,8 +38,7 @@ public static class GameUi
         var coin = UiFactory.Image("CoinIcon", moneyPill.Transform, new Vector2(0f, 0.5f), new Vector2(62, 0), new Vector2(112, 112), UiShape.Coin, Palette.Gold);
         coin.UiPivotCentre();
         var moneyText = UiFactory.Text("MoneyText", moneyPill.Transform, new Vector2(1f, 0.5f), new Vector2(-32, 0), new Vector2(170, 100), "0", 64, Color.White, TextAlignment.Right, 3);
-        var hint = UiFactory.Text("Hint", hud.Transform, Bottom, new Vector2(0, -250), new Vector2(1000, 110), "", 52, Color.White, TextAlignment.Center, 5);
-        hint.OutlineColor = new Color(0, 0, 0, 0.5f);
+        var hint = UiFactory.PlatedText("Hint", hud.Transform, Bottom, new Vector2(0, -250), new Vector2(1000, 110), "", 52, 5);
         // Undo and hint low in the corners, under the thumbs; the top row stays free for more buttons.
         var undo = UiFactory.IconButton("UndoButton", hud.Transform, BottomLeft, new Vector2(60, -70), 150, UiShape.UndoIcon, Palette.NextBlue);
         var hintButton = UiFactory.IconButton("HintButton", hud.Transform, BottomRight, new Vector2(-60, -70), 150, UiShape.HintIcon, Palette.HintViolet);
@@ -46,6 +46,8 @@ public static class GameUi
         var ring = UiFactory.Image("HintRing", hud.Transform, TopLeft, Vector2.Zero, new Vector2(70, 70), UiShape.Circle, Color.White.WithAlpha(0f));
         ring.OutlineColor = Color.White;
         ring.OutlineWidth = 9;
+        ring.EdgeColor = Color.FromHex(0x1A2233);
+        ring.EdgeWidth = 3;
         ring.UiPivotCentre();
         var hand = UiFactory.Image("HintHand", hud.Transform, TopLeft, Vector2.Zero, new Vector2(120, 156), UiShape.PointingHand, Color.White);
         hand.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.33f, 0f);
@@ -57,17 +59,21 @@ public static class GameUi
         tapArea.PressedScale = 1f;
         var title = UiFactory.Text("Title", menu.Transform, Top, new Vector2(0, 180), new Vector2(1000, 220), "LiftLoad", 190, Color.White, TextAlignment.Center, 12);
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
-        var tagline = UiFactory.Text("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Everyone in a lift. None over its limit!", 56, Color.White, TextAlignment.Center, 5);
-        tagline.OutlineColor = new Color(0, 0, 0, 0.45f);
+        UiFactory.PlatedText("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Everyone in a lift. None over its limit!", 56, 5);
         // A pill behind the level line keeps it readable over the crowd standing behind the menu.
         var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);
         var menuLevel = UiFactory.Text("MenuLevel", menuLevelPill.Transform, Centre, Vector2.Zero, new Vector2(1000, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
+        // The pill grows with the level's number and the text size, so the line never runs off it.
+        var menuFit = menuLevelPill.SceneObject.AddComponent<TextPlateFit>();
+        menuFit.text = menuLevel;
+        menuFit.plate = menuLevelPill;
+        menuFit.maxWidth = 1000f;
+        menuFit.minWidth = 340f;
         // Settings at the top left: the top right holds the free-mode button.
         var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);
         var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
-        var tapLine = UiFactory.Text("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, Color.White.WithAlpha(0.9f), TextAlignment.Center, 4);
-        tapLine.OutlineColor = new Color(0, 0, 0, 0.4f);
+        UiFactory.PlatedText("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, 4);
         // The level list beside the settings, mirroring free mode on the other side.
         var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(230, 100), "Levels", Palette.NextBlue, 50);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
@@ -153,7 +159,10 @@ public static class GameUi
             bool middle = i == 1;
             float size = middle ? 190f : 150f;
             var at = new Vector2((i - 1) * 205f, middle ? 275f : 315f);
-            var slot = UiFactory.Image("StarSlot" + (i + 1), card, Top, at, new Vector2(size, size), UiShape.Star, Palette.Ink.WithAlpha(0.13f));
+            // An unlit slot is a hollow star with a firm edge, a lit one a full gold star: "2 of 3" reads by shape.
+            var slot = UiFactory.Image("StarSlot" + (i + 1), card, Top, at, new Vector2(size, size), UiShape.Star, Palette.Ink.WithAlpha(0.06f));
+            slot.OutlineColor = Palette.Ink.WithAlpha(0.62f);
+            slot.OutlineWidth = 9f;
             var star = UiFactory.Image("Star" + (i + 1), slot.Transform, Centre, Vector2.Zero, new Vector2(size * 1.06f, size * 1.06f), UiShape.Star, Palette.RewardInk);
             star.UiPivotCentre();
             UiFactory.Image("Face", star.Transform, Centre, new Vector2(0, -size * 0.015f), new Vector2(size * 0.86f, size * 0.86f), UiShape.Star, Palette.Gold);

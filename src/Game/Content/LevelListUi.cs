@@ -77,7 +77,7 @@ public static class LevelListUi
         var button = bg.SceneObject.AddComponent<UiButton>();
         var number = UiFactory.Text("Number", bg.Transform, Top, new Vector2(0, 26), new Vector2(TileSize.X - 36, 110), "1", 92, Color.White, TextAlignment.Center, 4);
         number.OutlineColor = new Color(0, 0, 0, 0.25f);
-        var status = UiFactory.Text("Status", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(TileSize.X - 20, 56), "not won", 40, Color.White.WithAlpha(0.85f));
+        var status = UiFactory.Text("Status", bg.Transform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(TileSize.X - 20, 56), "not won", 40, Color.White);
         var check = UiFactory.Image("WonBadge", bg.Transform, new Vector2(1f, 0f), new Vector2(16, -16), new Vector2(70, 70), UiShape.Circle, Color.White);
         check.DropShadow = true;
         UiFactory.Image("Tick", check.Transform, Centre, Vector2.Zero, new Vector2(44, 44), UiShape.Check, Palette.PlayGreen);

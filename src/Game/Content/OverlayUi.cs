@@ -31,23 +31,31 @@ public static class OverlayUi
 
         var panel = UiFactory.Stretch("SettingsPanel", root);
         Blocker(panel.Transform);
-        var card = Card(panel.Transform, "Settings", new Vector2(900, 1530));
-        Caption(card, "EffectsVolumeLabel", 250, "Effects volume");
-        var volumeText = UiFactory.Text("EffectsVolumeValue", card, Right, new Vector2(-60, 250), new Vector2(200, 100), "80%", 56, Palette.Ink.WithAlpha(0.75f), TextAlignment.Right);
-        var slider = Slider(card, new Vector2(0, 360), new Vector2(760, 90));
-        Caption(card, "MusicLabel", 500, "Music");
-        var music = Toggle(card, "MusicToggle", 500);
-        Caption(card, "ReducedMotionLabel", 650, "Reduced motion");
-        var motion = Toggle(card, "ReducedMotionToggle", 650);
-        Caption(card, "LargerLabelsLabel", 800, "Larger labels");
-        var labels = Toggle(card, "LargerLabelsToggle", 800);
+        var card = Card(panel.Transform, "Settings", new Vector2(900, 1720));
+        Caption(card, "EffectsVolumeLabel", 230, "Effects volume");
+        var volumeText = UiFactory.Text("EffectsVolumeValue", card, Right, new Vector2(-60, 230), new Vector2(200, 100), "80%", 56, Palette.Ink, TextAlignment.Right);
+        var slider = Slider(card, "EffectsVolumeSlider", new Vector2(0, 335), new Vector2(760, 90));
+        // The music's switch and its volume side by side: the volume is heard while the music is on.
+        Caption(card, "MusicLabel", 460, "Music");
+        var musicText = UiFactory.Text("MusicVolumeValue", card, Right, new Vector2(-330, 460), new Vector2(200, 100), "45%", 56, Palette.Ink, TextAlignment.Right);
+        var music = Toggle(card, "MusicToggle", 460);
+        var musicSlider = Slider(card, "MusicVolumeSlider", new Vector2(0, 565), new Vector2(760, 90));
+        Caption(card, "ReducedMotionLabel", 700, "Reduced motion");
+        var motion = Toggle(card, "ReducedMotionToggle", 700);
+        Caption(card, "TextSizeLabel", 835, "Text size");
+        var textSize = Toggle(card, "TextSizeToggle", 835, 300f, 54);
         // Two lines: the whole name does not fit beside the switch.
-        Caption(card, "ShareProgressLabel", 915, "Share anonymous", 54);
-        Caption(card, "ShareProgressLabelEnd", 985, "progress", 54);
-        var share = Toggle(card, "ShareProgressToggle", 950);
-        Caption(card, "QualityLabel", 1100, "Graphics");
-        var quality = Toggle(card, "QualityToggle", 1100);
-        var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
+        Caption(card, "ShareProgressLabel", 950, "Share anonymous", 54);
+        Caption(card, "ShareProgressLabelEnd", 1020, "progress", 54);
+        var share = Toggle(card, "ShareProgressToggle", 985);
+        Caption(card, "QualityLabel", 1130, "Graphics");
+        var quality = Toggle(card, "QualityToggle", 1130);
+        // A row like the others, so the keys and the pad reach it going down the switches.
+        Caption(card, "ControlsLabel", 1265, "Controls");
+        var controls = UiFactory.Button("ControlsButton", card, Right, new Vector2(-70, 1259), new Vector2(260, 112), "Change", Palette.NextBlue, 54);
+        var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
+
+        var controlsPanel = ControlsUi.Build(root);
 
         pause.SetActive(false);
         panel.SetActive(false);
@@ -60,17 +68,21 @@ public static class OverlayUi
             QuitButton = quit,
             VolumeSlider = slider,
             VolumeText = volumeText,
+            MusicSlider = musicSlider,
+            MusicVolumeText = musicText,
             MusicToggle = music,
             ReducedMotionToggle = motion,
-            LargerLabelsToggle = labels,
+            TextSizeToggle = textSize,
             ShareProgressToggle = share,
             DoneButton = done,
             QualityToggle = quality,
+            ControlsButton = controls,
+            Controls = controlsPanel,
         };
     }
 
     // A dim over the whole screen that is itself a button without an action: the UI takes every press on it.
-    private static void Blocker(Transform parent)
+    internal static void Blocker(Transform parent)
     {
         var dim = UiFactory.Stretch("Dim", parent);
         var img = dim.AddComponent<UiImage>();
@@ -79,7 +91,7 @@ public static class OverlayUi
         dim.AddComponent<UiButton>().PressedScale = 1f;
     }
 
-    private static Transform Card(Transform parent, string heading, Vector2 size)
+    internal static Transform Card(Transform parent, string heading, Vector2 size)
     {
         var card = UiFactory.Image("Card", parent, Centre, Vector2.Zero, size, UiShape.RoundedRectangle, Palette.PanelWhite, 70);
         card.DropShadow = true;
@@ -90,10 +102,10 @@ public static class OverlayUi
     private static void Caption(Transform card, string name, float y, string text, float size = 60) =>
         UiFactory.Text(name, card, Left, new Vector2(70, y), new Vector2(520, 100), text, size, Palette.Ink, TextAlignment.Left);
 
-    private static SettingToggle Toggle(Transform card, string name, float y)
+    private static SettingToggle Toggle(Transform card, string name, float y, float width = 230f, float font = 60f)
     {
-        var size = new Vector2(230, 112);
-        var button = UiFactory.Button(name, card, Right, new Vector2(-70, y - 6), size, "On", SettingToggle.OnColor, 60);
+        var size = new Vector2(width, 112);
+        var button = UiFactory.Button(name, card, Right, new Vector2(-70, y - 6), size, "On", SettingToggle.OnColor, font);
         var toggle = new SettingToggle
         {
             Button = button,
@@ -103,15 +115,17 @@ public static class OverlayUi
         return toggle;
     }
 
-    private static UiSlider Slider(Transform card, Vector2 position, Vector2 size)
+    private static UiSlider Slider(Transform card, string name, Vector2 position, Vector2 size)
     {
-        var o = UiFactory.Node("EffectsVolumeSlider", card, Top, position, size);
+        var o = UiFactory.Node(name, card, Top, position, size);
         var s = o.AddComponent<UiSlider>();
         s.MinValue = 0f;
         s.MaxValue = 100f;
-        s.BackgroundColor = Palette.Ink.WithAlpha(0.18f);
-        s.FillColor = Palette.PlayGreen;
+        // The track and the knob keep 3:1 against the white card: a deep fill and a knob with a dark rim.
+        s.BackgroundColor = Palette.Ink.WithAlpha(0.3f);
+        s.FillColor = Palette.WonGreen;
         s.HandleColor = Color.White;
+        s.HandleEdgeColor = Palette.Ink;
         return s;
     }
 }

@@ -13,10 +13,15 @@ public sealed class OverlayUiParts
     public required UiButton QuitButton { get; init; }
     public required UiSlider VolumeSlider { get; init; }
     public required UiText VolumeText { get; init; }
+    public required UiSlider MusicSlider { get; init; }
+    public required UiText MusicVolumeText { get; init; }
     public required SettingToggle MusicToggle { get; init; }
     public required SettingToggle ReducedMotionToggle { get; init; }
-    public required SettingToggle LargerLabelsToggle { get; init; }
+    /// <summary>Steps through the text sizes.</summary>
+    public required SettingToggle TextSizeToggle { get; init; }
     public required SettingToggle ShareProgressToggle { get; init; }
     public required UiButton DoneButton { get; init; }
     public SettingToggle? QualityToggle { get; init; }
+    public required UiButton ControlsButton { get; init; }
+    public required ControlsUiParts Controls { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Platform;
 
@@ -71,6 +72,7 @@ public static class PrototypeCarBank
         label.Size = 0.46f;
         label.Color = Color.White;
         label.PlateColor = new Color(0.06f, 0.09f, 0.16f, 0.82f);
+        labelObj.AddComponent<LabelSizeSetting>();
 
         var car = new SceneObject("Elevator " + (index + 1), bank) { Layer = TextResources.LAYER_ELEVATOR };
         car.Transform.LocalPosition = position;

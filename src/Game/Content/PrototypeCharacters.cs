@@ -50,6 +50,7 @@ public static class PrototypeCharacters
         var label = holder.AddComponent<WorldLabel>();
         // A guest inside a car stands right under its capacity label; the style rises clear instead of covering it.
         WeightLabelStyle.Apply(label);
+        holder.AddComponent<LabelSizeSetting>();
         label.Text = weight.ToString(CultureInfo.InvariantCulture) + " lb";
 
         // Shown by switching it on; the character switches it off again on its first frame.

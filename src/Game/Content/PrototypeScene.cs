@@ -2,6 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -52,6 +53,7 @@ public static class PrototypeScene
         manager.elevatorAnimation = ride;
         // Before the pause controller: Esc lets go of a selected guest before it pauses.
         var keys = manager.SceneObject.AddComponent<KeyboardControls>();
+        manager.SceneObject.AddComponent<LabelSizeListener>();
         // Esc and a focus loss pause free mode as they do the game.
         var pause = PauseOverlay.Attach(manager.SceneObject, keys);
         var ring = FocusRing.Build();

@@ -26,7 +26,7 @@ public static class PrototypeUi
         UiFactory.Text("ModeName", pill.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 110), "Free mode", 64, Color.White, TextAlignment.Center, 3);
         var decor = UiFactory.Button("DecorButton", root, TopRight, new Vector2(-40, 70), new Vector2(250, 124), "DECOR", Palette.NextBlue, 60);
 
-        var hint = UiFactory.Text("Hint", root, Bottom, new Vector2(0, -330), new Vector2(1000, 110), Hint, 54, Color.White, TextAlignment.Center, 5);
+        var hint = UiFactory.PlatedText("Hint", root, Bottom, new Vector2(0, -330), new Vector2(1000, 110), Hint, 54, 5);
         hint.OutlineColor = new Color(0, 0, 0, 0.5f);
         var ride = UiFactory.Button("RideButton", root, Bottom, new Vector2(0, -150), new Vector2(560, 180), "RIDE", Palette.PlayGreen, 100);
 

@@ -41,11 +41,16 @@ public static class SharedPuzzleUi
     public static UiButton DailyOnMenu(SceneObject menu)
     {
         // Beside PLAY, clear of the level line, which grows with a daily's date.
-        var button = UiFactory.Button("DailyButton", menu.Transform, BottomRight, new Vector2(-28, -232), new Vector2(196, 156), "", Palette.HintViolet);
-        var caption = UiFactory.Text("Caption", button.Transform, Top, new Vector2(0, 20), new Vector2(190, 70), "Daily", 56, Color.White, TextAlignment.Center, 4);
+        // The line under the caption in two rows of one word each, so it can grow with the text size in the button's width.
+        var button = UiFactory.Button("DailyButton", menu.Transform, BottomRight, new Vector2(-28, -232), new Vector2(196, 196), "", Palette.HintViolet);
+        // Less round than a pill, so the lower row stays on the button at its corners.
+        button.SceneObject.GetComponent<UiImage>()!.CornerRadius = 44f;
+        var caption = UiFactory.Text("Caption", button.Transform, Top, new Vector2(0, 12), new Vector2(190, 70), "Daily", 56, Color.White, TextAlignment.Center, 4);
         caption.OutlineColor = new Color(0, 0, 0, 0.25f);
-        var line = UiFactory.Text("Streak", button.Transform, Top, new Vector2(0, 92), new Vector2(190, 44), "", 34, Color.White.WithAlpha(0.92f), TextAlignment.Center, 2);
+        var line = UiFactory.Text("Streak", button.Transform, Top, new Vector2(0, 84), new Vector2(190, 48), "", 40, Color.White, TextAlignment.Center, 2);
         line.OutlineColor = new Color(0, 0, 0, 0.25f);
+        var lineEnd = UiFactory.Text("StreakEnd", button.Transform, Top, new Vector2(0, 132), new Vector2(190, 48), "", 40, Color.White, TextAlignment.Center, 2);
+        lineEnd.OutlineColor = new Color(0, 0, 0, 0.25f);
         var pill = UiFactory.Image("DailyInfoPill", menu.Transform, Bottom, new Vector2(0, -560), new Vector2(960, 92), UiShape.RoundedRectangle, Palette.HintViolet.WithAlpha(0.92f), 46);
         pill.DropShadow = true;
         var text = UiFactory.Text("DailyInfo", pill.Transform, Centre, Vector2.Zero, new Vector2(930, 84), "", 44, Color.White, TextAlignment.Center, 3);
@@ -54,6 +59,7 @@ public static class SharedPuzzleUi
         info.text = text;
         info.pill = pill.SceneObject;
         info.buttonLine = line;
+        info.buttonLineEnd = lineEnd;
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -58,8 +59,9 @@ public static class UiFactory
         var button = img.SceneObject.AddComponent<UiButton>();
         if (caption.Length > 0)
         {
-            var t = Text("Caption", img.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, Color.White, TextAlignment.Center, 4f);
-            t.OutlineColor = new Color(0, 0, 0, 0.25f);
+            var ink = Palette.CaptionOn(color);
+            var t = Text("Caption", img.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize, ink, TextAlignment.Center, 4f);
+            t.OutlineColor = ink == Color.White ? new Color(0, 0, 0, 0.25f) : new Color(1, 1, 1, 0.25f);
         }
         return button;
     }
@@ -69,8 +71,24 @@ public static class UiFactory
     {
         var bg = Image(name, parent, anchor, position, new Vector2(diameter, diameter), UiShape.Circle, color);
         bg.DropShadow = true;
-        var glyph = Image("Icon", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f), icon, Color.White);
+        var glyph = Image("Icon", bg.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.56f, diameter * 0.56f), icon, Palette.CaptionOn(color));
         glyph.CornerRadius = 0;
         return bg.SceneObject.AddComponent<UiButton>();
+    }
+
+    /// <summary>
+    /// White text on a dark plate that fits the text as it is drawn (it hides with an empty line), so the
+    /// line reads over the bright lobby; returns the text.
+    /// </summary>
+    public static UiText PlatedText(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 box, string text, float size, float rim)
+    {
+        var plate = Image(name + "Plate", parent, anchor, position, box, UiShape.RoundedRectangle, Palette.TextPlate, box.Y * 0.5f);
+        var t = Text(name, plate.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, box, text, size, Color.White, TextAlignment.Center, rim);
+        t.OutlineColor = new Color(0, 0, 0, 0.45f);
+        var fit = plate.SceneObject.AddComponent<TextPlateFit>();
+        fit.text = t;
+        fit.plate = plate;
+        fit.maxWidth = box.X;
+        return t;
     }
 }

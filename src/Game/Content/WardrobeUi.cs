@@ -84,7 +84,12 @@ public static class WardrobeUi
         var priceText = UiFactory.Text("PriceText", price.Transform, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 62), "0", 50, Palette.Ink, TextAlignment.Right);
         var state = UiFactory.Text("State", bg.Transform, Top, new Vector2(0, 252), new Vector2(230, 62), "Wear", 50, Palette.NextBlue);
         state.SceneObject.SetActive(false);
-        return new WardrobeTile { Item = item, Button = button, Background = bg, PriceGroup = price, PriceText = priceText, StateText = state };
+        var sign = UiFactory.Image("ShortSign", bg.Transform, Top, new Vector2(0, 116), new Vector2(256, 60), UiShape.RoundedRectangle, Color.White, 30);
+        sign.OutlineColor = Palette.ShortRed;
+        sign.OutlineWidth = 4f;
+        UiFactory.Text("ShortText", sign.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(246, 56), "Need more", 40, Palette.ShortRed);
+        sign.SceneObject.SetActive(false);
+        return new WardrobeTile { Item = item, Button = button, Background = bg, PriceGroup = price, PriceText = priceText, StateText = state, ShortSign = sign.SceneObject };
     }
 
     /// <summary>A small picture of the look from the UI's shapes: a car front for paint and trim, a head for hats and scarves.</summary>

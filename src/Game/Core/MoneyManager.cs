@@ -71,7 +71,8 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         currentMoney = currentMoney + incomeMultiplier * amount;
         // The counter shows whole coins only, so it never reads higher than what the store keeps.
         MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(WholeCoins, "N0"));
-        cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
+        // The cash image's bump is motion: reduced motion counts without it.
+        if (!GameSettings.Current.ReducedMotion) cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
         // What the counter shows must survive the game dying on the finish card: the last deck of the
         // burst is stored at once, the ones before it at most every StoreInterval (each write goes to the disk).
         storePending = true;

@@ -11,6 +11,8 @@ public sealed class PauseController : Behaviour
 {
     public SceneObject? pausePanel;
     public SceneObject? settingsPanel;
+    /// <summary>The controls panel over the settings: Esc closes it first, and waits while it waits for a key.</summary>
+    public IControlsPanel? controls;
 
     /// <summary>Share of the music's gain heard under the pause.</summary>
     public const float PausedMusicDuck = 0.25f;
@@ -30,8 +32,10 @@ public sealed class PauseController : Behaviour
         _hadFocus = focus;
 
         if (!Input.BackPressed) return;
+        if (controls is { Capturing: true }) return;
         Input.UseBack();
-        if (SettingsOpen) CloseSettings();
+        if (controls is { IsOpen: true }) controls.Close();
+        else if (SettingsOpen) CloseSettings();
         else if (IsPaused) Resume();
         else Pause();
     }
@@ -50,6 +54,7 @@ public sealed class PauseController : Behaviour
     public void Resume()
     {
         if (!IsPaused) return;
+        controls?.Close();
         settingsPanel?.SetActive(false);
         pausePanel?.SetActive(false);
         IsPaused = false;
@@ -65,6 +70,7 @@ public sealed class PauseController : Behaviour
 
     public void CloseSettings()
     {
+        controls?.Close();
         settingsPanel?.SetActive(false);
         if (IsPaused) pausePanel?.SetActive(true);
     }

@@ -15,7 +15,7 @@ public sealed class ButtonFocus
     public float sliderStep = 10f;
 
     private readonly List<Behaviour> _controls = new(8);
-    private readonly Vector3[] _points = new Vector3[16];
+    private readonly Vector3[] _points = new Vector3[40];
     private int _focus;
 
     /// <summary>The panel these controls sit on; focus works only while it shows.</summary>

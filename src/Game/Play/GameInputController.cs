@@ -84,7 +84,11 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         // The pointer routing has already built this press's ray; reuse it rather than cast a second.
         var ray = PointerEvents.TryGetPressRay(out var shared) ? shared : mainCam.ScreenPointToRay(Input.PointerPosition);
         int hits = Physics.SphereCastNonAlloc(ray, checkRadius, hitResults, maxCheckDistance, selectableLM);
-        if (hits == 0) return;
+        if (hits == 0)
+        {
+            if (OwnerOfPlateNear(Input.PointerPosition, layOutAgain: false) is { } near) Select(near);
+            return;
+        }
 
         // The character under the finger is the first the ray meets; the thicker cast only helps a
         // press that lands just beside everyone.
@@ -122,7 +126,10 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         }
 
         var selected = currentlySelectedCharacterCtrl;
-        if (groundHit && selected != null) SendSelectedToGround(groundPoint);
+        // Nobody and no car under the press, but a label just beside it: its owner, as a press on the plate.
+        var nearPlate = candidate == null && targetCar == null ? OwnerOfPlateNear(Input.PointerPosition, layOutAgain: false) : null;
+        if (nearPlate != null) Select(nearPlate);
+        else if (groundHit && selected != null) SendSelectedToGround(groundPoint);
         else if (selected != null && targetCar != null) SendSelectedTo(targetCar);
         else if (candidate != null) Select(candidate);
     }
@@ -190,6 +197,52 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             return owner != null && owner.CanBeSelected() ? owner : null;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The selectable character whose crowd label lies just beside <paramref name="point"/>: a plate counts
+    /// as at least a 24 px square (at 540 × 960) round its middle, so a small plate is still an easy target;
+    /// where two such squares meet, the nearer plate wins. A press asks this only when no body and no car
+    /// lies under it.
+    /// </summary>
+    public ElevatorCharacterController? OwnerOfPlateNear(Vector2 point, bool layOutAgain = true)
+    {
+        if (layOutAgain ? !LayOutLabels() : _labels.Count == 0) return null;
+        var placed = _labelLayout.Placements;
+        float least = MinPressTarget * Screen.Height / 960f;
+        ElevatorCharacterController? nearest = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < placed.Length; i++)
+        {
+            var p = placed[i];
+            if (!p.Label.KeepClear) continue;
+            var c = p.Plate.Center;
+            float halfW = MathF.Max(p.Plate.Width, least) * 0.5f, halfH = MathF.Max(p.Plate.Height, least) * 0.5f;
+            float dx = MathF.Abs(point.X - c.X), dy = MathF.Abs(point.Y - c.Y);
+            if (dx > halfW || dy > halfH) continue;
+            float d = dx * dx + dy * dy;
+            if (d >= best) continue;
+            var owner = p.Label.GetComponentInParent<ElevatorCharacterController>();
+            if (owner == null || !owner.CanBeSelected()) continue;
+            best = d;
+            nearest = owner;
+        }
+        return nearest;
+    }
+
+    /// <summary>The least side of a crowd label's press area, in pixels at 540 × 960.</summary>
+    public const float MinPressTarget = 24f;
+
+    /// <summary>Who a press at <paramref name="point"/> would pick: a plate under it, else a body, else a plate just beside it.</summary>
+    public ElevatorCharacterController? CharacterAt(Vector2 point)
+    {
+        if (OwnerOfPlateAt(point) is { } owner) return owner;
+        if (!mainCam.IsAlive()) mainCam = Camera.Main;
+        if (mainCam == null) return null;
+        var ray = mainCam.ScreenPointToRay(point);
+        int hits = Physics.SphereCastNonAlloc(ray, checkRadius, hitResults, maxCheckDistance, selectableLM);
+        var body = hits > 0 ? FirstSelectableAlongRay(ray) ?? NearestSelectableInCast(hits) : null;
+        return body ?? OwnerOfPlateNear(point, layOutAgain: false);
     }
 
     private MainElevatorController? CarStandingAt(Vector3 point)

@@ -15,12 +15,26 @@ internal sealed class HandTap
     public void Restart() => _phase = 0f;
 
     /// <summary>Moves the tap on by <paramref name="dt"/> seconds with the fingertip pressing at <paramref name="tip"/> (screen pixels).</summary>
-    public void Step(UiImage hand, UiImage? ring, Vector2 tip, float turn, float dt)
+    public void Step(UiImage hand, UiImage? ring, Vector2 tip, float turn, float dt, bool still = false)
     {
         _phase = (_phase + dt / TapPeriod) % 1f;
         var rect = hand.SceneObject.GetComponent<UiRect>()!;
         float scale = rect.CanvasScale;
         var at = scale > 0f ? tip / scale : tip;
+        if (still)
+        {
+            // Reduced motion: the hand rests on its target, pressing, with a steady ring round the fingertip.
+            rect.Position = at;
+            rect.Scale = 1f;
+            rect.LocalRotation = turn == 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+            if (ring == null) return;
+            var steady = ring.SceneObject.GetComponent<UiRect>()!;
+            steady.Position = at;
+            steady.Size = new Vector2(110f);
+            ring.Color = ring.Color.WithAlpha(0f);
+            ring.OutlineColor = ring.OutlineColor.WithAlpha(0.9f);
+            return;
+        }
         // Comes in, presses, holds a moment, lifts away.
         float lift = _phase < 0.4f ? 1f - Ease(_phase / 0.4f) : _phase < 0.62f ? 0f : Ease((_phase - 0.62f) / 0.38f);
         bool pressing = _phase >= 0.4f && _phase < 0.62f;

@@ -208,7 +208,7 @@ public sealed class HintHand : Behaviour
     private void Animate()
     {
         if (hand == null || !_visible) return;
-        _tap.Step(hand, ring, _handAim.Tip, _handAim.Turn, Time.DeltaTime);
+        _tap.Step(hand, ring, _handAim.Tip, _handAim.Turn, Time.DeltaTime, GameSettings.Current.ReducedMotion);
     }
 
     private void SetVisible(bool visible)

@@ -30,6 +30,8 @@ public sealed class KeyboardControls : Behaviour
     public UiButton? replayButton;
     /// <summary>Free mode's play by keys, where the scene has it.</summary>
     public IKeyPlay? freePlay;
+    /// <summary>The controls panel: while it waits for a key, nothing else reads the keys.</summary>
+    public IControlsPanel? controls;
 
     private ButtonFocus? _current;
 
@@ -38,6 +40,7 @@ public sealed class KeyboardControls : Behaviour
 
     protected override void OnUpdate()
     {
+        if (controls is { Capturing: true }) return;
         bool keys = Input.AnyKeyOrPad;
         bool inUse = KeyboardMode.InUse;
         if (keys && DirectInput.Pause && pause != null)

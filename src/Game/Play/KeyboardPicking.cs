@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -317,6 +318,8 @@ public sealed class KeyboardPicking : Behaviour
         tag.Color = Color.FromHex(0x23324A);
         tag.PlateColor = FocusRing.RingColor.WithAlpha(0.95f);
         tag.KeepClear = true;
+        // Sized by the text size like every label (after its authored size is set).
+        o.AddComponent<LabelSizeSetting>();
         return tag;
     }
 }

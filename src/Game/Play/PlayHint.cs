@@ -40,9 +40,6 @@ public sealed class PlayHint : Behaviour
     public int lastLevelWithHelp = 1;
 
     private bool _enabledForLevel;
-    private GameSettings? _settings;
-    private float _baseSize;
-    private float _sizedFor = -1f;
 
     /// <summary>Someone still stands on the floor without a car to go to.</summary>
     private bool AnyoneWaiting()
@@ -61,8 +58,6 @@ public sealed class PlayHint : Behaviour
     protected override void OnFirstFrame()
     {
         _enabledForLevel = PlayedLevel.Index <= lastLevelWithHelp;
-        _settings = GameSettings.Current;
-        _baseSize = text?.FontSize ?? 0f;
     }
 
     protected override void OnUpdate()
@@ -73,29 +68,34 @@ public sealed class PlayHint : Behaviour
         {
             var input = Picking!;
             bool keys = KeyboardMode.InUse;
-            if (input.currentlySelectedCharacterCtrl != null) next = keys ? SendByKeys : TapCar;
+            if (input.currentlySelectedCharacterCtrl != null) next = keys ? SendByPlayersKeys() : TapCar;
             else if (!Elevators!.CheckElevatorsForFinish()) next = Overloaded;
             else if (AnyoneWaiting()) next = keys ? PickByKeys : TapCharacter;
         }
         if (!ReferenceEquals(next, _shown))
         {
             _shown = next;
-            _sizedFor = -1f;
+            // Sized for the whole advice while it is typed out.
+            text.SizedFor = next;
             // Typed afresh each time the advice moves on; an empty line clears at once.
             Writer!.WriteText(text, next);
         }
-        float scale = _settings?.LabelScale ?? 1f;
-        if (scale != _sizedFor) Size(scale);
     }
 
-    /// <summary>The larger-labels setting enlarges the line too, as far as its box is wide.</summary>
-    private void Size(float scale)
+    private int _keysVersion = -1;
+    private string _sendByKeys = SendByKeys;
+
+    /// <summary>The send advice in the player's own keys: the default words while the lifts keep 1 to 6.</summary>
+    private string SendByPlayersKeys()
     {
-        _sizedFor = scale;
-        var rect = text!.SceneObject.GetComponent<UiRect>();
-        float size = _baseSize * scale;
-        float width = TextMetrics.Measure(_shown, size).X;
-        if (rect != null && width > rect.Size.X) size *= rect.Size.X / width;
-        text.FontSize = MathF.Max(_baseSize, size);
+        var bindings = ControlBindings.Current;
+        if (bindings.Version == _keysVersion) return _sendByKeys;
+        _keysVersion = bindings.Version;
+        bool numbers = true;
+        for (int i = 0; i < 6; i++) numbers &= bindings.KeyFor(ControlAction.Lift1 + i) == Key.Digit1 + i;
+        _sendByKeys = numbers ? SendByKeys
+            : bindings.KeyFor(ControlAction.Lift1) is Key k ? $"Now press {ControlBindings.KeyName(k)} to send them into lift 1"
+            : "Now press Enter on a lift to send them in";
+        return _sendByKeys;
     }
 }

@@ -165,10 +165,16 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     {
         var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return;
-        float toLarger = GameSettings.LargerLabelScale / GameSettings.Current.LabelScale;
+        // Spaced for the player's text size (the first step up at the least).
+        _spacing.LabelScale = GameSettings.Current.LabelScale;
         foreach (var m in cars)
             if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
-                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size * toLarger);
+            {
+                // The car's label at the spaced-for size, as its own cap lets it grow.
+                float max = label.GetComponent<LabelSizeSetting>()?.maxScale ?? float.PositiveInfinity;
+                float now = MathF.Min(GameSettings.Current.LabelScale, max);
+                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size / now * MathF.Min(_spacing.LabelScale, max));
+            }
     }
 
     /// <summary>The templates as the planner sees them, with the free pooled characters of each kind.</summary>

@@ -9,7 +9,8 @@ namespace LiftLoad.Game.Puzzle;
 /// a point is redrawn, a bounded number of times, while it stands so close to one already placed that
 /// the two labels, at the larger label size, would need more than the one plate height of room the label
 /// layout may raise one by, or while its label would be cut by the screen's side. Worked from the labels'
-/// width at the larger size, so the crowd does not depend on the label setting.
+/// width at <see cref="LabelScale"/>, the text size it spaces for: never below the first step up, so the
+/// default and the first step make the same crowd, and larger steps space it for their wider plates.
 /// </summary>
 public sealed class CrowdSpacing
 {
@@ -33,6 +34,18 @@ public sealed class CrowdSpacing
     private readonly List<float> _halfWidths = new(32);
     private readonly List<float> _upReaches = new(32);
 
+    /// <summary>The text size (a factor on the authored label size) the labels are spaced for; at least the first step up.</summary>
+    public float LabelScale
+    {
+        get => _labelScale;
+        set => _labelScale = MathF.Max(GameSettings.LargerLabelScale, value);
+    }
+
+    private float _labelScale = GameSettings.LargerLabelScale;
+
+    /// <summary>The rise between two labels, <see cref="MinUpApart"/> at the first step up, grown with larger text.</summary>
+    private float UpApart => MinUpApart * _labelScale / GameSettings.LargerLabelScale;
+
     public void Clear()
     {
         _xs.Clear();
@@ -43,7 +56,7 @@ public sealed class CrowdSpacing
 
     /// <summary>
     /// A label that stays where it is (a car's), which the crowd's labels must keep clear of: its
-    /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the larger size.
+    /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the spaced-for size.
     /// </summary>
     public void AddFixed(Vector3 at, string text, float capHeight)
     {
@@ -51,11 +64,11 @@ public sealed class CrowdSpacing
         _ups.Add(Up(at, 0f));
         _halfWidths.Add(HalfPlateWidth(text, capHeight));
         // A crowd label under a fixed one would have to climb over it whole: fixed labels keep more room.
-        _upReaches.Add(FixedReachFactor * MinUpApart * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale));
+        _upReaches.Add(FixedReachFactor * UpApart * capHeight / (LabelCapHeight * _labelScale));
     }
 
-    /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the larger label size.</summary>
-    public static float HalfPlateWidth(string text) => HalfPlateWidth(text, LabelCapHeight * GameSettings.LargerLabelScale);
+    /// <summary>Half the width of the plate of <paramref name="text"/> on the floor, at the spaced-for label size.</summary>
+    public float HalfPlateWidth(string text) => HalfPlateWidth(text, LabelCapHeight * _labelScale);
 
     private static float HalfPlateWidth(string text, float capHeight)
     {
@@ -85,7 +98,7 @@ public sealed class CrowdSpacing
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
         _halfWidths.Add(half);
-        _upReaches.Add(MinUpApart);
+        _upReaches.Add(UpApart);
         return best;
     }
 
@@ -108,7 +121,7 @@ public sealed class CrowdSpacing
         for (int i = 0; i < _xs.Count; i++)
         {
             float side = MathF.Abs(x - _xs[i]) - (half + _halfWidths[i] + SideMargin);
-            float reach = (MinUpApart + _upReaches[i]) * 0.5f;
+            float reach = (UpApart + _upReaches[i]) * 0.5f;
             float rise = MathF.Abs(up - _ups[i]) - reach;
             // Normalised so a short miss up the screen and one sideways weigh alike.
             float room = MathF.Max(side / (half + _halfWidths[i]), rise / reach);

@@ -45,11 +45,17 @@ public sealed class AudioService
         set => _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
-    /// <summary>Gain of the music, 0 to 1; takes effect at the next start of the music.</summary>
+    /// <summary>Gain of the music, 0 to 1; applied at once to the music playing.</summary>
     public float MusicVolume
     {
         get => _musicVolume;
-        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.45f;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.45f;
+            if (v == _musicVolume) return;
+            _musicVolume = v;
+            if (MusicCue != null && !_musicWaiting) _output?.SetMusicGain(_musicVolume * _musicDuck);
+        }
     }
 
     /// <summary>

@@ -28,6 +28,12 @@ public static class Input
     public static bool PadConnected => S.PadConnected;
     /// <summary><paramref name="button"/> of the pad went down this frame; the stick's leans count as the D-pad.</summary>
     public static bool PadPressed(PadButton button) => S.PadPressed(button);
+
+    /// <summary>The pad's own button went down this frame, not the stick leaning that way.</summary>
+    public static bool PadButtonPressed(PadButton button) => ((S.PadButtonsPressed & ~S.StickPressed) & (1u << (int)button)) != 0;
+
+    /// <summary>The stick leaned towards the D-pad direction <paramref name="direction"/> this frame.</summary>
+    public static bool StickPressed(PadButton direction) => (S.StickPressed & (1u << (int)direction)) != 0;
     /// <summary>The pointer moved or went down this frame.</summary>
     public static bool PointerMoved => S.PointerMoved;
 

@@ -61,17 +61,19 @@ public sealed class InputState
     public bool BackHandled { get; internal set; }
 
     /// <summary>The keys that went down this frame, one bit per <see cref="Key"/>.</summary>
-    public uint KeysPressed { get; private set; }
+    public ulong KeysPressed { get; private set; }
     public bool ShiftHeld { get; private set; }
     public bool CtrlHeld { get; private set; }
     /// <summary>A gamepad is attached (the host passes on the first one connected).</summary>
     public bool PadConnected { get; private set; }
     /// <summary>The pad's buttons that went down this frame (the stick's leans included), one bit per <see cref="PadButton"/>.</summary>
     public uint PadButtonsPressed { get; private set; }
+    /// <summary>The stick's lean this frame as the D-pad direction it pressed (one bit per <see cref="PadButton"/>), apart from the buttons.</summary>
+    public uint StickPressed { get; private set; }
     /// <summary>The pointer moved since the last frame, or went down: the player has taken the mouse or the finger.</summary>
     public bool PointerMoved { get; private set; }
 
-    public bool KeyPressed(Key key) => (KeysPressed & (1u << (int)key)) != 0;
+    public bool KeyPressed(Key key) => (KeysPressed & (1ul << (int)key)) != 0;
 
     /// <summary>Most characters a frame keeps of what was typed; more in one frame are dropped.</summary>
     public const int MaxTypedPerFrame = 16;
@@ -210,7 +212,8 @@ public sealed class InputState
         _typedCount = _fedTypedCount;
         _fedTypedCount = 0;
         PadConnected = _fedPadConnected;
-        PadButtonsPressed = _fedPadButtons | StickPressEdge();
+        StickPressed = StickPressEdge();
+        PadButtonsPressed = _fedPadButtons | StickPressed;
         _fedPadButtons = 0;
         PointerMoved = PointerDown || (_positionKnown && PointerPosition != _lastPosition);
         _lastPosition = PointerPosition;
@@ -224,14 +227,14 @@ public sealed class InputState
 
     private void TakeKeys()
     {
-        uint keys = 0;
+        ulong keys = 0;
         var modifiers = _fedModifiers;
         if (_keyQueue.TryPeek(out _, out var first))
         {
             modifiers = first;
-            while (_keyQueue.TryPeek(out var key, out var held) && held == first && (keys & (1u << (int)key)) == 0)
+            while (_keyQueue.TryPeek(out var key, out var held) && held == first && (keys & (1ul << (int)key)) == 0)
             {
-                keys |= 1u << (int)key;
+                keys |= 1ul << (int)key;
                 _keyQueue.Drop();
             }
         }

@@ -15,4 +15,12 @@ public enum PadButton
     DPadDown = 6,
     DPadLeft = 7,
     DPadRight = 8,
+    LeftShoulder = 9,
+    RightShoulder = 10,
+    LeftTrigger = 11,
+    RightTrigger = 12,
+    /// <summary>The small button left of the middle (View, Back, Select, Share).</summary>
+    View = 13,
+    LeftStickPress = 14,
+    RightStickPress = 15,
 }

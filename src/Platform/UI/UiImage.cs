@@ -11,4 +11,10 @@ public sealed class UiImage : Behaviour
     public bool DropShadow { get; set; }
     public Color OutlineColor { get; set; } = Color.Clear;
     public float OutlineWidth { get; set; }
+    /// <summary>
+    /// A band of <see cref="EdgeColor"/> this wide (reference pixels) on both sides of the outline, so a
+    /// light outline still shows on a light background and a dark one on a dark background.
+    /// </summary>
+    public float EdgeWidth { get; set; }
+    public Color EdgeColor { get; set; } = Color.Clear;
 }

@@ -10,6 +10,8 @@ public sealed class UiSlider : Behaviour
     public Color BackgroundColor { get; set; } = new(0, 0, 0, 0.35f);
     public Color FillColor { get; set; } = Color.FromHex(0x4CD964);
     public Color HandleColor { get; set; } = Color.White;
+    /// <summary>A rim round the knob, so a light knob still shows on a light panel; clear for none.</summary>
+    public Color HandleEdgeColor { get; set; } = Color.Clear;
     public bool Interactable { get; set; } = true;
     public event Action<float>? OnValueChanged;
 

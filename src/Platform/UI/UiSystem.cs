@@ -16,6 +16,26 @@ public sealed class UiSystem
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>
+    /// The player's text size: every canvas text is drawn this much larger than authored, as far as its box
+    /// is wide (never smaller than authored).
+    /// </summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>The size <paramref name="text"/> is drawn at, in reference pixels: scaled, then fitted to its box's width.</summary>
+    public float DrawnFontSize(UiText text)
+    {
+        float size = text.FontSize;
+        if (TextScale <= 1f || text.Text.Length == 0) return size;
+        var rect = text.SceneObject.GetComponent<UiRect>();
+        float scaled = size * TextScale;
+        if (rect == null) return scaled;
+        float width = TextMetrics.Measure(text.SizedFor ?? text.Text, scaled).X;
+        float box = rect.Size.X;
+        if (width > box && width > 0f) scaled *= box / width;
+        return MathF.Max(size, scaled);
+    }
+
     /// <summary>Canvases in draw order (lowest sort order first, then creation order), into a caller's list.</summary>
     public void GetCanvases(List<UiCanvas> results)
     {

@@ -11,4 +11,9 @@ public sealed class UiText : Behaviour, ITextLabel
     /// <summary>A dark rim around the letters, in reference pixels; 0 for none.</summary>
     public float OutlineWidth { get; set; }
     public Color OutlineColor { get; set; } = new(0, 0, 0, 0.6f);
+    /// <summary>
+    /// The text the size is fitted for when it differs from what shows (a line being typed letter by letter
+    /// sizes for its whole text, so it does not shrink as it grows); null for the text itself.
+    /// </summary>
+    public string? SizedFor { get; set; }
 }

@@ -46,7 +46,7 @@ public sealed class SettingsTests : IDisposable
             h.Click(h.Button("MenuSettingsButton"));
             h.Click(h.Button("MusicToggle"));
             h.Click(h.Button("ReducedMotionToggle"));
-            h.Click(h.Button("LargerLabelsToggle"));
+            h.Click(h.Button("TextSizeToggle"));
             Assert.Equal("Off", Panel.shareProgressToggle!.Caption.Text);
             h.Click(h.Button("ShareProgressToggle"));
             Assert.Equal("On", Panel.shareProgressToggle.Caption.Text);
@@ -55,7 +55,8 @@ public sealed class SettingsTests : IDisposable
             Assert.Null(h.Runtime.Audio.MusicCue);
             Assert.Equal(0.3f, h.Runtime.Audio.EffectsVolume, 0.02f);
             Assert.Equal("30%", Panel.volumeText!.Text);
-            Assert.Equal("On", Panel.largerLabelsToggle!.Caption.Text);
+            Assert.Equal("Large", Panel.textSizeToggle!.Caption.Text);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
             var car = Scenes.FindFirst<MainElevatorController>()!;
             Assert.Equal(0.42f * GameSettings.LargerLabelScale, car.weightTMP!.Size, 4);
             var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
@@ -63,7 +64,7 @@ public sealed class SettingsTests : IDisposable
             // A label hidden at the change is sized when it shows.
             Assert.False(car.incomingChip!.SceneObject.ActiveSelf);
             car.incomingChip.SceneObject.SetActive(true);
-            Assert.Equal(0.26f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
+            Assert.Equal(0.3f * GameSettings.LargerLabelScale, car.incomingChip.Size, 4);
             car.incomingChip.SceneObject.SetActive(false);
             var panel = Panel;
             h.Click(h.Button("DoneButton"));
@@ -75,7 +76,8 @@ public sealed class SettingsTests : IDisposable
             var s = GameSettings.For(h.Runtime);
             Assert.False(s.MusicOn);
             Assert.True(s.ReducedMotion);
-            Assert.True(s.LargerLabels);
+            Assert.Equal(1, s.TextSize);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
             Assert.True(s.ShareProgress);
             Assert.Equal(30, s.EffectsVolume);
             Assert.Null(h.Runtime.Audio.MusicCue);
@@ -101,6 +103,9 @@ public sealed class SettingsTests : IDisposable
     [InlineData(GameSettings.KEY_REDUCED_MOTION, "0.5")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "-1")]
     [InlineData(GameSettings.KEY_LARGER_LABELS, "{}")]
+    [InlineData(GameSettings.KEY_TEXT_SIZE, "3")]
+    [InlineData(GameSettings.KEY_TEXT_SIZE, "\"big\"")]
+    [InlineData(GameSettings.KEY_MUSIC_VOLUME, "101")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "2")]
     [InlineData(GameSettings.KEY_SHARE_PROGRESS, "\"yes\"")]
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "4")]
@@ -119,12 +124,53 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(GameSettings.DefaultEffectsVolume, s.EffectsVolume);
         Assert.Equal(GameSettings.DefaultMusicOn, s.MusicOn);
         Assert.False(s.ReducedMotion);
-        Assert.False(s.LargerLabels);
+        Assert.Equal(0, s.TextSize);
         Assert.False(s.ShareProgress);
         Assert.Equal(GraphicsQuality.Automatic, s.Quality);
         Assert.Equal(GraphicsQuality.Automatic, h.Runtime.Graphics.Choice);
         // The rest of the save is untouched.
         Assert.Equal(3, GameManager.instance!.CurrentLevel);
+    }
+
+    [Fact]
+    public void An_old_saves_larger_labels_read_as_the_first_text_size_up_and_the_size_steps_round_every_text()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(PrefsPath, $"{{\"{GameSettings.KEY_LARGER_LABELS}\": 1}}");
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            var s = GameSettings.For(h.Runtime);
+            Assert.Equal(1, s.TextSize);
+            Assert.Equal(GameSettings.LargerLabelScale, h.Runtime.Ui.TextScale);
+            Assert.DoesNotContain(h.Logs.Entries, e => e.Level >= LogLevel.Warning);
+            h.Click(h.Button("MenuSettingsButton"));
+            Assert.Equal("Large", Panel.textSizeToggle!.Caption.Text);
+            var seen = new List<string>();
+            for (int i = 0; i < 3; i++)
+            {
+                h.Click(h.Button("TextSizeToggle"));
+                seen.Add(Panel.textSizeToggle.Caption.Text);
+            }
+            Assert.Equal(new[] { "Larger", "Default", "Large" }, seen);
+            h.Click(h.Button("TextSizeToggle"));
+            // The largest size: the screen's texts grow on; the world labels stay at the first step up.
+            Assert.Equal(GameSettings.TextScales[^1], h.Runtime.Ui.TextScale);
+            Assert.Equal(GameSettings.LargerLabelScale, s.LabelScale);
+            var walker = Scenes.FindFirst<ElevatorCharacterController>()!;
+            Assert.Equal(0.3f * GameSettings.LargerLabelScale, walker.weightTMP!.Size, 4);
+            // The music's volume, dragged, heard at once and kept.
+            Drag(h, Panel.musicSlider!, 0.2f);
+            Assert.Equal(0.2f, h.Runtime.Audio.MusicVolume, 0.02f);
+            Assert.Equal("20%", Panel.musicVolumeText!.Text);
+            h.Click(h.Button("DoneButton"));
+        }
+        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        {
+            var s = GameSettings.For(h.Runtime);
+            Assert.Equal(GameSettings.LargestTextSize, s.TextSize);
+            Assert.InRange(s.MusicVolume, 18, 22);
+            Assert.Equal(s.MusicVolume / 100f, h.Runtime.Audio.MusicVolume, 3);
+        }
     }
 
     [Fact]
@@ -197,7 +243,8 @@ public sealed class SettingsTests : IDisposable
                     else rotations[deck] = deck.Transform.LocalRotation;
                 }
             }
-            Assert.NotEmpty(rotations);
+            // Reduced motion throws no decks at all: the cash counts up in place.
+            Assert.Equal(!reduced, rotations.Count > 0);
             watched = true;
         });
         Assert.True(watched);

@@ -297,7 +297,13 @@ public sealed class KeyboardPlayTests
         h.PressKey(Key.Left);
         h.Run(1);
         Assert.Equal(Math.Max(0, volume - 10), settings.EffectsVolume);
+        // Down to the music's volume, a step up; back to its switch, flipped.
+        int musicVolume = settings.MusicVolume;
         h.PressKey(Key.Down);
+        h.PressKey(Key.Right);
+        h.Run(1);
+        Assert.Equal(Math.Min(100, musicVolume + 10), settings.MusicVolume);
+        h.PressKey(Key.Tab, shift: true);
         h.PressKey(Key.Space);
         Assert.Equal(!music, settings.MusicOn);
         h.PressKey(Key.Tab, shift: true);

@@ -38,29 +38,35 @@ public sealed class PresentationInPlayTests
     }
 
     [Fact]
-    public void Larger_labels_enlarge_the_help_line_as_far_as_its_box_and_back()
+    public void The_text_size_enlarges_the_help_line_as_far_as_its_box_and_back()
     {
         using var f = new PlayFixture(level: 0);
         var label = HintLabel();
         float authored = label.FontSize;
         float box = label.SceneObject.GetComponent<UiRect>()!.Size.X;
         var settings = GameSettings.Current;
-        settings.LargerLabels = true;
+        var ui = f.H.Runtime.Ui;
+        settings.TextSize = 1;
         f.H.Run(1);
-        AssertLarger(PlayHint.TapCharacter);
+        AssertLarger(PlayHint.TapCharacter, GameSettings.LargerLabelScale);
         f.TapCharacter(f.Character(0));
         f.H.Run(2);
-        AssertLarger(PlayHint.TapCar);
-
-        settings.LargerLabels = false;
+        AssertLarger(PlayHint.TapCar, GameSettings.LargerLabelScale);
+        settings.TextSize = GameSettings.LargestTextSize;
         f.H.Run(1);
+        AssertLarger(PlayHint.TapCar, GameSettings.TextScales[^1]);
+
+        settings.TextSize = 0;
+        f.H.Run(1);
+        Assert.Equal(authored, ui.DrawnFontSize(label));
         Assert.Equal(authored, label.FontSize);
 
         // Larger, up to the full scale or as far as the advice still fits its box.
-        void AssertLarger(string advice)
+        void AssertLarger(string advice, float scale)
         {
-            Assert.InRange(label.FontSize, authored * 1.1f, authored * GameSettings.LargerLabelScale + 0.01f);
-            Assert.True(TextMetrics.Measure(advice, label.FontSize).X <= box + 0.5f, advice);
+            float drawn = ui.DrawnFontSize(label);
+            Assert.InRange(drawn, authored * 1.1f, authored * scale + 0.01f);
+            Assert.True(TextMetrics.Measure(advice, drawn).X <= box + 0.5f, advice);
         }
     }
 

@@ -46,7 +46,12 @@ public sealed class DailyPuzzleTests
         return report;
     }
 
-    private static string StreakOnButton(GameHarness h) => h.Button("DailyButton").SceneObject.Transform.Find("Streak")!.SceneObject.GetComponent<UiText>()!.Text;
+    private static string StreakOnButton(GameHarness h)
+    {
+        var button = h.Button("DailyButton").SceneObject.Transform;
+        // Two rows of one word each.
+        return button.Find("Streak")!.SceneObject.GetComponent<UiText>()!.Text + " " + button.Find("StreakEnd")!.SceneObject.GetComponent<UiText>()!.Text;
+    }
 
     [Fact]
     public void A_date_gives_the_same_puzzle_every_time_and_the_next_date_another()

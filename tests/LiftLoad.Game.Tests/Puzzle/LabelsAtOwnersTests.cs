@@ -9,7 +9,7 @@ namespace LiftLoad.Game.Tests.Puzzle;
 
 /// <summary>
 /// Once the generated crowd stands and before the first command, on levels 1 to 100 at both portrait
-/// sizes, with larger labels on and off, the labels laid out exactly as the window draws them: every
+/// sizes and every text size, the labels laid out exactly as the window draws them: every
 /// crowd label sits at its owner's head (raised at most one plate height, never slid sideways) and no
 /// two labels, the crowd's or the cars', cover each other.
 /// </summary>
@@ -30,11 +30,13 @@ public sealed class LabelsAtOwnersTests
     }
 
     [Theory]
-    [InlineData(540, 960, false)]
-    [InlineData(540, 960, true)]
-    [InlineData(1080, 1920, false)]
-    [InlineData(1080, 1920, true)]
-    public void Every_crowd_label_stands_at_its_owner_and_none_covers_another_on_levels_1_to_100(int width, int height, bool largerLabels)
+    [InlineData(540, 960, 0)]
+    [InlineData(540, 960, 1)]
+    [InlineData(540, 960, 2)]
+    [InlineData(1080, 1920, 0)]
+    [InlineData(1080, 1920, 1)]
+    [InlineData(1080, 1920, 2)]
+    public void Every_crowd_label_stands_at_its_owner_and_none_covers_another_on_levels_1_to_100(int width, int height, int textSize)
     {
         var layout = new LabelLayout();
         var labels = new List<WorldLabel>();
@@ -45,7 +47,9 @@ public sealed class LabelsAtOwnersTests
         {
             var store = new PreferencesStore();
             store.SetInt(TextResources.KEY_GAME_LEVEL, level);
-            if (largerLabels) store.SetInt(GameSettings.KEY_LARGER_LABELS, 1);
+            // The first step up as an old save's larger-labels switch gives it, the others as the text size.
+            if (textSize == 1) store.SetInt(GameSettings.KEY_LARGER_LABELS, 1);
+            else store.SetInt(GameSettings.KEY_TEXT_SIZE, textSize);
             using var h = new GameHarness(300 + level, store, width, height).Boot();
             h.Click(h.Button("PlayButton"));
             var chars = CharactersManager.instance!;
@@ -80,7 +84,7 @@ public sealed class LabelsAtOwnersTests
             }
             if (faults.Count > before) faultyLevels++;
         }
-        _out.WriteLine($"{width}x{height} larger={largerLabels}: {offOwner} of {crowdLabels} crowd labels off their owner (worst {worstRaise:F2} plates), {overlaps} overlapping pairs ({carOverlaps} car with car), {faultyLevels} levels with faults");
+        _out.WriteLine($"{width}x{height} text size {textSize}: {offOwner} of {crowdLabels} crowd labels off their owner (worst {worstRaise:F2} plates), {overlaps} overlapping pairs ({carOverlaps} car with car), {faultyLevels} levels with faults");
         Assert.True(faults.Count == 0, $"{offOwner} of {crowdLabels} off owner (worst {worstRaise:F2}), {overlaps} overlaps ({carOverlaps} car-car), {faultyLevels} levels:\n" + string.Join("\n", faults.Take(30)));
     }
 }

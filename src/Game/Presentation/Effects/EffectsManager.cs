@@ -52,6 +52,8 @@ public sealed class EffectsManager : MonoSingleton<EffectsManager>
 
     private EffectModel? Start(EffectType type, Vector3 atPos, Vector3 rot, Transform? parent, bool mayParent)
     {
+        // Reduced motion: nothing bursts, sparkles or flies; the sounds, the labels and the cards still tell.
+        if (GameSettings.Current.ReducedMotion) return null;
         if (spawnedEffects == null || !spawnedEffects.TryGetValue(type, out var list)) return null;
         EffectModel? free = null;
         for (int i = 0; i < list.Count; i++)

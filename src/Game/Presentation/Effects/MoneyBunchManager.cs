@@ -111,10 +111,29 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         return model;
     }
 
+    /// <summary>Seconds before the first bundle counts in place under reduced motion, about when a thrown deck would land.</summary>
+    public float inPlaceDelay = 1.2f;
+
     private IEnumerator<Wait> Burst(Vector3 pos, PendingBurst burst)
     {
         var centre = pos + new Vector3(0f, 0.5f, 0f);
         float moneyValue = burst.Value;
+        if (GameSettings.Current.ReducedMotion)
+        {
+            // Nothing flies: the counter (and the finish card) counts each bundle up in place, with its tick.
+            yield return Wait.Seconds(inPlaceDelay);
+            var money = MoneyManager.instance!;
+            while (burst.Left > 0)
+            {
+                burst.Left--;
+                DeckSettled();
+                money.PlayCreditTick();
+                money.AddMoney(moneyValue);
+                yield return Wait.Seconds(spawnDelay);
+            }
+            _bursts.Remove(burst);
+            yield break;
+        }
         EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
         while (burst.Left > 0)
         {

@@ -35,7 +35,7 @@ public sealed class FinishReward : Behaviour
         bool first = _shown < 0;
         _shown = earned;
         text.Text = string.Format(CultureInfo.CurrentCulture, "+{0}", money.FormatEveryThirdPower(earned, "N0"));
-        if (bump && !first && text.SceneObject.GetComponent<UiRect>() is { } r) r.Scale = BumpScale;
+        if (bump && !first && !GameSettings.Current.ReducedMotion && text.SceneObject.GetComponent<UiRect>() is { } r) r.Scale = BumpScale;
     }
 
     private void Settle()

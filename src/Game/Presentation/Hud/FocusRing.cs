@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -11,6 +12,7 @@ public sealed class FocusRing : Behaviour
 {
     public const int SortOrder = 20;
     public static readonly Color RingColor = Color.FromHex(0xFFD21F);
+    public static readonly Color EdgeColor = Color.FromHex(0x1A2233);
 
     public UiImage? image;
     /// <summary>Reference pixels between the ring and what it surrounds.</summary>
@@ -35,9 +37,13 @@ public sealed class FocusRing : Behaviour
         o.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10));
         var img = o.AddComponent<UiImage>();
         img.Shape = UiShape.RoundedRectangle;
-        img.Color = RingColor.WithAlpha(0.12f);
+        // Outline only: what it surrounds shows through as it is.
+        img.Color = Color.Clear;
         img.OutlineColor = RingColor;
         img.OutlineWidth = 9f;
+        // A dark band on both sides: the gold shows on a dark car, the dark on the bright floor and the cards.
+        img.EdgeColor = EdgeColor;
+        img.EdgeWidth = 4f;
         var ring = canvas.AddComponent<FocusRing>();
         ring.image = img;
         // Shown and hidden by its image alone: the ring's object stays as the scene built it.
@@ -72,10 +78,12 @@ public sealed class FocusRing : Behaviour
             return;
         }
         _shownThisFrame = false;
-        // A slow breath of the outline, so the ring reads as alive rather than as a drawn box.
-        _pulse = (_pulse + Time.UnscaledDeltaTime * 1.6f) % 1f;
+        // A slow breath of the outline's width, so the ring reads as alive rather than as a drawn box; held
+        // still with reduced motion. Always opaque, so it keeps its contrast.
+        if (GameSettings.Current.ReducedMotion) _pulse = 0f;
+        else _pulse = (_pulse + Time.UnscaledDeltaTime * 1.6f) % 1f;
         float glow = 0.5f + 0.5f * MathF.Cos(_pulse * MathF.PI * 2f);
-        image.OutlineColor = RingColor.WithAlpha(0.75f + 0.25f * glow);
+        image.OutlineColor = RingColor;
         image.OutlineWidth = 8f + 3f * glow;
     }
 }

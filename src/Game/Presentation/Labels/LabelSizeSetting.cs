@@ -4,13 +4,19 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Presentation.Labels;
 
 /// <summary>
-/// Sizes the world label beside it by the larger-labels setting: the size it was built with times the
-/// setting's scale, applied each time it shows; a change of the setting reaches the labels on screen
+/// Sizes the world label beside it by the text size: the size it was built with times the setting's
+/// scale (up to <see cref="maxScale"/>), applied each time it shows; a change of the setting reaches the labels on screen
 /// through <see cref="LabelSizeListener"/> (one listener per scene, not one subscription per label:
 /// labels are made as they are first shown, mid-play, where a subscription would allocate).
 /// </summary>
 public sealed class LabelSizeSetting : Behaviour
 {
+    /// <summary>
+    /// The largest factor this label takes: a car's load label, already the largest world text, stops at
+    /// the first step up, where the cars' labels would otherwise run into each other.
+    /// </summary>
+    public float maxScale = float.PositiveInfinity;
+
     private WorldLabel? _label;
     private float _baseSize;
 
@@ -24,6 +30,6 @@ public sealed class LabelSizeSetting : Behaviour
 
     public void Apply(float scale)
     {
-        if (_label.IsAlive()) _label!.Size = _baseSize * scale;
+        if (_label.IsAlive()) _label!.Size = _baseSize * MathF.Min(scale, maxScale);
     }
 }

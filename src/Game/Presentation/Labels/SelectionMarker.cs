@@ -41,7 +41,8 @@ public sealed class SelectionMarker : Behaviour
         arrow.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
         var r = arrow.AddComponent<MeshRenderer>();
         r.Mesh = ArrowMesh.Value;
-        r.Material = new Material(Palette.Highlight) { Unlit = true };
+        // The colours are the mesh's own: a gold arrow inside a dark edge, readable on the floor and on a car.
+        r.Material = new Material(Color.White) { Unlit = true };
         r.CastShadows = false;
         // The arrow points at a label: no other label may hide it.
         r.OverLabels = true;
@@ -51,16 +52,34 @@ public sealed class SelectionMarker : Behaviour
         return marker;
     }
 
+    private static readonly Vector3 RestScale = new(0.7f, 0.7f, 0.7f);
+
     // The pulse runs from the first frame, hidden or not, so the first selection in play makes no garbage.
     protected override void OnFirstFrame()
+    {
+        if (!GameSettings.Current.ReducedMotion) StartPulse();
+    }
+
+    private void StartPulse()
     {
         if (arrow != null)
             _pulse = Tweens!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
     }
 
+    /// <summary>Whether the arrow is breathing now (never with reduced motion).</summary>
+    public bool Pulsing => _pulse.IsRunning;
+
     protected override void OnUpdate()
     {
         if (arrow == null) return;
+        // Reduced motion holds the arrow still at its rest size; turning it off lets it breathe again.
+        bool still = GameSettings.Current.ReducedMotion;
+        if (still && Pulsing)
+        {
+            TaskScheduler.Stop(_pulse);
+            arrow.Transform.LocalScale = RestScale;
+        }
+        else if (!still && !Pulsing) StartPulse();
         var selected = Game!.gameState == GameState.Started ? Puzzle?.Selected : null;
         bool show = selected.IsAlive();
         if (show != arrow.ActiveSelf) arrow.SetActive(show);
@@ -79,7 +98,12 @@ public sealed class SelectionMarker : Behaviour
     private static readonly Lazy<Mesh> ArrowMesh = new(() =>
     {
         var b = new MeshBuilder();
-        var gold = Color.White;
+        // Drawn over the labels with no depth test, in the mesh's order: the dark edge first, the gold on it.
+        var edge = Color.FromHex(0x1A2233);
+        const float e = 0.12f;
+        ArtShapes.Block(b, new Vector3(0, 0.78f + e * 0.5f, 0), new Vector3(0.2f + 2f * e, 0.5f + 2f * e, 0.05f), edge);
+        ArtShapes.Cone(b, new Vector3(0, 0.55f + e * 0.6f, 0), new Vector3(0, -e * 1.6f, 0), 0.34f + e * 1.7f, 0.01f, edge, 0.12f);
+        var gold = Palette.Highlight;
         ArtShapes.Block(b, new Vector3(0, 0.78f, 0), new Vector3(0.2f, 0.5f, 0.05f), gold);
         ArtShapes.Cone(b, new Vector3(0, 0.55f, 0), new Vector3(0, 0f, 0), 0.34f, 0.01f, gold, 0.12f);
         return b.Build("TapArrow");

@@ -16,13 +16,15 @@ public sealed class DailyMenuInfo : Behaviour
     public SceneObject? pill;
     /// <summary>The Daily button's small line under its caption.</summary>
     public UiText? buttonLine;
+    /// <summary>Its second word, a row lower.</summary>
+    public UiText? buttonLineEnd;
 
     protected override void OnEnable()
     {
         var today = GameCalendar.Today;
         int streak = DailyRecords.Streak(today);
-        if (buttonLine != null)
-            buttonLine.Text = streak > 0 ? string.Format(CultureInfo.CurrentCulture, "streak {0}", streak) : "new puzzle";
+        if (buttonLine != null) buttonLine.Text = streak > 0 ? "streak" : "new";
+        if (buttonLineEnd != null) buttonLineEnd.Text = streak > 0 ? streak.ToString(CultureInfo.CurrentCulture) : "puzzle";
         bool daily = PlayedLevel.IsDaily;
         pill?.SetActive(daily);
         if (!daily || text == null) return;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LiftLoad.Game.Content;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
@@ -124,10 +125,19 @@ public sealed class LevelList : Behaviour
         Scenes.StopTasksAndLoad(mainSceneId);
     }
 
+    private static readonly Color OffFill = Color.FromHex(0xE1E5EC);
+    private static readonly Color OffInk = Color.FromHex(0x4F596B);
+
+    /// <summary>A page button that leads nowhere turns pale grey with grey ink, still readable: it says it rests.</summary>
     private static void SetUsable(UiButton? b, bool on)
     {
         if (b == null) return;
         b.Interactable = on;
-        if (b.SceneObject.GetComponent<UiImage>() is { } img) img.Color = img.Color.WithAlpha(on ? 1f : 0.35f);
+        if (b.SceneObject.GetComponent<UiImage>() is { } img) img.Color = on ? Palette.NextBlue : OffFill;
+        if (b.SceneObject.Transform.ChildCount > 0 && b.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<UiText>() is { } caption)
+        {
+            caption.Color = on ? Color.White : OffInk;
+            caption.OutlineWidth = on ? 4f : 0f;
+        }
     }
 }

@@ -16,9 +16,10 @@ public sealed class LevelTile
     public required UiImage[] Stars { get; init; }
     public float NumberSize { get; init; } = 92f;
 
-    public static readonly Color WonColor = Palette.PlayGreen;
+    public static readonly Color WonColor = Palette.WonGreen;
     public static readonly Color OpenColor = Palette.NextBlue;
-    public static readonly Color StarOff = new(1f, 1f, 1f, 0.3f);
+    /// <summary>An unearned star: a hollow white outline beside the full gold ones.</summary>
+    public static readonly Color StarOff = Color.White;
 
     public int ShownLevel { get; private set; } = -1;
 
@@ -39,7 +40,10 @@ public sealed class LevelTile
         for (int i = 0; i < Stars.Length; i++)
         {
             Stars[i].SceneObject.SetActive(won);
-            Stars[i].Color = i < stars ? Palette.Gold : StarOff;
+            bool lit = i < stars;
+            Stars[i].Color = lit ? Palette.Gold : Color.Clear;
+            Stars[i].OutlineColor = lit ? Color.Clear : StarOff;
+            Stars[i].OutlineWidth = lit ? 0f : 5f;
         }
         Status.SceneObject.SetActive(!won);
         Status.Text = playing ? "playing" : "not won";

@@ -14,22 +14,27 @@ public sealed class SettingsPanel : Behaviour
 {
     public UiSlider? volumeSlider;
     public UiText? volumeText;
+    public UiSlider? musicSlider;
+    public UiText? musicVolumeText;
     public SettingToggle? musicToggle;
     public SettingToggle? reducedMotionToggle;
-    public SettingToggle? largerLabelsToggle;
+    /// <summary>Steps through the text sizes, back to the default after the largest.</summary>
+    public SettingToggle? textSizeToggle;
     public SettingToggle? shareProgressToggle;
     /// <summary>Steps through Auto, Low, Medium and High.</summary>
     public SettingToggle? qualityToggle;
 
     private int _pendingVolume = -1;
+    private int _pendingMusic = -1;
     private bool _refreshing;
 
     protected override void OnCreate()
     {
         if (volumeSlider != null) volumeSlider.OnValueChanged += VolumeDragged;
+        if (musicSlider != null) musicSlider.OnValueChanged += MusicDragged;
         if (musicToggle != null) musicToggle.Button.OnClick += () => Flip(s => s.MusicOn = !s.MusicOn);
         if (reducedMotionToggle != null) reducedMotionToggle.Button.OnClick += () => Flip(s => s.ReducedMotion = !s.ReducedMotion);
-        if (largerLabelsToggle != null) largerLabelsToggle.Button.OnClick += () => Flip(s => s.LargerLabels = !s.LargerLabels);
+        if (textSizeToggle != null) textSizeToggle.Button.OnClick += () => Flip(s => s.TextSize = (s.TextSize + 1) % GameSettings.TextScales.Length);
         if (shareProgressToggle != null) shareProgressToggle.Button.OnClick += () => Flip(s => s.ShareProgress = !s.ShareProgress);
         if (qualityToggle != null) qualityToggle.Button.OnClick += () => Flip(s => s.Quality = NextQuality(s.Quality));
     }
@@ -41,7 +46,7 @@ public sealed class SettingsPanel : Behaviour
     protected override void OnUpdate()
     {
         // The raw pointer: the UI owns the drag, so the game's view of it is hidden.
-        if (_pendingVolume >= 0 && !Runtime.Current.Input.PointerHeld) CommitVolume();
+        if ((_pendingVolume >= 0 || _pendingMusic >= 0) && !Runtime.Current.Input.PointerHeld) CommitVolume();
     }
 
     private void Flip(Action<GameSettings> change)
@@ -58,8 +63,21 @@ public sealed class SettingsPanel : Behaviour
         ShowVolume(_pendingVolume);
     }
 
+    private void MusicDragged(float value)
+    {
+        if (_refreshing) return;
+        _pendingMusic = (int)MathF.Round(value);
+        Runtime.Current.Audio.MusicVolume = _pendingMusic / 100f;
+        ShowPercent(musicVolumeText, _pendingMusic);
+    }
+
     private void CommitVolume()
     {
+        if (_pendingMusic >= 0)
+        {
+            GameSettings.Current.MusicVolume = _pendingMusic;
+            _pendingMusic = -1;
+        }
         if (_pendingVolume < 0) return;
         GameSettings.Current.EffectsVolume = _pendingVolume;
         _pendingVolume = -1;
@@ -72,11 +90,13 @@ public sealed class SettingsPanel : Behaviour
         var s = GameSettings.Current;
         _refreshing = true;
         if (volumeSlider != null) volumeSlider.Value = s.EffectsVolume;
+        if (musicSlider != null) musicSlider.Value = s.MusicVolume;
         _refreshing = false;
         ShowVolume(s.EffectsVolume);
+        ShowPercent(musicVolumeText, s.MusicVolume);
         musicToggle?.Show(s.MusicOn);
         reducedMotionToggle?.Show(s.ReducedMotion);
-        largerLabelsToggle?.Show(s.LargerLabels);
+        textSizeToggle?.ShowChoice(GameSettings.TextSizeNames[s.TextSize]);
         shareProgressToggle?.Show(s.ShareProgress);
         qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
@@ -93,8 +113,10 @@ public sealed class SettingsPanel : Behaviour
         _ => "Auto",
     };
 
-    private void ShowVolume(int percent)
+    private void ShowVolume(int percent) => ShowPercent(volumeText, percent);
+
+    private static void ShowPercent(UiText? text, int percent)
     {
-        if (volumeText != null) volumeText.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        if (text != null) text.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
     }
 }

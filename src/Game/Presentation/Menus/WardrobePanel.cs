@@ -32,8 +32,8 @@ public sealed class WardrobePanel : Behaviour
     public List<WardrobeTile> tiles = new();
 
     private static readonly Color Owned = Palette.NextBlue;
-    private static readonly Color Wearing = Palette.PlayGreen;
-    private static readonly Color Short = Palette.FailRed;
+    private static readonly Color Wearing = Palette.WonGreen;
+    private static readonly Color Short = Palette.ShortRed;
     private const float ShakeTime = 0.35f;
 
     private WardrobeTile? _shaking;
@@ -161,7 +161,9 @@ public sealed class WardrobePanel : Behaviour
             tile.PriceGroup.SetActive(!owned);
             tile.StateText.SceneObject.SetActive(owned);
             tile.PriceText.Text = money.FormatEveryThirdPower(tile.Item.Price, "N0");
-            tile.PriceText.Color = money.HasBalance(tile.Item.Price) ? Palette.Ink : Short;
+            bool affordable = money.HasBalance(tile.Item.Price);
+            tile.PriceText.Color = affordable ? Palette.Ink : Short;
+            tile.ShortSign?.SetActive(!owned && !affordable);
             tile.StateText.Text = worn ? "Wearing" : "Wear";
             tile.StateText.Color = worn ? Wearing : Owned;
             tile.Background.OutlineColor = worn ? Wearing : Palette.Ink.WithAlpha(0.1f);

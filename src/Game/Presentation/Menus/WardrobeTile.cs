@@ -12,6 +12,8 @@ public sealed class WardrobeTile
     /// <summary>The coin and the price, shown while the look is not owned.</summary>
     public required SceneObject PriceGroup { get; init; }
     public required UiText PriceText { get; init; }
+    /// <summary>"Need more" on a plate, while the money does not cover the price: said in words, not by the red alone.</summary>
+    public SceneObject? ShortSign { get; init; }
     /// <summary>"Wear" or "Wearing" once owned.</summary>
     public required UiText StateText { get; init; }
 }
