@@ -11,7 +11,12 @@ namespace LiftLoad.Game.Tests.Docs;
 public sealed partial class DesignPageTests
 {
     private static readonly string Root = FindRoot();
-    private static readonly string[] PathBases = { "", "src/", "src/Game/", "src/Game/Presentation/", "src/Desktop/", "src/Platform/" };
+    private static readonly string[] PathBases =
+    {
+        "", "src/", "src/Game/", "src/Game/Presentation/", "src/Desktop/", "src/Platform/",
+        // A test folder named within its project's paragraph.
+        "tests/LiftLoad.Game.Tests/", "tests/LiftLoad.Desktop.Tests/", "tests/LiftLoad.Platform.Tests/",
+    };
 
     private static string FindRoot()
     {

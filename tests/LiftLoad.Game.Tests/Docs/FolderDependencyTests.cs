@@ -19,6 +19,8 @@ public sealed partial class FolderDependencyTests
         ("Puzzle", "Presentation"),
         // The level's score counts commands; the daily puzzle's dates and the puzzle's id.
         ("Progress", "Play"), ("Progress", "Puzzle"),
+        // The controls panel edits the key bindings that Play's keys read (ControlBindings, ControlAction).
+        ("Presentation", "Play"),
         // The colours (Palette) and the shared puzzle in play (SharedPuzzles) live with the content.
         ("Presentation", "Content"), ("Play", "Content"),
         // Meshes by kind of character and wardrobe item; the overload sign's billboard.
