@@ -18,7 +18,7 @@ namespace LiftLoad.FloorLoop;
 /// </summary>
 public static class Program
 {
-    private static readonly QualityProfile Fixed = new(GraphicsQuality.Low, 0, false, 0f, 0f, false);
+    private static readonly QualityProfile Fixed = new(GraphicsQuality.Low, 0, false, 0f, 0f, false, RenderScale: 1f, VertexLighting: false);
 
     public static int Main(string[] args)
     {

@@ -26,6 +26,9 @@ public sealed unsafe class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>Meshes met for the first time, ever: each such frame makes its cache entry.</summary>
+    public int Added { get; private set; }
+
     /// <summary>Call once per rendered frame.</summary>
     public void BeginFrame()
     {
@@ -48,6 +51,7 @@ public sealed unsafe class MeshCache : IDisposable
         if (!_entries.TryGetValue(mesh, out var entry))
         {
             entry = new Entry { Version = mesh.Version };
+            Added++;
             Upload(mesh, entry);
             _entries[mesh] = entry;
         }

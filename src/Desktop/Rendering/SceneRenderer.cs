@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using LiftLoad.Desktop.Ui;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
@@ -9,6 +10,8 @@ namespace LiftLoad.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of the runtime into the window's game viewport: background, shadow map, lit
 /// meshes, outline highlights, see-through meshes, particles, then world labels and the UI in 2D.
+/// Below full render scale the 3D part is drawn into a smaller off-screen picture and stretched onto the
+/// viewport; the labels and the UI are always drawn at the window's size.
 /// Everything it needs per frame is kept between frames. Needs an open window.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -25,8 +28,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly LabelPass _labels;
     private readonly UiPass _ui;
-    private readonly DistanceComparer _farFirst = new();
+    private float[] _sortKeys = new float[256];
     private readonly DetailChooser _detail = new();
+    private readonly SceneTarget _target = new();
+    private bool _targetWarned;
 
     public SceneRenderer() : this(FontAtlasJob.Start())
     {
@@ -54,6 +59,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>What the last frame asked of the GPU, and the sums since the counters were reset.</summary>
     public FrameCounters Counters { get; } = new();
 
+    /// <summary>The last frame's time per pass, when asked for (see <see cref="PassClock"/>).</summary>
+    public PassClock Passes { get; } = new();
+
     /// <summary>Draws between BeginDrawing and EndDrawing at the runtime's graphics quality.</summary>
     public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight) =>
         Draw(runtime, viewport, windowWidth, windowHeight, runtime.Graphics.Profile);
@@ -62,7 +70,9 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(Runtime runtime, ViewportRect viewport, int windowWidth, int windowHeight, QualityProfile profile)
     {
         Counters.BeginFrame();
+        Passes.BeginFrame();
         _meshes.BeginFrame();
+        int added = _meshes.Added + _textures.Added;
         _scene.Collect(runtime);
         var camera = _scene.Camera;
         var light = LightState.From(_scene.Light);
@@ -70,39 +80,100 @@ public sealed class SceneRenderer : IDisposable
         _detail.Begin(camera, viewport.Height, profile.LowDetailBelowPixels);
 
         bool hasShadow = camera != null && _shadow.Render(_scene, camera, light, aspect, profile.ShadowMapSize, _detail, Counters);
+        Passes.Mark(RenderPass.Shadow);
 
         Raylib.ClearBackground(BarColor);
-        DrawBackground(camera, viewport);
+        // Below full scale the scene is shaded into a smaller picture, stretched onto the viewport after.
+        bool scaled = camera != null && profile.Scaled && EnsureTarget(viewport, profile.RenderScale);
+        var sceneRect = viewport;
+        int sceneHeight = windowHeight;
+        if (scaled)
+        {
+            _target.Begin();
+            Rlgl.ClearScreenBuffers();
+            sceneRect = new ViewportRect(0, 0, _target.Width, _target.Height);
+            sceneHeight = _target.Height;
+        }
+        DrawBackground(camera, sceneRect);
 
         if (camera != null)
         {
             Rlgl.DrawRenderBatchActive();
-            GpuState.SetViewport(viewport, windowHeight);
+            GpuState.SetViewport(sceneRect, sceneHeight);
             Raylib.BeginMode3D(GpuState.PlaceholderCamera);
             GpuState.LoadCamera(camera.ViewMatrix, GlMatrices.PerspectiveLeftHanded(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
             Rlgl.DisableBackfaceCulling();
-            _lit.Begin(light, camera.Transform.Position, _shadow, hasShadow);
+            _lit.Begin(light, camera.Transform.Position, _shadow, hasShadow, profile.VertexLighting);
             var opaque = _scene.Opaque;
+            SortNearFirst(opaque, camera);
             for (int i = 0; i < opaque.Count; i++) _lit.Draw(opaque[i]);
-            var viewportSize = new Vector2(viewport.Width, viewport.Height);
-            for (int i = 0; i < _scene.Highlights.Count; i++) _outline.Draw(_scene, i, _lit, viewportSize, profile.OutlineSilhouette);
+            Passes.Mark(RenderPass.Lit);
+            // Outline widths are window pixels: a smaller picture gets thinner shells, the same once stretched.
+            var sceneSize = new Vector2(sceneRect.Width, sceneRect.Height);
+            for (int i = 0; i < _scene.Highlights.Count; i++) _outline.Draw(_scene, i, _lit, sceneSize, profile.OutlineSilhouette);
+            Passes.Mark(RenderPass.Outline);
             DrawTransparent(camera);
             _lit.End();
+            Passes.Mark(RenderPass.Lit);
             _particles.Draw(_scene.Particles, camera, profile.ParticleShare, Counters);
             Raylib.EndMode3D();
-            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+            Passes.Mark(RenderPass.Particles);
+            if (scaled)
+            {
+                // Ending the texture mode puts the viewport and the 2D projection back on the window.
+                _target.End();
+                _target.Present(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+                Counters.Draw(2);
+                Counters.StateChange();
+                Passes.Mark(RenderPass.Scale);
+            }
+            else Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         }
 
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         if (camera != null) _labels.Draw(_scene.Labels, camera, viewport);
-        if (camera != null && _scene.OverLabels.Count > 0) DrawOverLabels(camera, viewport, windowWidth, windowHeight, in light, aspect);
+        if (camera != null && _scene.OverLabels.Count > 0) DrawOverLabels(camera, viewport, windowWidth, windowHeight, in light, aspect, profile.VertexLighting);
+        Passes.Mark(RenderPass.Labels);
         _ui.Draw(runtime, viewport);
         Raylib.EndScissorMode();
+        Passes.Mark(RenderPass.Hud);
+        Counters.ResourcesAdded(_meshes.Added + _textures.Added - added);
         Counters.EndFrame();
     }
 
+    private bool EnsureTarget(ViewportRect viewport, float scale)
+    {
+        var (w, h) = SceneTarget.SizeFor(viewport.Width, viewport.Height, scale);
+        if (_target.Ensure(w, h)) return true;
+        if (!_targetWarned) Log.Warning("No off-screen picture could be made on this GPU; the scene is drawn at full size.");
+        _targetWarned = true;
+        return false;
+    }
+
+    /// <summary>
+    /// Opaque meshes nearest first, so the depth test turns away the pixels of what stands behind (the floor
+    /// under the cars and the crowd) before they are shaded. The key is the distance to the far side of
+    /// each mesh's bounding sphere: the room's origin lies in its middle, but most of it is behind everything.
+    /// </summary>
+    private void SortNearFirst(List<MeshRenderer> list, Camera camera)
+    {
+        var keys = SortKeys(list.Count);
+        var eye = camera.Transform.Position;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh!;
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            keys[i] = Vector3.Distance(centre, eye) + (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+        }
+        keys.Sort(CollectionsMarshal.AsSpan(list));
+    }
+
     /// <summary>Markers over the labels: a second 3D pass with the depth test off, so nothing hides them.</summary>
-    private void DrawOverLabels(Camera camera, ViewportRect viewport, int windowWidth, int windowHeight, in LightState light, float aspect)
+    private void DrawOverLabels(Camera camera, ViewportRect viewport, int windowWidth, int windowHeight, in LightState light, float aspect, bool perVertex)
     {
         Rlgl.DrawRenderBatchActive();
         GpuState.SetViewport(viewport, windowHeight);
@@ -110,7 +181,7 @@ public sealed class SceneRenderer : IDisposable
         GpuState.LoadCamera(camera.ViewMatrix, GlMatrices.PerspectiveLeftHanded(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        _lit.Begin(light, camera.Transform.Position, _shadow, false);
+        _lit.Begin(light, camera.Transform.Position, _shadow, false, perVertex);
         var list = _scene.OverLabels;
         for (int i = 0; i < list.Count; i++) _lit.Draw(list[i]);
         _lit.End();
@@ -132,23 +203,25 @@ public sealed class SceneRenderer : IDisposable
     {
         var list = _scene.Transparent;
         if (list.Count == 0) return;
-        _farFirst.Eye = camera.Transform.Position;
-        list.Sort(_farFirst);
+        // Far first, by origin. Keys and a span sort: List.Sort with a comparer makes a delegate each call.
+        var eye = camera.Transform.Position;
+        var keys = SortKeys(list.Count);
+        for (int i = 0; i < list.Count; i++) keys[i] = -Vector3.DistanceSquared(list[i].Transform.Position, eye);
+        keys.Sort(CollectionsMarshal.AsSpan(list));
         Rlgl.DisableDepthMask();
         for (int i = 0; i < list.Count; i++) _lit.Draw(list[i]);
         Rlgl.EnableDepthMask();
     }
 
-    private sealed class DistanceComparer : IComparer<MeshRenderer>
+    private Span<float> SortKeys(int count)
     {
-        public Vector3 Eye;
-
-        public int Compare(MeshRenderer? a, MeshRenderer? b) =>
-            Vector3.DistanceSquared(b!.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a!.Transform.Position, Eye));
+        if (_sortKeys.Length < count) _sortKeys = new float[Math.Max(count, _sortKeys.Length * 2)];
+        return _sortKeys.AsSpan(0, count);
     }
 
     public void Dispose()
     {
+        _target.Dispose();
         _text.Dispose();
         _particles.Dispose();
         _outline.Dispose();

@@ -90,6 +90,65 @@ internal static class Shaders
         }
         """;
 
+    // The lower qualities' light: the same terms as the lit shader, worked out per vertex and blended
+    // across each triangle, with no shadow look-up, so a pixel costs one texture read and a multiply.
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform float glossiness;
+        uniform float unlit;
+        out vec4 fragColor;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out vec3 fragSpecular;
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord + uvOffset;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            if (unlit > 0.5) { fragLight = vec3(1.0); fragSpecular = vec3(0.0); return; }
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 l = normalize(-lightDir);
+            vec3 v = normalize(viewPos - world);
+            float ndl = dot(n, l);
+            float wrap = ndl * 0.5 + 0.5;
+            vec3 sky = ambient * mix(0.82, 1.08, n.y * 0.5 + 0.5);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            vec3 h = normalize(l + v);
+            float specular = pow(max(dot(n, h), 0.0), mix(12.0, 90.0, glossiness)) * glossiness * 0.55 * step(0.0, ndl);
+            fragLight = sky + lightColor * (wrap * wrap) + ambient * rim;
+            fragSpecular = lightColor * specular;
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec3 fragSpecular;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(base.rgb * fragLight + fragSpecular, base.a);
+        }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

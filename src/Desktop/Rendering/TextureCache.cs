@@ -13,6 +13,9 @@ public sealed unsafe class TextureCache : IDisposable
         public int Version;
     }
 
+    /// <summary>Textures met for the first time, ever.</summary>
+    public int Added { get; private set; }
+
     public Texture2D Get(LiftLoad.Platform.Texture texture)
     {
         if (_entries.TryGetValue(texture, out var entry))
@@ -23,6 +26,7 @@ public sealed unsafe class TextureCache : IDisposable
         else
         {
             entry = new Entry();
+            Added++;
             _entries[texture] = entry;
         }
         entry.Version = texture.Version;

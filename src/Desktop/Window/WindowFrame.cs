@@ -117,7 +117,7 @@ public sealed class WindowFrame : IBotFrames
         double swapStart = Raylib.GetTime();
         Raylib.EndDrawing();
         _quality.FrameDone(frameStart, swapStart, Raylib.GetTime(), background);
-        _timings.FrameShown(_phase.Of(_runtime), _quality.LastWorkSeconds, _renderer.Counters, _runtime.Graphics.Level);
+        _timings.FrameShown(_phase.Of(_runtime), _quality.LastWorkSeconds, _renderer.Counters, _runtime.Graphics.Level, _renderer.Passes);
         if (last) _timings.Report();
         if (background)
         {

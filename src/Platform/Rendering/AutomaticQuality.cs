@@ -4,9 +4,13 @@ namespace LiftLoad.Platform;
 /// Automatic quality's stepping: one level down while the frame's work (without the wait for the display)
 /// stays over the display's frame for <see cref="OverSeconds"/>, one up once it has stayed well under it for
 /// <see cref="RoomSeconds"/>; never two changes within <see cref="MinSecondsBetweenChanges"/>, none while the
-/// picture must hold still (a win). A step up that is undone soon after is not tried again for a while,
-/// and that while doubles each time, so a machine on the edge settles instead of flickering between two levels.
-/// The clock is handed in, so tests run minutes of frames in no time.
+/// picture must hold still (a win). A step up that is undone before it has held for
+/// <see cref="SettledSeconds"/> is not tried again for a while, and that while doubles each time, so a
+/// machine on the edge, or a load that comes and goes, settles instead of flickering between two levels.
+/// One long frame (a window drag, a stall) is not a slow machine: no frame weighs more than
+/// <see cref="LongestFrameWeightSeconds"/> in the smoothing, nor counts for more than
+/// <see cref="LongestFrameShare"/> display frames of work, so it alone never keeps the work over for
+/// <see cref="OverSeconds"/>. The clock is handed in, so tests run minutes of frames in no time.
 /// </summary>
 public sealed class AutomaticQuality
 {
@@ -17,12 +21,16 @@ public sealed class AutomaticQuality
     public const double OverShare = 1.1;
     /// <summary>Room: the smoothed work under this share, so the next level up likely fits.</summary>
     public const double RoomShare = 0.5;
-    /// <summary>A step down this soon after a step up means the step up did not fit.</summary>
-    public const double FailedStepUpSeconds = 15.0;
+    /// <summary>A step up undone sooner than this did not fit; one that held this long proved itself.</summary>
+    public const double SettledSeconds = 300.0;
     public const double FirstRetrySeconds = 30.0;
     public const double LongestRetrySeconds = 480.0;
     /// <summary>Time constant of the work's smoothing: a single slow frame (a load) is not a slow machine.</summary>
     private const double SmoothingSeconds = 0.5;
+    /// <summary>A frame longer than this weighs no more in the smoothing than one this long.</summary>
+    public const double LongestFrameWeightSeconds = 0.1;
+    /// <summary>A frame's work counts for at most this many display frames: over is over, however far.</summary>
+    public const double LongestFrameShare = 3.0;
 
     private readonly Func<double> _clock;
     private double _lastTime = double.NaN;
@@ -31,6 +39,8 @@ public sealed class AutomaticQuality
     private double _roomSince = double.NaN;
     private double _lastChange;
     private double _lastStepUp = double.NegativeInfinity;
+    /// <summary>The last step up has not yet held for <see cref="SettledSeconds"/>.</summary>
+    private bool _onTrial;
     private double _noStepUpBefore = double.NegativeInfinity;
     private double _retry = FirstRetrySeconds;
 
@@ -63,7 +73,15 @@ public sealed class AutomaticQuality
         double dt = double.IsNaN(_lastTime) ? 0 : Math.Max(0, now - _lastTime);
         _lastTime = now;
         if (!double.IsFinite(workSeconds) || workSeconds < 0) return false;
-        _smoothed = double.IsNaN(_smoothed) ? workSeconds : _smoothed + (workSeconds - _smoothed) * (1 - Math.Exp(-dt / SmoothingSeconds));
+        if (displayFrameSeconds > 0) workSeconds = Math.Min(workSeconds, displayFrameSeconds * LongestFrameShare);
+        double weight = 1 - Math.Exp(-Math.Min(dt, LongestFrameWeightSeconds) / SmoothingSeconds);
+        _smoothed = double.IsNaN(_smoothed) ? workSeconds : _smoothed + (workSeconds - _smoothed) * weight;
+        // A step up that has held this long is no longer on trial: the next failure waits the first while again.
+        if (_onTrial && now - _lastStepUp >= SettledSeconds)
+        {
+            _onTrial = false;
+            _retry = FirstRetrySeconds;
+        }
         if (holdSteady || displayFrameSeconds <= 0)
         {
             // What was seen before the hold says nothing about after it.
@@ -78,8 +96,10 @@ public sealed class AutomaticQuality
 
         if (over && Level > GraphicsQuality.Low && now - _overSince >= OverSeconds)
         {
-            if (now - _lastStepUp < FailedStepUpSeconds)
+            // Undoing the last step up, whatever the time between: a load that comes and goes backs off as well.
+            if (_onTrial)
             {
+                _onTrial = false;
                 _noStepUpBefore = now + _retry;
                 _retry = Math.Min(_retry * 2, LongestRetrySeconds);
             }
@@ -88,6 +108,7 @@ public sealed class AutomaticQuality
         if (room && Level < GraphicsQuality.High && now - _roomSince >= RoomSeconds && now >= _noStepUpBefore)
         {
             _lastStepUp = now;
+            _onTrial = true;
             return Change(Level + 1, now);
         }
         return false;

@@ -97,6 +97,72 @@ public sealed class AutomaticQualityTests
     }
 
     [Theory]
+    [InlineData(GraphicsQuality.High, 15.0, 0.8)]   // just under the frame: the stall's tail is all that could tip it over
+    [InlineData(GraphicsQuality.High, 15.0, 5.0)]
+    [InlineData(GraphicsQuality.Medium, 12.0, 0.8)]
+    [InlineData(GraphicsQuality.Medium, 9.0, 1.5)]
+    public void One_long_frame_changes_nothing(GraphicsQuality start, double workMs, double stallSeconds)
+    {
+        var q = Start(start);
+        Run(q, 8, workMs);
+        // A window drag or a stall: one frame of nearly a second or more, its work all of it.
+        _now += stallSeconds;
+        Assert.False(q.Observe(stallSeconds, Display, false));
+        Assert.Empty(Run(q, 60, workMs));
+        Assert.Equal(start, q.Level);
+    }
+
+    [Fact]
+    public void A_load_that_comes_and_goes_slowly_backs_off()
+    {
+        // Twenty seconds light, forty heavy, for twenty minutes: each light spell has room for a step up that
+        // the heavy one undoes seventeen seconds later; tried every minute, that is forty changes.
+        var q = Start(GraphicsQuality.Medium);
+        var changes = new List<(double At, GraphicsQuality Level)>();
+        double end = _now + 20 * 60;
+        while (_now < end)
+        {
+            _now += Display;
+            bool heavy = _now % 60 >= 20;
+            double work = q.Level switch
+            {
+                GraphicsQuality.High => heavy ? 30 : 7,
+                GraphicsQuality.Medium => heavy ? 12 : 5,
+                _ => heavy ? 8 : 3,
+            };
+            if (q.Observe(work / 1000, Display, false)) changes.Add((_now, q.Level));
+        }
+        Assert.InRange(changes.Count, 2, 12);
+        var ups = changes.Where(c => c.Level == GraphicsQuality.High).Select(c => c.At).ToList();
+        for (int i = 2; i < ups.Count; i++) Assert.True(ups[i] - ups[i - 1] > ups[i - 1] - ups[i - 2]);
+    }
+
+    [Fact]
+    public void A_step_up_that_held_for_minutes_starts_the_back_off_afresh()
+    {
+        var q = Start(GraphicsQuality.Medium);
+        // Two failed tries push the wait to two minutes...
+        for (int i = 0; i < 2; i++)
+        {
+            Run(q, 35 + i * 30, workMs: 5);
+            Assert.Equal(GraphicsQuality.High, q.Level);
+            Run(q, 6, workMs: 30);
+            Assert.Equal(GraphicsQuality.Medium, q.Level);
+        }
+        // ...then High holds for longer than a trial lasts: a load that takes it down later is news, not a failed try.
+        Run(q, 70, workMs: 5);
+        Assert.Equal(GraphicsQuality.High, q.Level);
+        Run(q, AutomaticQuality.SettledSeconds, workMs: 7);
+        Assert.Equal(GraphicsQuality.Medium, Assert.Single(Run(q, 6, workMs: 30)).Level);
+        Assert.Equal(GraphicsQuality.High, Assert.Single(Run(q, 10, workMs: 5)).Level);
+        // That try fails, and waits the first while again.
+        var down = Run(q, 6, workMs: 30);
+        var back = Run(q, AutomaticQuality.FirstRetrySeconds + 10, workMs: 5);
+        Assert.Equal(GraphicsQuality.High, Assert.Single(back).Level);
+        Assert.InRange(back[0].At - down[0].At, AutomaticQuality.FirstRetrySeconds, AutomaticQuality.FirstRetrySeconds + AutomaticQuality.RoomSeconds + 1);
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", GraphicsQuality.Low)]
     [InlineData("softpipe", GraphicsQuality.Low)]
     [InlineData("Google SwiftShader", GraphicsQuality.Low)]
