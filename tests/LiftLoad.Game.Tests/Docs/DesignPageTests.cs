@@ -116,7 +116,7 @@ public sealed partial class DesignPageTests
         if (TestName().IsMatch(name))
             return code.TestMethods.Contains(name) ? null : $"the test {name}";
         var m = CodeName().Match(name);
-        if (!m.Success) return $"'{name}' is neither a path nor a name of the code";
+        if (!m.Success) return "a path or a code name of that form";
         var parts = m.Groups[1].Value.Split('.');
         var head = parts[0];
         if (code.Types.TryGetValue(head, out var files))
@@ -183,7 +183,7 @@ public sealed partial class DesignPageTests
     [GeneratedRegex(@"void\s+([A-Za-z]\w*_\w+)\s*\(")]
     private static partial Regex TestMethod();
 
-    [GeneratedRegex(@"^[A-Z][A-Z0-9_]+$")]
+    [GeneratedRegex(@"^[A-Z][A-Z0-9_]+(=\S*)?$")]
     private static partial Regex AllCaps();
 
     /// <summary>Names of the systems' and tools' own that the page cites (a man page, a program, a macOS class).</summary>
