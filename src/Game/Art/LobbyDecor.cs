@@ -25,7 +25,8 @@ internal static class LobbyDecor
             Bench(b, new Vector3(half - 0.32f, 0, -depth * 0.25f), -1);
         }
         float wallY = LobbyArt.BackWallHeight - 1.1f;
-        Clock(b, new Vector3(0, wallY, back - 0.02f));
+        // Off the middle: the HUD's level and moves pills stand over the middle of the back wall.
+        Clock(b, new Vector3(-width * 0.14f, wallY, back - 0.02f));
         if (width > 7f)
         {
             Picture(b, new Vector3(-width * 0.28f, wallY, back - 0.02f), ArtPalette.SkyBlue, ArtPalette.Leaf);

@@ -68,6 +68,14 @@ public static class CarBuilder
         chip.PlateColor = Palette.Gold.WithAlpha(0.92f);
         chipObj.AddComponent<LabelSizeSetting>();
         chipObj.SetActive(false);
+        var outcomeObj = new SceneObject("IncomingOutcome", car.Transform);
+        outcomeObj.Transform.Position = chipObj.Transform.Position;
+        var outcome = outcomeObj.AddComponent<WorldLabel>();
+        outcome.Size = chip.Size;
+        outcome.Color = chip.Color;
+        outcome.PlateColor = chip.PlateColor;
+        outcomeObj.AddComponent<LabelSizeSetting>();
+        outcomeObj.SetActive(false);
 
         var sign = OverloadSignArt.Build(car.Transform, labelObj.Transform.LocalPosition + new Vector3(0f, SignOffset, 0.05f));
         var cue = car.AddComponent<OverloadSign>();
@@ -77,6 +85,7 @@ public static class CarBuilder
 
         var controller = car.AddComponent<MainElevatorController>();
         controller.incomingChip = chip;
+        controller.incomingOutcome = outcome;
         controller.overloadSign = cue;
         controller.leftDoor = parts.LeftDoor;
         controller.rightDoor = parts.RightDoor;

@@ -130,9 +130,9 @@ public static class MainScene
         managers.AddComponent<LabelSizeListener>();
         // Before the pause overlay: with the wardrobe open, Esc closes it rather than pausing.
         var wardrobe = WardrobeUi.Attach(managers);
-        ui.WardrobeButton.OnClick += wardrobe.Open;
         // Before the pause controller: Esc lets go of a selection before it pauses.
         var keys = managers.AddComponent<KeyboardControls>();
+        ui.WardrobeButton.OnClick += () => OpenWardrobe(keys, wardrobe);
         // Before the pause controller too: Esc closes the code entry first. Its panel is built when it first opens.
         var codeEntry = managers.AddComponent<CodeEntry>();
         codeEntry.build = SharedPuzzleUi.BuildEntry;
@@ -184,6 +184,7 @@ public static class MainScene
         elevators.cash = cash;
         input.game = game;
         input.elevators = elevators;
+        input.characters = characters;
         history.game = game;
         score.characters = characters;
         score.elevators = elevators;
@@ -191,7 +192,7 @@ public static class MainScene
         (hintHand.game, hintHand.picking, hintHand.characters) = (game, input, characters);
         keys.game = game;
         if (keys.picking != null) (keys.picking.game, keys.picking.picking, keys.picking.characters, keys.picking.elevators) = (game, input, characters, elevators);
-        (marker.game, marker.puzzle, marker.tweens) = (game, puzzle, tweens);
+        (marker.game, marker.puzzle, marker.picking, marker.tweens) = (game, puzzle, input, tweens);
         (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
         replayVisibility.game = game;
         finishStars.cash = cash;
@@ -208,7 +209,7 @@ public static class MainScene
         ui.LevelsButton.OnClick += () => OpenLevelList(keys);
         keys.panels.Add(new ButtonFocus(ui.GameFinishedPanel, ui.NextButton));
         keys.panels.Add(new ButtonFocus(ui.GameOverPanel, ui.RetryButton));
-        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.FreeModeButton, daily, ui.MenuSettingsButton));
+        keys.panels.Add(new ButtonFocus(ui.MenuPanel, ui.PlayButton, ui.LevelsButton, ui.WardrobeButton, ui.FreeModeButton, daily, ui.MenuSettingsButton));
         var picking = keys.SceneObject.AddComponent<KeyboardPicking>();
         picking.ring = ring;
         keys.picking = picking;
@@ -242,6 +243,41 @@ public static class MainScene
             keys.levelList = levelList;
         }
         levelList.Open();
+    }
+
+    /// <summary>
+    /// Opens the wardrobe; the first opening builds it and gives its looks and DONE to the keys, above the
+    /// menu and below the pause and settings panels, so Enter or A acts on the wardrobe and never on the
+    /// menu behind it. Its focus starts on DONE: two quick presses of Enter never buy a look.
+    /// </summary>
+    private static void OpenWardrobe(KeyboardControls keys, WardrobePanel wardrobe)
+    {
+        bool first = wardrobe.panel == null;
+        wardrobe.Open();
+        if (!first || wardrobe.panel == null) return;
+        var focus = new ButtonFocus(wardrobe.panel);
+        foreach (var t in wardrobe.tiles) focus.Add(t.Button);
+        if (wardrobe.doneButton != null)
+        {
+            focus.Add(wardrobe.doneButton);
+            focus.DefaultIndex = wardrobe.tiles.Count;
+        }
+        InsertBelowOverlays(keys, focus, WardrobeUi.SortOrder);
+    }
+
+    /// <summary>Puts a panel's focus under every panel whose canvas draws at or above <paramref name="sortOrder"/>.</summary>
+    private static void InsertBelowOverlays(KeyboardControls keys, ButtonFocus focus, int sortOrder)
+    {
+        int at = 0;
+        while (at < keys.panels.Count && CanvasOf(keys.panels[at].Panel) is { SortOrder: var order } && order >= sortOrder) at++;
+        keys.panels.Insert(at, focus);
+    }
+
+    private static UiCanvas? CanvasOf(SceneObject panel)
+    {
+        for (var t = panel.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<UiCanvas>() is { } c) return c;
+        return null;
     }
 
     /// <summary>The code entry, over the level list; its keys' focus goes in above the list's the first time.</summary>

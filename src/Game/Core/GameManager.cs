@@ -23,6 +23,9 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public GameState gameState { get; private set; } = GameState.NotStarted;
 
+    /// <summary>Raised after every change of <see cref="gameState"/>.</summary>
+    public event Action? StateChanged;
+
     /// <summary>The zero-based index of the level being played (after a win, of the level the reload plays).</summary>
     public int CurrentLevel => currentLevel;
 
@@ -46,6 +49,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (gameState == GameState.Started) return;
         gameState = GameState.Started;
+        StateChanged?.Invoke();
         MenuManager.instance!.TogglePanel(PanelType.GamePlay, true);
         SessionManager.instance!.LogGameStarted(currentLevel);
     }
@@ -54,6 +58,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (gameState != GameState.Started) return;
         gameState = GameState.GameOver;
+        StateChanged?.Invoke();
         MenuManager.instance!.TogglePanel(PanelType.GameOver, true);
         SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
     }
@@ -62,6 +67,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (gameState != GameState.Started) return;
         gameState = GameState.GameFinished;
+        StateChanged?.Invoke();
         // The win is what the player watches: the graphics quality does not step while it plays.
         Runtime.Current.Graphics.HoldSteady = true;
         Audio.Play(SoundCues.Win);

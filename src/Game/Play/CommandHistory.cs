@@ -24,6 +24,12 @@ public sealed class CommandHistory : Behaviour
     public int Count => _commands.Count;
 
     /// <summary>
+    /// Raised after every change of the history (a command recorded, one taken back), so that what shows
+    /// the history follows it in the same frame, whichever comes first, the move or its recording.
+    /// </summary>
+    public event Action? Changed;
+
+    /// <summary>
     /// Every command given this level, each a move: an undone one still counts, an undo is not one, and a
     /// press that gave no command never reaches here.
     /// </summary>
@@ -35,6 +41,7 @@ public sealed class CommandHistory : Behaviour
         Moves++;
         if (_commands.Count == Capacity) _commands.RemoveAt(0);
         _commands.Add(command);
+        Changed?.Invoke();
     }
 
     /// <summary>True when the newest command can be taken back now.</summary>
@@ -59,6 +66,7 @@ public sealed class CommandHistory : Behaviour
         // Back into the car it stood in, to the very spot; or back to its spot on the floor.
         if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
         else puzzle.MoveToFloor(character, last.FromPosition);
+        Changed?.Invoke();
         return true;
     }
 

@@ -19,6 +19,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public ElevatorsManager? elevators;
     private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
 
     public int selectableLM;
     /// <summary>Radius of the picking cast; authored within 0.01 to 1.</summary>
@@ -142,6 +145,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         var selected = currentlySelectedCharacterCtrl;
         if (selected == null) return;
         commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
+        // A step aside, where the spot asked for would put this weight over someone's head or in a column.
+        if (Characters is { } crowd) point = crowd.ClearFloorSpotNear(selected, point);
         Puzzle!.MoveToFloor(selected, point);
         currentlySelectedCharacterCtrl = null;
         Audio.Play(SoundCues.Send);
@@ -267,6 +272,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
             }
         return false;
     }
+
+    /// <summary>The labels laid out this moment exactly as the window draws them (empty without a camera).</summary>
+    public ReadOnlySpan<LabelPlacement> LabelsAsDrawn() => LayOutLabels() ? _labelLayout.Placements : ReadOnlySpan<LabelPlacement>.Empty;
 
     /// <summary>Lays the labels out as the window does: the same labels, in the same order.</summary>
     private bool LayOutLabels()

@@ -39,7 +39,7 @@ internal sealed class HandAim
         {
             ElevatorCharacterController c => BodyAim(c),
             MainElevatorController car => CarAim(car, out _tips[0]),
-            WorldLabel label => LabelAim(label, out _tips[0]),
+            WorldLabel label => LabelAim(label, out _),
             UiButton b => ButtonAim(b, out _tips[0]),
             _ => false,
         };
@@ -65,10 +65,15 @@ internal sealed class HandAim
         return true;
     }
 
-    /// <summary>The middle of the label's plate as laid out on the screen now.</summary>
+    /// <summary>
+    /// Points on the label's plate as laid out on the screen now, beside its words: the margin right of the
+    /// text, then left of it, then the middle (a press anywhere on the plate picks its owner). The hand
+    /// pressing on a margin keeps the weight itself readable.
+    /// </summary>
     private bool LabelAim(WorldLabel label, out Vector2 point)
     {
         point = default;
+        _labelTips = 0;
         var cam = Camera.Main;
         if (cam == null || !label.IsActiveAndEnabled) return false;
         var placed = LayOutLabels(cam);
@@ -76,11 +81,20 @@ internal sealed class HandAim
             if (ReferenceEquals(placed[i].Label, label))
             {
                 var plate = placed[i].Plate;
-                point = new Vector2(plate.X + plate.Width * 0.5f, plate.Y + plate.Height * 0.5f);
+                var text = placed[i].Text;
+                float y = plate.Y + plate.Height * 0.5f;
+                _tips[0] = new Vector2((text.X + text.Width + plate.X + plate.Width) * 0.5f, y);
+                _tips[1] = new Vector2((plate.X + text.X) * 0.5f, y);
+                _tips[2] = new Vector2(plate.X + plate.Width * 0.5f, y);
+                _labelTips = 3;
+                point = _tips[0];
                 return true;
             }
         return false;
     }
+
+    /// <summary>How many points <see cref="LabelAim"/> offered; the last is the plate's middle, over the words.</summary>
+    private int _labelTips;
 
     private ReadOnlySpan<LabelPlacement> LayOutLabels(Camera cam) => _labelLayout.ComputeShown(_labels, cam, Screen.Height);
 
@@ -106,36 +120,56 @@ internal sealed class HandAim
         _clearance.MeasureTurns(new Vector2(rect.Size.X / 100f, rect.Size.Y / 130f) * scale);
         var lift = HandShape.Lift * scale;
         float reach = lift.Length() + rect.Size.Length() * 1.1f * scale;
-        var turns = HandShape.Turns;
-        int bestCost = int.MaxValue / 4;
-        int tips = 1;
+        _bestCost = int.MaxValue / 4;
+        var look = new AimLook(selectedLabel, ownLabel, helpShown, helpBox, lift, reach);
+        int tips = pressedOn != null ? Math.Max(1, _labelTips) : 1;
         for (int k = 0; k < tips; k++)
         {
             var tip = _tips[k];
             // A crowded character's only point may be its own label: pressing there covers it anyway.
             var pressedHere = pressedOn ?? PlateUnder(placed, tip, ownLabel);
-            _clearance.GatherNear(placed, tip, reach);
-            for (int t = 0; t < turns.Length; t++)
-            {
-                var lifted = tip + HandShape.Turned(lift, turns[t]);
-                int cost = 0;
-                if (helpShown && (_clearance.Covers(helpBox, tip, t) || _clearance.Covers(helpBox, lifted, t))) cost += HandClearance.MustStayClear;
-                if (!_clearance.OnScreen(tip, t)) cost++;
-                if (!_clearance.OnScreen(lifted, t)) cost++;
-                if (cost >= bestCost) continue;
-                // Pressing weighs double: the hand rests there, it only passes the lifted place.
-                cost += 2 * _clearance.Covered(tip, t, pressedHere, selectedLabel, ownLabel, (bestCost - cost + 1) / 2);
-                if (cost >= bestCost) continue;
-                cost += _clearance.Covered(lifted, t, pressedHere, selectedLabel, ownLabel, bestCost - cost);
-                if (cost >= bestCost) continue;
-                bestCost = cost;
-                Tip = tip;
-                Turn = turns[t];
-                if (cost == 0) return;
-            }
+            // Pressing on a label's margin, its words must stay clear; pressed in its middle they cannot.
+            bool onMargin = pressedOn != null && k < tips - 1;
+            if (TryTurns(placed, tip, pressedHere, onMargin, look)) return;
             // The natural point leaves some label covered: only now look for the others (a cast each).
             if (k == 0 && _onBody && target is ElevatorCharacterController c) tips = Math.Max(1, _targets.BodyPoints(c, _tips));
         }
+        // Every point on the body leaves a weight covered: a press on the margin of the person's own
+        // label picks them too, and may leave every word readable.
+        if (target is ElevatorCharacterController person && person.weightTMP is { } own && LabelAim(own, out _))
+            for (int k = 0; k < _labelTips - 1; k++)
+                if (TryTurns(placed, _tips[k], own, true, look)) return;
+    }
+
+    /// <summary>What an aim keeps clear besides the crowd, fixed for one aim.</summary>
+    private readonly record struct AimLook(WorldLabel? Selected, WorldLabel? Own, bool HelpShown, UiRectangle HelpBox, Vector2 Lift, float Reach);
+
+    private int _bestCost;
+
+    /// <summary>Every turn of the hand pressing at <paramref name="tip"/>; keeps the cheapest so far, true once one covers nothing.</summary>
+    private bool TryTurns(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, WorldLabel? pressedHere, bool onMargin, in AimLook look)
+    {
+        var turns = HandShape.Turns;
+        _clearance.GatherNear(placed, tip, look.Reach);
+        for (int t = 0; t < turns.Length; t++)
+        {
+            var lifted = tip + HandShape.Turned(look.Lift, turns[t]);
+            int cost = 0;
+            if (look.HelpShown && (_clearance.Covers(look.HelpBox, tip, t) || _clearance.Covers(look.HelpBox, lifted, t))) cost += HandClearance.MustStayClear;
+            if (!_clearance.OnScreen(tip, t)) cost++;
+            if (!_clearance.OnScreen(lifted, t)) cost++;
+            if (cost >= _bestCost) continue;
+            // Pressing weighs double: the hand rests there, it only passes the lifted place.
+            cost += 2 * _clearance.Covered(tip, t, pressedHere, look.Selected, look.Own, (_bestCost - cost + 1) / 2, onMargin);
+            if (cost >= _bestCost) continue;
+            cost += _clearance.Covered(lifted, t, pressedHere, look.Selected, look.Own, _bestCost - cost, onMargin);
+            if (cost >= _bestCost) continue;
+            _bestCost = cost;
+            Tip = tip;
+            Turn = turns[t];
+            if (cost == 0) return true;
+        }
+        return false;
     }
 
     private static WorldLabel? PlateUnder(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, WorldLabel? own)

@@ -56,15 +56,21 @@ internal sealed class HandClearance
         }
     }
 
-    /// <summary>What the near labels under the hand at turn <paramref name="t"/> cost, counted no further than <paramref name="enough"/>.</summary>
-    public int Covered(Vector2 tip, int t, WorldLabel? pressedOn, WorldLabel? selected, WorldLabel? own, int enough)
+    /// <summary>
+    /// What the near labels whose words lie under the hand at turn <paramref name="t"/> cost, counted no
+    /// further than <paramref name="enough"/>. Only the text counts: the hand may rest on a plate's margin.
+    /// The label pressed on is free only where the fingertip has no other place than its words.
+    /// </summary>
+    public int Covered(Vector2 tip, int t, WorldLabel? pressedOn, WorldLabel? selected, WorldLabel? own, int enough, bool pressedOnMargin = false)
     {
         int n = 0;
         for (int i = 0; i < _near.Count && n < enough; i++)
         {
             var label = _near[i].Label;
-            if (ReferenceEquals(label, pressedOn) || !Covers(_near[i].Bounds, tip, t)) continue;
-            n += ReferenceEquals(label, selected) || ReferenceEquals(label, own) ? MustStayClear : 1;
+            bool pressed = ReferenceEquals(label, pressedOn);
+            if (pressed && !pressedOnMargin) continue;
+            if (!Covers(_near[i].Text, tip, t)) continue;
+            n += pressed || ReferenceEquals(label, selected) || ReferenceEquals(label, own) ? MustStayClear : 1;
         }
         return n;
     }

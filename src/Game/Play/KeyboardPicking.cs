@@ -67,7 +67,7 @@ public sealed class KeyboardPicking : Behaviour
     /// <summary>The selectable people in focus order, as of the last refresh.</summary>
     public ReadOnlySpan<ElevatorCharacterController> PeopleInOrder => _sortedPeople.AsSpan(0, _peopleCount);
 
-    /// <summary>The cars by number (car 1 first), as of the last refresh.</summary>
+    /// <summary>The cars by number (car 1 first), numbered once for the level.</summary>
     public ReadOnlySpan<MainElevatorController> CarsByNumber => _sortedCars.AsSpan(0, _carCount);
 
     private ElevatorCharacterController? Selected => Picking!.currentlySelectedCharacterCtrl;
@@ -172,7 +172,10 @@ public sealed class KeyboardPicking : Behaviour
 
     protected override void OnAfterUpdate()
     {
-        bool show = !suppressed && KeyboardMode.InUse && Game!.gameState == GameState.Started;
+        bool started = Game!.gameState == GameState.Started;
+        // Numbered as play starts, before any car can leave, whether or not the keys are in use yet.
+        if (started && _carCount == 0 && Camera.Main is { } at) NumberCars(at, Screen.Width * ColumnShare);
+        bool show = !suppressed && KeyboardMode.InUse && started;
         if (show) Refresh();
         ShowTags(show);
         if (!show || ring == null) return;
@@ -183,7 +186,7 @@ public sealed class KeyboardPicking : Behaviour
             if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox.Of(cam, box.WorldBounds));
         }
         else if (Selected == null && _person != null && _person.GetComponent<CapsuleCollider>() is { } body)
-            ring.Show(ScreenBox.Of(cam, body.WorldBounds), round: true);
+            ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), GameInputController.instance!.LabelsAsDrawn(), _person.weightTMP);
     }
 
     /// <summary>The people who can be selected now and the cars, each in focus order.</summary>
@@ -230,7 +233,18 @@ public sealed class KeyboardPicking : Behaviour
         return count;
     }
 
+    /// <summary>
+    /// The cars and where they stand on the screen. They are numbered once, left to right as the level
+    /// starts, and keep their numbers to the end: a car riding up moves on the screen, and a number key
+    /// must always mean the same car.
+    /// </summary>
     private void RefreshCars(Camera cam, float column)
+    {
+        if (_carCount == 0) NumberCars(cam, column);
+        for (int i = 0; i < _carCount; i++) _sortedCarPoints[i] = cam.WorldToScreenPoint(Anchor(_sortedCars[i]));
+    }
+
+    private void NumberCars(Camera cam, float column)
     {
         var models = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         int count = 0;
@@ -241,24 +255,19 @@ public sealed class KeyboardPicking : Behaviour
                 if (count == MaxCars) break;
                 var car = m.mainElevatorController;
                 if (car == null || !car.IsAlive()) continue;
-                if (_cars[count] != car)
-                {
-                    _cars[count] = car;
-                    _tags[count] = null;
-                }
-                var anchor = car.weightTMP != null ? car.weightTMP.Transform.Position + car.weightTMP.Offset : car.Transform.Position;
-                _carPoints[count] = cam.WorldToScreenPoint(anchor);
+                _cars[count] = car;
+                _tags[count] = null;
+                _carPoints[count] = cam.WorldToScreenPoint(Anchor(car));
                 count++;
             }
         }
         _carCount = count;
         FocusOrder.Sort(_carPoints.AsSpan(0, count), _carOrder, column);
-        for (int i = 0; i < count; i++)
-        {
-            _sortedCars[i] = _cars[_carOrder[i]];
-            _sortedCarPoints[i] = _carPoints[_carOrder[i]];
-        }
+        for (int i = 0; i < count; i++) _sortedCars[i] = _cars[_carOrder[i]];
     }
+
+    private static Vector3 Anchor(MainElevatorController car) =>
+        car.weightTMP != null ? car.weightTMP.Transform.Position + car.weightTMP.Offset : car.Transform.Position;
 
     /// <summary>Each car's number beside its load label while the keys are in use; a car that has left shows none.</summary>
     private void ShowTags(bool show)

@@ -1,4 +1,5 @@
 using LiftLoad.Game.Content;
+using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -7,8 +8,9 @@ namespace LiftLoad.Game.Play;
 /// <summary>
 /// The HUD's undo button: takes back the newest command, and looks switched off while nothing can be
 /// undone. It keeps taking presses while off, so a press on it never falls through to the floor below.
-/// Whether it can undo changes only with the puzzle (a command, an undo, a car leaving), so it follows
-/// the puzzle's change signal instead of asking every frame.
+/// Whether it can undo changes only with the history (a command recorded, one undone) and the puzzle (a
+/// car leaving, a move, the game leaving play), so it follows their change signals instead of asking
+/// every frame; a send raises the puzzle's change before the history records it, so both are heard.
 /// </summary>
 public sealed class UndoControl : Behaviour
 {
@@ -21,6 +23,7 @@ public sealed class UndoControl : Behaviour
 
     private bool _shownOn = true;
     private PuzzleState? _puzzle;
+    private GameManager? _game;
 
     public bool ShowsEnabled => _shownOn;
 
@@ -29,6 +32,9 @@ public sealed class UndoControl : Behaviour
         if (button != null) button.OnClick += Press;
         _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
+        if (history != null) history.Changed += OnHistoryChanged;
+        _game = GameManager.instance;
+        if (_game != null) _game.StateChanged += OnStateChanged;
         Refresh(force: true);
     }
 
@@ -36,14 +42,20 @@ public sealed class UndoControl : Behaviour
     {
         if (button != null) button.OnClick -= Press;
         if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
+        if (history != null) history.Changed -= OnHistoryChanged;
+        if (_game != null) _game.StateChanged -= OnStateChanged;
     }
 
     public void Press() => history?.Undo();
 
     private void OnPuzzleChanged(PuzzleChange change)
     {
-        if (change.Kind is PuzzleChangeKind.Moved or PuzzleChangeKind.Departed) Refresh(force: false);
+        if (change.Kind is PuzzleChangeKind.Moved or PuzzleChangeKind.Departed or PuzzleChangeKind.Arrived) Refresh(force: false);
     }
+
+    private void OnHistoryChanged() => Refresh(force: false);
+
+    private void OnStateChanged() => Refresh(force: false);
 
     private void Refresh(bool force)
     {

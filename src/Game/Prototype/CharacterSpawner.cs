@@ -65,7 +65,8 @@ public sealed class CharacterSpawner : Behaviour
                 Log.Warning("No elevator has enough capacity for the character.");
                 return;
             }
-            template.Instantiate(spot, Quaternion.Identity);
+            var guest = template.Instantiate(spot, Quaternion.Identity);
+            KeepLabelOnScreen(guest, spawnArea.WorldBounds);
             numberOfCharactersToSpawn--;
             car.AddCharacterWeight(w);
             total -= w;
@@ -78,6 +79,33 @@ public sealed class CharacterSpawner : Behaviour
         for (int i = 0; i < elevatorControllers.Length; i++)
             if (elevatorControllers[i].IsAlive() && elevatorControllers[i].maxWeight >= characterWeight) return elevatorControllers[i];
         return null;
+    }
+
+    /// <summary>Share of the screen's width kept between a guest's weight and the screen's side (guests settle a little as they stand).</summary>
+    private const float EdgeMargin = 0.03f;
+
+    /// <summary>
+    /// A guest spawned so near the screen's side that its weight would be cut ("0 lb" for "50 lb") steps in,
+    /// along the spawn area, until the label stands whole on the screen.
+    /// </summary>
+    private static void KeepLabelOnScreen(SceneObject guest, Bounds area)
+    {
+        var cam = Camera.Main;
+        var label = guest.GetComponentInChildren<WorldLabel>();
+        if (cam == null || label == null || Screen.Height <= 0) return;
+        var anchor = cam.WorldToScreenPoint(label.Transform.Position + label.Offset);
+        if (!(anchor.Z > cam.NearClip)) return;
+        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float pixelsPerUnit = Screen.Height / (2f * anchor.Z * tan);
+        float font = TextMetrics.FontSizeForCapHeight(label.DrawnSize * pixelsPerUnit);
+        float half = (TextMetrics.Measure(label.Text, font).X + 2f * font * LabelLayout.PadXRatio) * 0.5f + EdgeMargin * Screen.Width;
+        float shift = 0f;
+        if (anchor.X - half < 0f) shift = half - anchor.X;
+        else if (anchor.X + half > Screen.Width) shift = Screen.Width - half - anchor.X;
+        if (shift == 0f) return;
+        var right = cam.Transform.Right;
+        var p = guest.Transform.Position + right * (shift / pixelsPerUnit);
+        guest.Transform.Position = new Vector3(Math.Clamp(p.X, area.Min.X, area.Max.X), p.Y, Math.Clamp(p.Z, area.Min.Z, area.Max.Z));
     }
 
     private static Vector3 GetRandomPositionInsideCollider(Collider collider)

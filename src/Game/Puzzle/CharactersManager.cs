@@ -36,7 +36,20 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>The cars, handed over when the main scene is built.</summary>
     public ElevatorsManager? elevators;
 
-    public CharactersManager() => _drawSpawnPoint = GetRandomCharacterPosition;
+
+    private readonly CrowdSpacing _floorSpacing = new();
+    private readonly Func<Vector3> _nextSpotNear;
+    private Vector3 _spotAsked;
+    private int _spotTried;
+    /// <summary>Rings round a spot asked for on the floor, and points on each: the nearest that reads clearly wins.</summary>
+    private const int SpotRings = 9, SpotsPerRing = 16;
+    private const float SpotRingStep = 0.22f;
+
+    public CharactersManager()
+    {
+        _drawSpawnPoint = GetRandomCharacterPosition;
+        _nextSpotNear = NextSpotNear;
+    }
 
     private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
 
@@ -123,6 +136,9 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         crowdPlan = plan;
         _spacing.Clear();
         AddCarLabelsToSpacing();
+        // Bodies are sized against the heaviest of the crowd: known from the plan before anyone is placed.
+        float heaviest = 0f;
+        foreach (var r in plan.Rows) heaviest = MathF.Max(heaviest, r.Weight);
         int row = 0;
         foreach (var car in plan.Cars)
         {
@@ -147,8 +163,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 character.obj!.SetActive(true);
                 character.characterWeight = r.Weight;
                 var controller = character.elevatorCharacterController;
-                float labelHeight = controller?.weightUIHolder != null ? controller.weightUIHolder.LocalPosition.Y : 0f;
-                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main);
+                // Where the label and the head will stand once the body takes its size, a second from now.
+                float scale = controller != null ? controller.ScaleFor(r.Weight, heaviest) : 1f;
+                float labelHeight = controller != null ? controller.LabelHeightAt(scale) : 0f;
+                var head = controller != null ? HeadShape.Of(controller, scale) : default;
+                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main, head);
                 character.elevatorCharacterController?.SetCharacterPositionAndWeight(at, r.Weight);
                 activeCharacterModels.Add(character);
                 progress += 1f / ratio;
@@ -158,6 +177,54 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         }
         for (int w = 0; w < plan.FramesAfterLast; w++) yield return Wait.Frame;
         initializingCharacters = false;
+    }
+
+    /// <summary>
+    /// Where on the floor <paramref name="who"/>, sent to <paramref name="asked"/>, should stand so that the
+    /// crowd still reads at a glance: the asked point when its label and head keep clear of everyone else
+    /// standing on the floor (or walking to a spot there) and of the cars' labels, at the label size in use,
+    /// and its label is not cut by the screen's side, else the nearest point
+    /// round it that does (within about two metres, never on a car's floor), else the clearest of those.
+    /// </summary>
+    public Vector3 ClearFloorSpotNear(ElevatorCharacterController who, Vector3 asked)
+    {
+        var crowd = activeCharacterModels;
+        var view = Camera.Main;
+        if (crowd == null || who.weightTMP == null) return asked;
+        _floorSpacing.Clear();
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars != null)
+            foreach (var m in cars)
+                if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
+                    _floorSpacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size, view);
+        foreach (var m in crowd)
+        {
+            var c = m.elevatorCharacterController;
+            if (c == null || c == who || c.currentElevatorCtrl != null || !c.SceneObject.ActiveInHierarchy || c.weightTMP == null) continue;
+            var at = c.isWalking && c.navMeshAgent != null ? c.navMeshAgent.Destination : c.Transform.Position;
+            float s = c.ModelScale;
+            _floorSpacing.AddStanding(at with { Y = c.Transform.Position.Y }, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s), GameSettings.Current.LabelScale);
+        }
+        _spotAsked = asked;
+        _spotTried = 0;
+        float scale = who.ModelScale;
+        // In play the labels are drawn at the size the player chose: the spot is judged at that size.
+        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotRings * SpotsPerRing + 1, GameSettings.Current.LabelScale);
+    }
+
+    /// <summary>The asked spot first, then rings round it, outwards; a point on a car's floor stands for the asked one.</summary>
+    private Vector3 NextSpotNear()
+    {
+        int k = _spotTried++;
+        if (k == 0) return _spotAsked;
+        int ring = (k - 1) / SpotsPerRing + 1, step = (k - 1) % SpotsPerRing;
+        float a = (step + 0.5f * (ring & 1)) * MathF.PI * 2f / SpotsPerRing;
+        var p = _spotAsked + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * SpotRingStep);
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars != null)
+            foreach (var m in cars)
+                if (m.mainElevatorController is { } car && car.IsInFootprint(p)) return _spotAsked;
+        return p;
     }
 
     /// <summary>The cars' labels stay put over their doors: the crowd's labels are spaced clear of them too.</summary>
@@ -173,7 +240,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 // The car's label at the spaced-for size, as its own cap lets it grow.
                 float max = label.GetComponent<LabelSizeSetting>()?.maxScale ?? float.PositiveInfinity;
                 float now = MathF.Min(GameSettings.Current.LabelScale, max);
-                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size / now * MathF.Min(_spacing.LabelScale, max));
+                _spacing.AddFixed(label.Transform.Position + label.Offset, label.Text, label.Size / now * MathF.Min(_spacing.LabelScale, max), Camera.Main);
             }
     }
 

@@ -8,14 +8,18 @@ namespace LiftLoad.Game.Puzzle;
 /// Keeps the crowd's spawn points far enough apart for every weight label to be read at its owner:
 /// a point is redrawn, a bounded number of times, while it stands so close to one already placed that
 /// the two labels, at the larger label size, would need more than the one plate height of room the label
-/// layout may raise one by, or while its label would be cut by the screen's side. Worked from the labels'
-/// width at <see cref="LabelScale"/>, the text size it spaces for: never below the first step up, so the
-/// default and the first step make the same crowd, and larger steps space it for their wider plates.
+/// layout may raise one by, or while its label would be cut by the screen's side; and, as the play camera
+/// sees them, while its label's plate would cover another person's head, another's plate would cover its
+/// head, or its label would make a tower of three with labels already placed (each over the next by more
+/// than half its width, less than half a plate apart). Worked from the labels' width at
+/// <see cref="LabelScale"/>, the text size it spaces for: never below the first step up, so the default and
+/// the first step make the same crowd, and larger steps space it for their wider plates. A head is the
+/// ball as wide as the character's "Head" part (see <see cref="HeadShape"/>).
 /// </summary>
 public sealed class CrowdSpacing
 {
-    /// <summary>Draws per spawn point before the roomiest of them is taken anyway (a draw is a few comparisons).</summary>
-    public const int MaxDraws = 150;
+    /// <summary>Draws per spawn point before the best of them is taken anyway (a draw is a few comparisons and projections).</summary>
+    public const int MaxDraws = 4000;
     /// <summary>Capital height of a crowd label in world units, as the character templates build it.</summary>
     public const float LabelCapHeight = 0.3f;
     /// <summary>
@@ -33,6 +37,13 @@ public sealed class CrowdSpacing
     private readonly List<float> _ups = new(32);
     private readonly List<float> _halfWidths = new(32);
     private readonly List<float> _upReaches = new(32);
+    /// <summary>Crowd plates and heads on the screen, in screen heights, one of each per person placed.</summary>
+    private readonly List<SpacingBox> _plates = new(32);
+    private readonly List<SpacingBox> _heads = new(32);
+    /// <summary>How many placed plates each placed plate stands stacked with.</summary>
+    private readonly List<int> _stacked = new(32);
+    /// <summary>The plates of labels that stay put (the cars'), on the screen.</summary>
+    private readonly List<SpacingBox> _fixedPlates = new(8);
 
     /// <summary>The text size (a factor on the authored label size) the labels are spaced for; at least the first step up.</summary>
     public float LabelScale
@@ -52,14 +63,19 @@ public sealed class CrowdSpacing
         _ups.Clear();
         _halfWidths.Clear();
         _upReaches.Clear();
+        _plates.Clear();
+        _heads.Clear();
+        _stacked.Clear();
+        _fixedPlates.Clear();
     }
 
     /// <summary>
     /// A label that stays where it is (a car's), which the crowd's labels must keep clear of: its
     /// <paramref name="text"/> at <paramref name="at"/> with capitals <paramref name="capHeight"/> tall at the spaced-for size.
     /// </summary>
-    public void AddFixed(Vector3 at, string text, float capHeight)
+    public void AddFixed(Vector3 at, string text, float capHeight, Camera? view = null)
     {
+        if (view != null && PlateOnScreen(view, at, text, capHeight, out var plate)) _fixedPlates.Add(plate);
         _xs.Add(at.X);
         _ups.Add(Up(at, 0f));
         _halfWidths.Add(HalfPlateWidth(text, capHeight));
@@ -78,28 +94,152 @@ public sealed class CrowdSpacing
 
     /// <summary>
     /// A spawn point for a character whose label reads <paramref name="text"/> at
-    /// <paramref name="labelHeight"/> above its feet: <paramref name="draw"/>
-    /// again while the point crowds a placed one, keeping the roomiest draw when none is clear.
+    /// <paramref name="labelHeight"/> above its feet, with its head as <paramref name="head"/> says:
+    /// <paramref name="draw"/> again while the point crowds a placed one, keeping the roomiest draw when
+    /// none is clear.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null)
     {
-        float half = HalfPlateWidth(text);
+        float cap = LabelCapHeight * (labelScale ?? _labelScale);
+        float half = HalfPlateWidth(text, cap);
         Vector3 best = default;
-        float bestRoom = float.NegativeInfinity;
-        for (int i = 0; i < MaxDraws; i++)
+        float bestScore = float.NegativeInfinity;
+        SpacingBox bestPlate = default, bestHead = default;
+        for (int i = 0; i < draws; i++)
         {
             var p = draw();
             float room = Room(p.X, Up(p, labelHeight), half);
-            // A label cut by the screen's side is worse than any neighbour.
-            if (view != null && !OnScreen(view, p + new Vector3(0f, labelHeight, 0f), half)) room -= 100f;
-            if (room > bestRoom) { best = p; bestRoom = room; }
-            if (room >= 0.3f) break;
+            // Labels that would have to climb over each other are worse than any covered head (they would
+            // leave their owners); among draws whose labels keep clear, the fewest heads hidden, then the roomiest.
+            float score = (room < LeastRoom ? (room - LeastRoom) * 100f : 0f) + 0.01f * MathF.Min(room, ClearRoom);
+            // Nothing on the screen can raise a score: a draw already no better than the best is done with.
+            if (score <= bestScore) continue;
+            SpacingBox plate = default, face = default;
+            if (view != null)
+            {
+                var label = p + new Vector3(0f, labelHeight, 0f);
+                // A label cut by the screen's side is worse than any neighbour.
+                if (!OnScreen(view, label, half)) score -= 100f;
+                if (PlateOnScreen(view, label, text, cap, out plate) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
+                    score -= Crowding(plate, face);
+            }
+            if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
+            if (room >= ClearRoom && score >= 0.01f * ClearRoom) break;
         }
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
         _halfWidths.Add(half);
         _upReaches.Add(UpApart);
+        if (view != null && bestPlate.Height > 0f) AddSpacingBoxes(bestPlate, bestHead);
         return best;
+    }
+
+    /// <summary>Counts a person who already stands at <paramref name="at"/> (or is on the way there), as <see cref="Place"/> would have placed them.</summary>
+    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float? labelScale = null)
+    {
+        float cap = LabelCapHeight * (labelScale ?? _labelScale);
+        float half = HalfPlateWidth(text, cap);
+        _xs.Add(at.X);
+        _ups.Add(Up(at, labelHeight));
+        _halfWidths.Add(half);
+        _upReaches.Add(UpApart);
+        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate) && HeadOnScreen(view, at, head, out var face))
+            AddSpacingBoxes(plate, face);
+    }
+
+    /// <summary>Least room between labels worth a clearer head: less, and the layout lifts a label too far.</summary>
+    private const float LeastRoom = 0f;
+    /// <summary>Room a draw needs to be taken at once (in the normalised units of <see cref="Room"/>).</summary>
+    private const float ClearRoom = 0.3f;
+
+    /// <summary>
+    /// What a plate and a head put at a draw would hide or stack: one for each head under another's plate
+    /// (either way round) and for a tower of three; nothing when it reads clearly.
+    /// </summary>
+    private float Crowding(in SpacingBox plate, in SpacingBox head)
+    {
+        float n = 0f;
+        int stackedWith = 0;
+        bool onStack = false;
+        for (int j = 0; j < _plates.Count; j++)
+        {
+            if (plate.Overlaps(_heads[j])) n += 1f;
+            // Plates over each other: the layout lifts one, maybe off its owner.
+            if (plate.Overlaps(_plates[j])) n += 2f;
+            if (_plates[j].Overlaps(head)) n += 1f;
+            if (Stacked(plate, _plates[j]))
+            {
+                stackedWith++;
+                if (_stacked[j] > 0) onStack = true;
+            }
+        }
+        if (stackedWith >= 2 || onStack) n += 1f;
+        foreach (var f in _fixedPlates)
+        {
+            if (plate.Overlaps(f)) n += 2f;
+            if (f.Overlaps(head)) n += 1f;
+        }
+        return n;
+    }
+
+    private void AddSpacingBoxes(in SpacingBox plate, in SpacingBox head)
+    {
+        int count = 0;
+        for (int j = 0; j < _plates.Count; j++)
+            if (Stacked(plate, _plates[j]))
+            {
+                _stacked[j]++;
+                count++;
+            }
+        _plates.Add(plate);
+        _heads.Add(head);
+        _stacked.Add(count);
+    }
+
+    /// <summary>
+    /// Two plates one over the other: overlapping sideways by more than half the narrower one's width and
+    /// less than half a plate apart up the screen. The layout would stack them into a column.
+    /// </summary>
+    private static bool Stacked(in SpacingBox a, in SpacingBox b)
+    {
+        float across = MathF.Min(a.X1, b.X1) - MathF.Max(a.X0, b.X0);
+        if (across <= 0.5f * MathF.Min(a.X1 - a.X0, b.X1 - b.X0)) return false;
+        float gap = MathF.Max(a.Y0, b.Y0) - MathF.Min(a.Y1, b.Y1);
+        return gap < 0.5f * MathF.Min(a.Height, b.Height);
+    }
+
+    /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
+    private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate)
+    {
+        plate = default;
+        float h = Screen.Height;
+        if (h <= 0f) return false;
+        var s = view.WorldToScreenPoint(at);
+        if (!(s.Z > view.NearClip)) return false;
+        float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
+        float cap = capHeight / (2f * s.Z * tan);
+        float font = TextMetrics.FontSizeForCapHeight(cap);
+        float width = TextMetrics.Measure(text, font).X + 2f * font * LabelLayout.PadXRatio;
+        float height = font * (1f + 2f * LabelLayout.PadYRatio);
+        float x = s.X / h, y = s.Y / h;
+        plate = new SpacingBox(x - width * 0.5f, y - height * 0.5f, x + width * 0.5f, y + height * 0.5f);
+        return true;
+    }
+
+    /// <summary>The box round the head of a character standing at <paramref name="feet"/>, in screen heights.</summary>
+    private static bool HeadOnScreen(Camera view, Vector3 feet, in HeadShape head, out SpacingBox box)
+    {
+        box = default;
+        float h = Screen.Height;
+        // Characters stand turned to face the camera: half a turn about the vertical.
+        var centre = feet + new Vector3(-head.Centre.X, head.Centre.Y, -head.Centre.Z);
+        var s = view.WorldToScreenPoint(centre);
+        if (!(s.Z > view.NearClip) || h <= 0f) return false;
+        var edge = view.WorldToScreenPoint(centre + view.Transform.Right * head.Radius);
+        float r = MathF.Abs(edge.X - s.X) / h;
+        float x = s.X / h, y = s.Y / h;
+        box = new SpacingBox(x - r, y - r, x + r, y + r);
+        return true;
     }
 
     /// <summary>Whether a plate this wide at <paramref name="at"/> lies between the screen's sides (any portrait size alike).</summary>

@@ -90,6 +90,25 @@ public sealed class ElevatorCharacterController : Behaviour
         Invoke(AdjustSize, 1f);
     }
 
+    /// <summary>The model's scale <see cref="AdjustSize"/> gives a character of <paramref name="weight"/> in a crowd whose heaviest weighs <paramref name="heaviest"/>.</summary>
+    public float ScaleFor(float weight, float heaviest)
+    {
+        float ratio = heaviest > 0f ? Math.Clamp(weight / heaviest, 0f, 1f) : 0f;
+        return minCharScale + (maxCharScale - minCharScale) * ratio;
+    }
+
+    /// <summary>The model's scale now (1 before it is sized).</summary>
+    public float ModelScale => Transform.ChildCount > 0 ? Transform.GetChild(0).LocalScale.X : 1f;
+
+    /// <summary>How high above the feet the label stands once the model has the given scale (the label keeps its offset to the head).</summary>
+    public float LabelHeightAt(float scale)
+    {
+        if (weightUIHolder == null) return 0f;
+        if (weightUIPosReference == null) return weightUIHolder.LocalPosition.Y;
+        float reference = weightUIPosReference.LocalPosition.Y;
+        return weightUIHolder.LocalPosition.Y - reference + reference * scale;
+    }
+
     public void UpdateWeightUI()
     {
         if (weightTMP == null || currentCharacterModel == null) return;
@@ -239,6 +258,16 @@ public sealed class ElevatorCharacterController : Behaviour
     public void DeselectCharacter()
     {
         if (isCharacterSelected) _puzzle!.Selected = null;
+    }
+
+    /// <summary>
+    /// The puzzle's selection has come to or gone from this character: the outline and the label follow,
+    /// and a rider picked in a car shows its weight while it is the one to send.
+    /// </summary>
+    public void SelectionChanged()
+    {
+        ToggleCharacterSelection();
+        if (isCharacterInElevator) ToggleWeightUI(isCharacterSelected);
     }
 
     /// <summary>Shows the outline while selected, hides it otherwise; only the alpha changes.</summary>

@@ -96,10 +96,11 @@ public sealed class LevelControllerElevator : Behaviour
         if (record == null || elevatorWeightLimits == null) return;
         int count = PuzzleRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
+        // The camera first: the crowd is spaced as the play camera will see it, from its first spawn on.
+        CameraRig!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
         var crowd = Characters!;
         crowd.initSpawnPos = spawnCentre;
         crowd.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
-        CameraRig!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
     }
 
     /// <summary>The win test: false while any car is overloaded and not already riding.</summary>

@@ -35,6 +35,8 @@ public sealed class MainElevatorController : Behaviour
     public WorldBoundaries footprint;
     /// <summary>Shows "+50" under the load label while passengers are on their way in; optional.</summary>
     public WorldLabel? incomingChip;
+    /// <summary>Under the chip: what the car will have left ("→ 25 left") or be over once they are in; optional.</summary>
+    public WorldLabel? incomingOutcome;
     /// <summary>The cue of an overloaded car that needs no colour; optional.</summary>
     public OverloadSign? overloadSign;
     public float upDistance = 50f;
@@ -71,6 +73,7 @@ public sealed class MainElevatorController : Behaviour
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
+    private float _shownAfter = float.NaN;
     /// <summary>The key of the puzzle this car is enlisted in; none for a car built alone, which raises nothing.</summary>
     private PuzzleState.Key? _key;
 
@@ -94,8 +97,12 @@ public sealed class MainElevatorController : Behaviour
         Array.Fill(_spotOwner, -1);
         // Makes the chip's texts now, at set-up, rather than on the first send.
         WeightTextCache.Incoming.Get(0f);
+        WeightTextCache.Outcome.Get(0f);
+        WeightTextCache.OutcomeOver.Get(0f);
+        WeightTextCache.CarOver.Get(0f);
         UpdateWeight(false);
         _shownIncoming = -1f;
+        _shownAfter = float.NaN;
         RefreshIncomingChip();
         ToggleDoors(true);
         _doorsSound = true;
@@ -129,26 +136,45 @@ public sealed class MainElevatorController : Behaviour
         rightDoor.LocalScale = target;
     }
 
+    /// <summary>
+    /// The car's load changed: whether it may leave follows everyone assigned to it; its label shows the
+    /// room left by those already inside (see <see cref="ShowRoom"/>). With
+    /// <paramref name="checkForFinish"/>, a car exactly full leaves.
+    /// </summary>
     public void UpdateWeight(bool checkForFinish)
     {
         if (weightTMP == null || currentElevatorModel == null) return;
         float d = currentElevatorModel.maxWeight - passengersWeightLoad;
         canMove = d >= 0f;
+        ShowRoom();
+        if (checkForFinish && d >= 0f && MathF.Abs(d) < FullTolerance) MoveElevatorToFinish();
+    }
+
+    /// <summary>
+    /// The label: the pounds the car can still take with those inside ("225lbs"), or by how much they put it
+    /// over ("-50lbs", in the second colour, with the sign); those still walking in show on the chip, with
+    /// what will be left once they are in, so the two always add up.
+    /// </summary>
+    private void ShowRoom()
+    {
+        if (weightTMP == null || currentElevatorModel == null) return;
+        float d = currentElevatorModel.maxWeight - InsideWeight();
         if (d < 0f) everOverloaded = true;
         if (d < 0f && !_overloadSounded) Audio.Play(SoundCues.Overload);
         _overloadSounded = d < 0f;
         overloadSign?.SetOverloaded(d < 0f);
-        if (d >= 0f)
-        {
-            weightTMP.Text = WeightTextCache.Car.Get(d);
-            weightTMP.Color = positiveWeightColor;
-            if (checkForFinish && MathF.Abs(d) < FullTolerance) MoveElevatorToFinish();
-        }
-        else
-        {
-            weightTMP.Text = WeightTextCache.Car.Get(-d);
-            weightTMP.Color = negativeWeightColor;
-        }
+        weightTMP.Text = d >= 0f ? WeightTextCache.Car.Get(d) : WeightTextCache.CarOver.Get(-d);
+        weightTMP.Color = d >= 0f ? positiveWeightColor : negativeWeightColor;
+    }
+
+    /// <summary>The weight of the passengers who have walked in.</summary>
+    public float InsideWeight()
+    {
+        float sum = 0f;
+        if (_passengers == null) return sum;
+        foreach (var p in _passengers)
+            if (p.elevatorCharacterController == null || p.elevatorCharacterController.IsInElevator()) sum += p.characterWeight;
+        return sum;
     }
 
     /// <summary>Assigns a passenger; only the puzzle's move does (<see cref="PuzzleState.MoveToCar"/>).</summary>
@@ -248,22 +274,60 @@ public sealed class MainElevatorController : Behaviour
     /// <summary>Each change of the puzzle this car is enlisted in.</summary>
     public void OnPuzzleChanged(PuzzleChange change)
     {
-        if (change.Concerns(this)) RefreshIncomingChip();
+        if (!change.Concerns(this)) return;
+        // A passenger shoved back out of the doors is no longer inside: the room shown grows again.
+        if (change.Kind == PuzzleChangeKind.ShovedOut) ShowRoom();
+        RefreshIncomingChip();
     }
 
     /// <summary>
-    /// Shows the weight still on its way in; run on each puzzle change that concerns this car (a send, an
-    /// arrival, a removal, a passenger shoved back out, the departure) rather than every frame.
+    /// Shows the weight still on its way in ("+350") and, under it, what the car will have left once it is
+    /// in ("→ 25 left") or how far over it will be ("→ 50 over", in the overload colour); run on each puzzle
+    /// change that concerns this car (a send, an arrival, a removal, a passenger shoved back out, the
+    /// departure) rather than every frame.
     /// </summary>
     public void RefreshIncomingChip()
     {
-        if (incomingChip == null) return;
+        if (incomingChip == null || currentElevatorModel == null) return;
         float incoming = isMovingToFinish ? 0f : IncomingWeight();
-        if (incoming == _shownIncoming) return;
+        float after = currentElevatorModel.maxWeight - InsideWeight() - incoming;
+        if (incoming == _shownIncoming && after == _shownAfter) return;
         _shownIncoming = incoming;
-        if (incoming > 0f) incomingChip.Text = WeightTextCache.Incoming.Get(incoming);
-        incomingChip.SceneObject.SetActive(incoming > 0f);
+        _shownAfter = after;
+        bool show = incoming > 0f;
+        if (show)
+        {
+            incomingChip.Text = WeightTextCache.Incoming.Get(incoming);
+            PlaceOutcome();
+            if (incomingOutcome != null)
+            {
+                incomingOutcome.Text = after >= 0f ? WeightTextCache.Outcome.Get(after) : WeightTextCache.OutcomeOver.Get(-after);
+                incomingOutcome.Color = after >= 0f ? incomingChip.Color : Color.White;
+                incomingOutcome.PlateColor = after >= 0f ? incomingChip.PlateColor : negativeWeightColor;
+            }
+        }
+        incomingChip.SceneObject.SetActive(show);
+        incomingOutcome?.SceneObject.SetActive(show);
     }
+
+    /// <summary>
+    /// The outcome hangs right under the chip, plate under plate, both centred under the load label: side by
+    /// side the pair would run into the next car's at the larger text sizes.
+    /// </summary>
+    private void PlaceOutcome()
+    {
+        if (incomingChip == null || incomingOutcome == null) return;
+        var up = Camera.Main?.Transform.Up ?? Vector3.UnitY;
+        float chipHeight = incomingChip.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+        float outcomeHeight = incomingOutcome.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+        incomingChip.Alignment = TextAlignment.Center;
+        incomingOutcome.Alignment = TextAlignment.Center;
+        incomingChip.Offset = Vector3.Zero;
+        incomingOutcome.Offset = -up * ((chipHeight + outcomeHeight) * 0.5f + OutcomeGap);
+    }
+
+    /// <summary>World units between the chip's plate and the outcome's.</summary>
+    private const float OutcomeGap = 0.015f;
 
     public bool IsCharacterInElevator(int charID) => _passengerIDs.Contains(charID);
 

@@ -76,8 +76,8 @@ public sealed class PuzzleState
             if (ReferenceEquals(_selected, value)) return;
             var old = _selected;
             _selected = value;
-            old?.ToggleCharacterSelection();
-            value?.ToggleCharacterSelection();
+            old?.SelectionChanged();
+            value?.SelectionChanged();
             Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
         }
     }

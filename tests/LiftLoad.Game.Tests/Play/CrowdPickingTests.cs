@@ -26,6 +26,14 @@ public sealed class CrowdPickingTests
         return plates;
     }
 
+    /// <summary>A press on a HUD button is the button's (the undo and hint buttons stand over the floor's front corners).</summary>
+    private static bool OnHudButton(Vector2 screen)
+    {
+        foreach (var b in Scenes.FindAll<UiButton>())
+            if (b.SceneObject.ActiveInHierarchy && b.SceneObject.GetComponent<UiRect>() is { } r && r.ScreenRect.Contains(screen)) return true;
+        return false;
+    }
+
     [Fact]
     public void A_press_on_a_body_selects_that_character_on_levels_1_to_30()
     {
@@ -48,7 +56,7 @@ public sealed class CrowdPickingTests
                         if (screen.X < 0 || screen.Y < 0 || screen.X > Screen.Width || screen.Y > Screen.Height) continue;
                         var expected = CrowdGeometry.FirstAlong(cam.ScreenPointToRay(screen), f.Crowd, 0.02f, out bool clear);
                         f.ClearSelection();
-                        if (expected == null || !clear || CrowdPlates().Exists(p => p.Contains(screen))) continue;
+                        if (expected == null || !clear || CrowdPlates().Exists(p => p.Contains(screen)) || OnHudButton(screen)) continue;
                         f.H.TapScreen(screen);
                         presses++;
                         if (f.Selected != expected)

@@ -135,8 +135,7 @@ public sealed class HintTests
                     // A press on the hint's character would send the chosen one there: the hand points at its label.
                     layout.ComputeShown(labels, Camera.Main!, Screen.Height);
                     var plate = layout.Placements.ToArray().Single(p => ReferenceEquals(p.Label, hint.Character!.weightTMP)).Plate;
-                    Assert.True(Vector2.Distance(tip, new Vector2(plate.X + plate.Width / 2f, plate.Y + plate.Height / 2f)) < 2f,
-                        $"level {level + 1}: not at the label of the one to choose");
+                    Assert.True(plate.Contains(tip), $"level {level + 1}: not at the label of the one to choose");
                     toLabel++;
                 }
                 // It keeps off the chosen one's label.
@@ -260,9 +259,11 @@ public sealed class HintTests
         int upright = 0, turned = 0, cleared = 0;
         var layout = new LabelLayout();
         var labels = new List<WorldLabel>();
-        for (int level = 2; level < 30; level += 3)
+        // The crowds leave room round most people: only some of them stand where an upright hand covers others' weights.
+        foreach (int seed in new[] { 7, 5, 9 })
+        for (int level = 2; level < 40 && cleared < 3; level += 1)
         {
-            using var f = new PlayFixture(level);
+            using var f = new PlayFixture(level, seed);
             var hand = f.H.Find<HintHand>();
             f.H.Click(f.H.Button("HintButton"));
             f.H.Run(2);
@@ -311,7 +312,7 @@ public sealed class HintTests
         Assert.True(shown >= 100 && clear >= shown * 3 / 4, $"every other label readable in {clear} of {shown} hints");
     }
 
-    /// <summary>Labels with a point of the drawn hand (finger and palm, sampled) on their plate, the hand pressing at <paramref name="tip"/>.</summary>
+    /// <summary>Labels with a point of the drawn hand (finger and palm, sampled) on their words, the hand pressing at <paramref name="tip"/>.</summary>
     private static int LabelsUnderHand(ReadOnlySpan<LabelPlacement> placed, Vector2 tip, UiRect hand, float turn, ElevatorCharacterController target, out bool ownCovered)
     {
         var size = hand.Size * hand.CanvasScale;
@@ -330,7 +331,8 @@ public sealed class HintTests
                     if (!finger && !palm) continue;
                     var local = new Vector2((x / 100f - hand.Pivot.X) * size.X, y / 130f * size.Y);
                     var at = tip + new Vector2(local.X * c + local.Y * s, -local.X * s + local.Y * c);
-                    var b = p.Bounds;
+                    // The words: the hand may rest on a plate's margin.
+                    var b = p.Text;
                     hit = at.X >= b.X && at.X <= b.X + b.Width && at.Y >= b.Y && at.Y <= b.Y + b.Height;
                 }
             if (!hit) continue;

@@ -99,8 +99,11 @@ public sealed class KeyboardPlayTests
             h.PressKey(Key.Tab);
             var focused = Picking.FocusedPerson!;
             Assert.True(Ring.Visible);
-            var at = ScreenOf(focused);
-            Assert.True(Ring.Target.Contains(new Vector2(at.X, at.Y)), "the ring surrounds the focused person");
+            // Round the body, drawn in off others' words; or, where another's weight stands across the body, round the person's own label.
+            var body = ScreenBox.Of(Camera.Main!, focused.GetComponent<CapsuleCollider>()!.WorldBounds);
+            bool onBody = LabelLayout.Overlaps(Ring.Target, body);
+            bool onLabel = GameInputController.instance!.TryPlateOf(focused, out var plate) && Ring.Target.Contains(plate.Center);
+            Assert.True(onBody || onLabel, $"the ring {Ring.Target} surrounds the focused person {body}");
             order.Add(focused);
         }
         Assert.Equal(waiting, order.Distinct().Count());

@@ -1,7 +1,9 @@
 using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
+using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Game.Tests.Play;
@@ -62,19 +64,29 @@ public sealed class PickingTests
         Assert.Null(f.Selected);
     }
 
-    [Fact]
-    public void A_selected_character_goes_to_the_floor_point_tapped()
+    /// <summary>
+    /// Sent to the floor, a character walks to the point tapped; where its label would stand cut by the
+    /// screen's side (the floor's front corner), it stops a step in from it, its weight whole on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(2.5f, false)]
+    public void A_selected_character_goes_to_the_floor_point_tapped_or_a_step_in_from_the_screen_side(float x, bool exactly)
     {
         using var f = new PlayFixture(2);
         var c = f.Character(1);
         f.TapCharacter(c);
-        var target = f.TapGroundNear(new Vector3(2.5f, 0, -6f));
+        var target = f.TapGroundNear(new Vector3(x, 0, -6f));
         Assert.Null(f.Selected);
         Assert.True(f.H.RunUntil(() => c.isWalking, 30));
         Assert.True(f.H.RunUntil(() => !c.isWalking, 900));
         var p = c.Transform.Position;
-        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(target.X, target.Z)) < 0.6f, $"{p} vs {target}");
+        float off = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(target.X, target.Z));
+        if (exactly) Assert.True(off < 0.6f, $"{p} vs {target}");
+        else Assert.True(off < 2.2f && p.X < target.X, $"{p} vs {target}");
         Assert.False(c.IsInElevator());
+        Assert.True(GameInputController.instance!.TryPlateOf(c, out var plate));
+        Assert.True(plate.X >= 0f && plate.X + plate.Width <= Screen.Width, $"the label {plate} is cut by the screen's side");
     }
 
     [Fact]

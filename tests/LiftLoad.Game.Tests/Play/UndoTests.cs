@@ -74,6 +74,26 @@ public sealed class UndoTests
         Assert.Equal(0, History().Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_single_send_lights_the_undo_button_in_the_frame_it_is_given_and_an_undo_puts_it_out(bool intoCar)
+    {
+        using var f = new PlayFixture(5);
+        var undo = Undo(f);
+        var c = f.Character(0);
+        f.TapCharacter(c);
+        Assert.False(undo.ShowsEnabled);
+        // The press and the frame that carries the command out: the button follows in that very frame.
+        if (intoCar) f.TapCar(f.Car(0));
+        else f.TapGroundNear(c.Transform.Position + new Vector3(1.2f, 0f, 0.4f));
+        Assert.Equal(1, History().Count);
+        Assert.True(undo.ShowsEnabled);
+        f.H.Click(f.H.Button("UndoButton"));
+        Assert.Equal(0, History().Count);
+        Assert.False(undo.ShowsEnabled);
+    }
+
     [Fact]
     public void A_command_whose_car_has_started_to_leave_cannot_be_undone()
     {

@@ -81,13 +81,9 @@ public sealed class PresentationInPlayTests
         f.TapCharacter(first);
         f.H.Run(2);
         Assert.True(arrow.ActiveSelf);
-        Assert.True(Vector3.Distance(marker.TipOver(first), marker.Transform.Position) < 1e-3f);
+        Assert.True(AboveOwnPlate(marker, first), "the arrow's tip stands just above the selected label as drawn");
         var fromCamera = Vector3.Normalize(arrow.Transform.Position - Camera.Main!.Transform.Position);
         Assert.True(Vector3.Dot(fromCamera, arrow.Transform.Forward) > 0.999f);
-        // Screen-wise it sits right above the character's label.
-        var label = f.H.ScreenPointOf(first.weightUIHolder!.Position);
-        var tip = f.H.ScreenPointOf(marker.Transform.Position);
-        Assert.True(tip.Y < label.Y && MathF.Abs(tip.X - label.X) < 40f, $"tip {tip}, label {label}");
 
         // Another one the player can reach with a tap (some stand behind others).
         ElevatorCharacterController? second = null;
@@ -98,7 +94,7 @@ public sealed class PresentationInPlayTests
             if (f.Selected == f.Character(i)) second = f.Character(i);
         }
         Assert.NotNull(second);
-        Assert.True(Vector3.Distance(marker.TipOver(second!), marker.Transform.Position) < 1e-3f);
+        Assert.True(AboveOwnPlate(marker, second!), "the arrow follows the selection");
         f.TapCar(f.Car(0));
         f.H.Run(2);
         Assert.False(arrow.ActiveSelf);
@@ -289,5 +285,17 @@ public sealed class PresentationInPlayTests
         float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(turn0, coin.ElementTransform.LocalRotation)), 0f, 1f)) * 180f / MathF.PI;
         Assert.InRange(degrees, 40f, 50f);
         Assert.Equal(before, coin.ScreenRect.Center);
+    }
+
+    /// <summary>
+    /// The arrow's tip just above <paramref name="c"/>'s plate as drawn, over it or a step to its side where
+    /// straight above it would hide a neighbour's words.
+    /// </summary>
+    private static bool AboveOwnPlate(SelectionMarker marker, ElevatorCharacterController c)
+    {
+        if (!GameInputController.instance!.TryPlateOf(c, out var plate)) return false;
+        var tip = Camera.Main!.WorldToScreenPoint(marker.Transform.Position);
+        float centre = plate.X + plate.Width * 0.5f;
+        return tip.Y <= plate.Y + 1f && plate.Y - tip.Y < plate.Height && MathF.Abs(tip.X - centre) <= plate.Width * 1.5f;
     }
 }

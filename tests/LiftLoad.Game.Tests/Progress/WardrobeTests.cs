@@ -147,6 +147,65 @@ public sealed class WardrobeTests : IDisposable
         Assert.True(MenuManager.instance!.menuPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    [InlineData(null)]
+    public void The_wardrobe_is_reached_by_keys_and_while_open_its_keys_never_reach_the_menu_behind(Key? confirm)
+    {
+        using var h = Boot("\"key_game_lvl\": 4, \"key_money_lvl\": 10000");
+        var keys = Scenes.FindFirst<KeyboardControls>()!;
+        if (confirm == null) h.ConnectPad();
+        // On the menu: PLAY, Levels, then the wardrobe.
+        h.PressKey(Key.Tab);
+        h.PressKey(Key.Tab);
+        Assert.Same(h.Button("WardrobeButton"), keys.Current!.Focused);
+        Press(h, confirm);
+        h.Run(1);
+        var panel = h.Find<WardrobePanel>();
+        Assert.True(panel.IsOpen);
+        // The wardrobe's own focus, starting on DONE: confirming there closes it and plays nothing.
+        Assert.Same(panel.doneButton, keys.Current!.Focused);
+        var money = MoneyManager.instance!.currentMoney;
+        h.PressKey(Key.Tab);
+        Assert.Same(panel.tiles[0].Button, keys.Current!.Focused);
+        Press(h, confirm);
+        h.Run(2);
+        Assert.Equal(GameState.NotStarted, GameManager.instance!.gameState);
+        Assert.True(panel.IsOpen);
+        Assert.True(Wardrobe.Current.IsOwned(panel.tiles[0].Item));
+        Assert.True(MoneyManager.instance!.currentMoney < money);
+        h.PressKey(Key.Tab, shift: true);
+        Press(h, confirm);
+        h.Run(2);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(GameState.NotStarted, GameManager.instance!.gameState);
+        Assert.Same(h.Button("PlayButton"), keys.Current!.Focused);
+    }
+
+    private static void Press(GameHarness h, Key? confirm)
+    {
+        if (confirm is { } key) h.PressKey(key);
+        else h.PressPad(PadButton.A);
+    }
+
+    [Fact]
+    public void A_look_is_sold_only_on_the_menu_and_play_starting_closes_the_wardrobe()
+    {
+        using var h = Boot("\"key_game_lvl\": 4, \"key_money_lvl\": 10000");
+        var panel = Open(h);
+        var tile = panel.tiles[0];
+        GameManager.instance!.StartGame();
+        h.Run(2);
+        Assert.False(panel.IsOpen);
+        // A press that reaches a tile in play (a stale click) buys nothing.
+        tile.Button.Click();
+        h.Run(1);
+        Assert.False(Wardrobe.Current.IsOwned(tile.Item));
+        panel.Open();
+        Assert.False(panel.IsOpen);
+    }
+
     [Fact]
     public void A_kill_during_a_purchase_never_takes_money_without_the_item()
     {

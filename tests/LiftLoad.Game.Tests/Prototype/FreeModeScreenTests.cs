@@ -88,4 +88,27 @@ public sealed class FreeModeScreenTests
         Assert.True(p.Characters.Count > 0);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void Every_guest_weight_stands_whole_on_the_screen_at_spawn()
+    {
+        var faults = new List<string>();
+        int guests = 0;
+        for (int seed = 1; seed <= 40; seed++)
+        {
+            using var p = new PrototypeHarness(seed: seed);
+            var labels = new List<WorldLabel>();
+            var layout = new LabelLayout();
+            layout.ComputeShown(labels, Camera.Main!, Screen.Height);
+            foreach (var placed in layout.Placements)
+            {
+                if (placed.Label.GetComponentInParent<CharacterWeight>() == null) continue;
+                guests++;
+                var b = placed.Bounds;
+                if (b.X < 0f || b.X + b.Width > Screen.Width) faults.Add($"seed {seed}: '{placed.Label.Text}' {b} is cut by the screen's side");
+            }
+        }
+        Assert.True(guests > 100, $"only {guests} guests");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
 }

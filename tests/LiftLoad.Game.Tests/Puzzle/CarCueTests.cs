@@ -74,7 +74,7 @@ public sealed class CarCueTests
             Assert.True(f.WaitUntilIn(c));
             sent += w;
         }
-        Assert.Equal("50lbs", small.weightTMP!.Text);
+        Assert.Equal("-50lbs", small.weightTMP!.Text);
         Assert.True(sent > small.currentElevatorModel!.maxWeight);
         Assert.Equal(Palette.LabelNegative, small.weightTMP!.Color);
         Assert.True(cue.sign.ActiveSelf);

@@ -15,11 +15,11 @@ public sealed class CarLabelTests
     [Theory]
     [InlineData(850f, new float[0], "850lbs", true)]
     [InlineData(850f, new[] { 600f }, "250lbs", true)]
-    [InlineData(850f, new[] { 500f, 500f }, "150lbs", false)]
+    [InlineData(850f, new[] { 500f, 500f }, "-150lbs", false)]
     [InlineData(700f, new[] { 250f, 250f, 200f }, "0lbs", true)]
-    [InlineData(700f, new[] { 250f, 250f, 201f }, "1lbs", false)]
+    [InlineData(700f, new[] { 250f, 250f, 201f }, "-1lbs", false)]
     [InlineData(2000f, new float[0], "2,000lbs", true)]
-    public void The_label_shows_room_left_or_the_excess_in_the_second_colour(float limit, float[] load, string text, bool fits)
+    public void The_label_shows_room_left_or_the_excess_with_a_minus_in_the_second_colour(float limit, float[] load, string text, bool fits)
     {
         using var culture = new CultureScope("en-US");
         using var f = new PlayFixture(CrowdedLevel);

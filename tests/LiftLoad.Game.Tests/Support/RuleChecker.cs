@@ -1,4 +1,5 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -10,7 +11,9 @@ namespace LiftLoad.Game.Tests.Support;
 /// tell the load, a leaving car's passengers never change, no win with a car over its limit, nobody
 /// counts as in (or rides up) from outside its car, no failure is sent for a level not being played, and
 /// a car exactly full with all its passengers inside leaves (unless a removal left it so), and a car leaves
-/// on its own only when full: one short of its limit rides up only with the win.
+/// on its own only when full (one short of its limit rides up only with the win); and what a player
+/// reads: a car's label, chip and outcome add up (room left by those inside, the weight walking in, what
+/// will be left), the undo button shows what the history can do, and the cars' numbers stay.
 /// </summary>
 public sealed class RuleChecker
 {
@@ -24,6 +27,7 @@ public sealed class RuleChecker
     private MainElevatorController? _firstCar;
     private int _eventsChecked;
     private string _lastStarted = "";
+    private MainElevatorController[] _numbers = [];
 
     /// <summary>The first broken rule, or null.</summary>
     public string? Check(GameHarness h)
@@ -39,7 +43,9 @@ public sealed class RuleChecker
             _fullAndIn.Clear();
             _passengerCount.Clear();
             _firstCar = cars[0].mainElevatorController;
+            _numbers = [];
         }
+        if ((ShownNumbersFault(cars) ?? UndoFault() ?? NumbersFault()) is { } shown) return shown;
 
         _seen.Clear();
         bool won = GameManager.instance!.gameState == GameState.GameFinished;
@@ -67,7 +73,7 @@ public sealed class RuleChecker
             float d = car.currentElevatorModel!.maxWeight - car.passengersWeightLoad;
             if (allIn)
             {
-                var text = WeightTextCache.Car.Get(MathF.Abs(d));
+                var text = d >= 0f ? WeightTextCache.Car.Get(d) : WeightTextCache.CarOver.Get(-d);
                 if (d < 0f && car.weightTMP!.Text == WeightTextCache.Car.Get(0f)) return $"{car.SceneObject.Name} shows 0 while over";
                 if (car.weightTMP!.Text != text) return $"{car.SceneObject.Name}: label '{car.weightTMP.Text}' for a load of {car.passengersWeightLoad} of {car.currentElevatorModel.maxWeight}";
                 if ((d >= 0f) != (car.weightTMP.Color == car.positiveWeightColor)) return $"{car.SceneObject.Name}: label colour does not tell the overload";
@@ -112,4 +118,68 @@ public sealed class RuleChecker
         }
         return null;
     }
+
+    /// <summary>The numbers each car shows: the label's room, the chip's weight walking in and the outcome beside it add up.</summary>
+    private static string? ShownNumbersFault(List<ElevatorModel> cars)
+    {
+        foreach (var model in cars)
+        {
+            var car = model.mainElevatorController!;
+            if (car.currentPassengers == null || car.currentElevatorModel == null) continue;
+            float inside = 0f, walking = 0f;
+            foreach (var p in car.currentPassengers)
+                if (p.elevatorCharacterController?.IsInElevator() ?? true) inside += p.characterWeight;
+                else walking += p.characterWeight;
+            float room = car.currentElevatorModel.maxWeight - inside;
+            int label = Signed(car.weightTMP!.Text);
+            if (label != (int)MathF.Round(room)) return $"{car.SceneObject.Name}: label '{car.weightTMP.Text}' but {inside} lb inside of {car.currentElevatorModel.maxWeight}";
+            if ((room < 0f) != (car.weightTMP.Color == car.negativeWeightColor)) return $"{car.SceneObject.Name}: label '{car.weightTMP.Text}' in the wrong colour";
+            var chip = car.incomingChip!;
+            var outcome = car.incomingOutcome!;
+            bool shown = chip.SceneObject.ActiveSelf;
+            bool expected = walking > 0f && !car.IsLeaving;
+            if (shown != expected || outcome.SceneObject.ActiveSelf != expected) return $"{car.SceneObject.Name}: chip shown {shown}, outcome {outcome.SceneObject.ActiveSelf}, with {walking} lb walking in";
+            if (!shown) continue;
+            int added = Signed(chip.Text), after = Signed(outcome.Text);
+            if (added != (int)MathF.Round(walking)) return $"{car.SceneObject.Name}: chip '{chip.Text}' but {walking} lb walking in";
+            if (label - added != after) return $"{car.SceneObject.Name}: '{car.weightTMP.Text}' '{chip.Text}' '{outcome.Text}' do not add up";
+            if ((after < 0) != (outcome.PlateColor == car.negativeWeightColor)) return $"{car.SceneObject.Name}: outcome '{outcome.Text}' in the wrong colour";
+        }
+        return null;
+    }
+
+    /// <summary>A shown whole number of pounds with its sign: a leading minus or the word "over" make it negative.</summary>
+    private static int Signed(string text)
+    {
+        int value = 0;
+        foreach (char c in text)
+            if (c >= '0' && c <= '9') value = value * 10 + (c - '0');
+        bool over = text.StartsWith('-') || text.EndsWith(" over", StringComparison.Ordinal);
+        return over ? -value : value;
+    }
+
+    private static string? UndoFault()
+    {
+        var undo = Scenes.FindFirst<UndoControl>();
+        if (undo?.history == null || !undo.SceneObject.ActiveInHierarchy) return null;
+        bool can = undo.history.CanUndo();
+        return undo.ShowsEnabled == can ? null : $"the undo button shows {(undo.ShowsEnabled ? "on" : "off")} while the history {(can ? "can" : "cannot")} undo";
+    }
+
+    /// <summary>Once numbered, the cars keep their numbers to the end of the level.</summary>
+    private string? NumbersFault()
+    {
+        var picking = Scenes.FindFirst<KeyboardPicking>();
+        if (picking == null) return null;
+        var now = picking.CarsByNumber;
+        if (_numbers.Length == 0)
+        {
+            _numbers = now.ToArray();
+            return null;
+        }
+        if (now.SequenceEqual(_numbers)) return null;
+        return $"car numbers changed from [{Names(_numbers)}] to [{Names(now.ToArray())}]";
+    }
+
+    private static string Names(MainElevatorController[] cars) => string.Join(", ", cars.Select(c => c.SceneObject.Name));
 }

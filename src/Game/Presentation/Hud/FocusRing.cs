@@ -51,15 +51,51 @@ public sealed class FocusRing : Behaviour
         return ring;
     }
 
+    /// <summary>The widest the breathing outline gets, in reference pixels.</summary>
+    public const float MaxOutlineWidth = 11f;
+
     /// <summary>Surrounds <paramref name="screen"/> (pixels) this frame; <paramref name="round"/> rounds it into a pill.</summary>
     public void Show(UiRectangle screen, bool round = false)
     {
         if (image == null) return;
-        var rect = image.SceneObject.GetComponent<UiRect>()!;
-        float scale = rect.CanvasScale;
+        float scale = image.SceneObject.GetComponent<UiRect>()!.CanvasScale;
         if (scale <= 0f) return;
         float m = margin * scale;
-        var r = new UiRectangle(screen.X - m, screen.Y - m, screen.Width + 2f * m, screen.Height + 2f * m);
+        ShowExactly(new UiRectangle(screen.X - m, screen.Y - m, screen.Width + 2f * m, screen.Height + 2f * m), round);
+    }
+
+    /// <summary>
+    /// Surrounds a person's <paramref name="body"/> (pixels) this frame, its outline kept off the words of
+    /// every label in <paramref name="labels"/> (see <see cref="RingFit"/>).
+    /// </summary>
+    public void ShowAround(UiRectangle body, ReadOnlySpan<LabelPlacement> labels, WorldLabel? own = null, bool round = true)
+    {
+        if (image == null) return;
+        float scale = image.SceneObject.GetComponent<UiRect>()!.CanvasScale;
+        if (scale <= 0f) return;
+        float band = MaxOutlineWidth * scale;
+        var ring = RingFit.Around(body, margin * scale, band, labels);
+        // Where another's weight stands across the body itself, the ring goes round the person's own plate.
+        if (own != null && RingFit.Crossings(ring, band, labels) > 0)
+            foreach (ref readonly var p in labels)
+                if (ReferenceEquals(p.Label, own))
+                {
+                    float m = band + 2f * scale;
+                    var plate = new UiRectangle(p.Plate.X - m, p.Plate.Y - m, p.Plate.Width + 2f * m, p.Plate.Height + 2f * m);
+                    if (RingFit.Crossings(plate, band, labels) < RingFit.Crossings(ring, band, labels)) ring = plate;
+                    break;
+                }
+        ShowExactly(ring, round);
+    }
+
+    /// <summary>The outline's band on the screen this frame, pixels (for those that keep words out of it).</summary>
+    public float Band => MaxOutlineWidth * (image?.SceneObject.GetComponent<UiRect>()?.CanvasScale ?? 1f);
+
+    private void ShowExactly(UiRectangle r, bool round)
+    {
+        if (image == null) return;
+        var rect = image.SceneObject.GetComponent<UiRect>()!;
+        float scale = rect.CanvasScale;
         Target = r;
         rect.Position = new Vector2(r.X, r.Y) / scale;
         rect.Size = new Vector2(r.Width, r.Height) / scale;
@@ -84,6 +120,6 @@ public sealed class FocusRing : Behaviour
         else _pulse = (_pulse + Time.UnscaledDeltaTime * 1.6f) % 1f;
         float glow = 0.5f + 0.5f * MathF.Cos(_pulse * MathF.PI * 2f);
         image.OutlineColor = RingColor;
-        image.OutlineWidth = 8f + 3f * glow;
+        image.OutlineWidth = MaxOutlineWidth - 3f * (1f - glow);
     }
 }

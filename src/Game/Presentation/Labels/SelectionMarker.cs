@@ -3,6 +3,7 @@ using LiftLoad.Game.Art;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Motion;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -25,6 +26,9 @@ public sealed class SelectionMarker : Behaviour
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public CoroutineUtils? tweens;
     private CoroutineUtils? Tweens => tweens ??= CoroutineUtils.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
 
     /// <summary>Height of the arrow's tip above the weight label (or above the feet without one).</summary>
     public float overLabel = 0.45f;
@@ -44,7 +48,7 @@ public sealed class SelectionMarker : Behaviour
         // The colours are the mesh's own: a gold arrow inside a dark edge, readable on the floor and on a car.
         r.Material = new Material(Color.White) { Unlit = true };
         r.CastShadows = false;
-        // The arrow points at a label: no other label may hide it.
+        // The arrow points at a label: no other label may hide it. It stands where it hides no weight's words.
         r.OverLabels = true;
         arrow.AddComponent<Billboard>();
         marker.arrow = arrow;
@@ -83,7 +87,59 @@ public sealed class SelectionMarker : Behaviour
         var selected = Game!.gameState == GameState.Started ? Puzzle?.Selected : null;
         bool show = selected.IsAlive();
         if (show != arrow.ActiveSelf) arrow.SetActive(show);
-        if (show) Transform.Position = TipOver(selected!);
+        if (show) Transform.Position = ClearTipOver(selected!);
+    }
+
+    /// <summary>The arrow's extent from its tip, in world units at its largest breath: across, above and below the tip.</summary>
+    private const float HalfWidth = 0.545f * 0.78f, Above = 1.21f * 0.78f, Below = 0.19f * 0.78f;
+    /// <summary>Sideways steps tried, in arrow widths, when straight above the label the arrow would hide a neighbour's words.</summary>
+    private static readonly float[] Steps = { 0f, -0.6f, 0.6f, -1.2f, 1.2f, -1.8f, 1.8f };
+
+    /// <summary>
+    /// Over the selected label as it is drawn (raised or not), its tip just above the plate; where that
+    /// would hide another label's words, a step to one side, still pointing down at the plate.
+    /// </summary>
+    private Vector3 ClearTipOver(ElevatorCharacterController character)
+    {
+        var cam = Camera.Main;
+        var fallback = TipOver(character);
+        if (cam == null || character.weightTMP == null || Screen.Height <= 0) return fallback;
+        var placed = Picking!.LabelsAsDrawn();
+        int own = -1;
+        for (int i = 0; i < placed.Length; i++)
+            if (ReferenceEquals(placed[i].Label, character.weightTMP)) own = i;
+        if (own < 0) return fallback;
+        var plate = placed[own].Plate;
+        float depth = placed[own].Depth;
+        float ppu = Screen.Height / (2f * depth * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+        float tipY = plate.Y - Below * ppu;
+        float width = 2f * HalfWidth * ppu;
+        float bestX = plate.X + plate.Width * 0.5f;
+        int bestCover = int.MaxValue;
+        foreach (float step in Steps)
+        {
+            float x = plate.X + plate.Width * 0.5f + step * width;
+            var box = new UiRectangle(x - HalfWidth * ppu, tipY - Above * ppu, width, (Above + Below) * ppu);
+            int cover = 0;
+            for (int i = 0; i < placed.Length; i++)
+                if (i != own && LabelLayout.Overlaps(box, placed[i].Text)) cover++;
+            if (cover < bestCover) { bestCover = cover; bestX = x; }
+            if (cover == 0) break;
+        }
+        var ray = cam.ScreenPointToRay(new Vector2(bestX, tipY));
+        float along = Vector3.Dot(ray.Direction, cam.Transform.Forward);
+        return along > 1e-4f ? ray.Origin + ray.Direction * (depth / along) : fallback;
+    }
+
+    /// <summary>The screen box the arrow covers now (at its largest breath), for those that keep words out of it.</summary>
+    public bool TryScreenBox(Camera cam, out UiRectangle box)
+    {
+        box = default;
+        var s = cam.WorldToScreenPoint(Transform.Position);
+        if (!(s.Z > cam.NearClip) || arrow == null || !arrow.ActiveSelf) return false;
+        float ppu = Screen.Height / (2f * s.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+        box = new UiRectangle(s.X - HalfWidth * ppu, s.Y - Above * ppu, 2f * HalfWidth * ppu, (Above + Below) * ppu);
+        return true;
     }
 
     /// <summary>Where the arrow's tip goes over <paramref name="character"/>.</summary>

@@ -30,14 +30,26 @@ public sealed class WeightTextCache
     /// <summary>Character labels: the weight in general format, then " lb".</summary>
     public static WeightTextCache Character => PerRuntime.Current.Character;
 
+    /// <summary>An overloaded car's label: "-", the whole pounds over, then "lbs".</summary>
+    public static WeightTextCache CarOver => PerRuntime.Current.CarOver;
+
     /// <summary>A car's incoming chip: "+", then the whole pounds on their way in.</summary>
     public static WeightTextCache Incoming => PerRuntime.Current.Incoming;
+
+    /// <summary>Beside the chip, what the car will have left once they are in: "→ 25 left".</summary>
+    public static WeightTextCache Outcome => PerRuntime.Current.Outcome;
+
+    /// <summary>Beside the chip, by how much the car will be over once they are in: "→ 50 over".</summary>
+    public static WeightTextCache OutcomeOver => PerRuntime.Current.OutcomeOver;
 
     private sealed class Pair
     {
         public readonly WeightTextCache Car = new("{0}lbs", "N0");
         public readonly WeightTextCache Character = new("{0} lb", "G");
+        public readonly WeightTextCache CarOver = new("-{0}lbs", "N0");
         public readonly WeightTextCache Incoming = new("+{0}", "N0");
+        public readonly WeightTextCache Outcome = new("\u2192 {0} left", "N0");
+        public readonly WeightTextCache OutcomeOver = new("\u2192 {0} over", "N0");
     }
 
     public string Get(float value)

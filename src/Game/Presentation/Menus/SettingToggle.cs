@@ -19,13 +19,28 @@ public sealed class SettingToggle
     {
         Shown = true;
         Caption.Text = name;
+        FitCaption();
         Background.Color = OnColor;
+    }
+
+    /// <summary>Room kept between the caption and the pill's edges, reference pixels each side.</summary>
+    private const float CaptionMargin = 22f;
+    private float _captionSize;
+
+    /// <summary>A long choice ("Medium") is set smaller so it stands inside the pill, clear of its edges.</summary>
+    private void FitCaption()
+    {
+        if (_captionSize <= 0f) _captionSize = Caption.FontSize;
+        float room = (Button.SceneObject.GetComponent<UiRect>()?.Size.X ?? 0f) - 2f * CaptionMargin;
+        float width = TextMetrics.Measure(Caption.Text, _captionSize).X;
+        Caption.FontSize = room > 0f && width > room ? _captionSize * room / width : _captionSize;
     }
 
     public void Show(bool on)
     {
         Shown = on;
         Caption.Text = on ? "On" : "Off";
+        FitCaption();
         Background.Color = on ? OnColor : OffColor;
     }
 }

@@ -12,7 +12,8 @@ namespace LiftLoad.Game.Presentation.Menus;
 /// The wardrobe, opened from the start menu: every look with its price in the money counter's notation.
 /// A press on a look not owned buys it when the balance holds its price (and puts it on); on an owned
 /// look it puts it on, or takes it off when worn. Esc or DONE closes it. Sits on its own overlay, whose
-/// dim takes every press, so nothing reaches the menu behind it.
+/// dim takes every press, and owns the keys and the pad while open, so nothing reaches the menu behind
+/// it; it opens, and sells, only on the menu.
 /// </summary>
 public sealed class WardrobePanel : Behaviour
 {
@@ -77,6 +78,12 @@ public sealed class WardrobePanel : Behaviour
     protected override void OnUpdate()
     {
         if (!IsOpen) return;
+        // Looks are bought on the menu only: play starting by any way (the countdown too) closes it.
+        if (GameManager.instance!.gameState != GameState.NotStarted)
+        {
+            Close();
+            return;
+        }
         if (Input.BackPressed)
         {
             Input.UseBack();
@@ -106,6 +113,7 @@ public sealed class WardrobePanel : Behaviour
 
     private void Press(WardrobeTile tile)
     {
+        if (!IsOpen || GameManager.instance!.gameState != GameState.NotStarted) return;
         var wardrobe = Wardrobe.Current;
         var item = tile.Item;
         if (!wardrobe.IsOwned(item))
