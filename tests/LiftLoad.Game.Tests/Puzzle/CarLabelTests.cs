@@ -26,12 +26,14 @@ public sealed class CarLabelTests
         var model = f.Cars[0];
         var car = model.mainElevatorController!;
         model.maxWeight = limit;
-        // Passengers come aboard only through the puzzle's move; their weights are set for the case first.
+        // Passengers come aboard only through the puzzle's move, their weights set for the case first;
+        // the label counts those inside, so the case is read once they have all walked in.
         for (int i = 0; i < load.Length; i++)
         {
             f.Crowd[i].characterWeight = load[i];
             Assert.True(PuzzleState.Current!.MoveToCar(f.Character(i), car));
         }
+        Assert.True(f.H.RunUntil(() => Enumerable.Range(0, load.Length).All(i => f.Character(i).IsInElevator()), 1800));
         car.UpdateWeight(false);
 
         Assert.Equal(text, car.weightTMP!.Text);
@@ -56,10 +58,9 @@ public sealed class CarLabelTests
     [Fact]
     public void Assigning_twice_is_refused_and_removing_updates_the_label_without_departing()
     {
-        using var h = new GameHarness().Boot();
+        using var f = new PlayFixture(0);
         var crowd = CharactersManager.instance!;
-        h.RunUntil(() => crowd.activeCharacterModels is { Count: 2 } && !crowd.initializingCharacters, 600);
-        var car = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels![0].mainElevatorController!;
+        var car = f.Car(0);
         var puzzle = PuzzleState.Current!;
         var a = crowd.activeCharacterModels![0];
         var b = crowd.activeCharacterModels[1];
@@ -72,6 +73,8 @@ public sealed class CarLabelTests
         Assert.True(puzzle.MoveToCar(b.elevatorCharacterController!, car));
         Assert.True(puzzle.MoveToFloor(a.elevatorCharacterController!, car.Transform.Position + new Vector3(0f, 0f, -4f)));
         Assert.Equal(40f, car.passengersWeightLoad);
+        // The label counts those inside: it shows the room left once the one passenger has walked in.
+        Assert.True(f.WaitUntilIn(b.elevatorCharacterController!));
         Assert.Equal("60lbs", car.weightTMP.Text);
         Assert.False(car.isMovingToFinish);
         Assert.True(puzzle.MoveToFloor(a.elevatorCharacterController!, car.Transform.Position + new Vector3(1f, 0f, -4f)));
