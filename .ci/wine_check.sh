@@ -3,20 +3,32 @@
 # --version, a headless bot run whose lines must equal the Linux archive's, and the window for 60 frames
 # started twenty times, each start ending cleanly with a screenshot that passes .ci/check_png.py and the
 # window's press source in place. Wine is not Windows: see the README for what this does not cover.
+# Every Wine run has a time limit and Wine's crash debugger is off, so a hang or a crash is a failed
+# check with its lines, never a check that waits for ever.
 #   .ci/wine_check.sh LINUX_PROGRAM    (the unpacked Linux archive's LiftLoad, for the bot's lines)
 set -euo pipefail
 self="$(cd "$(dirname "$0")" && pwd)/$(basename "$0")"
 cd "$(dirname "$self")/.."
 winpath() { echo "Z:${1//\//\\}"; }
+# A window start takes seconds; the limit is for one that never ends (-k: killed if it ignores the TERM).
+limit=${WINE_CHECK_LIMIT:-180}
 
 # One start (the script runs itself for each, inside the display): the window for 60 frames, a clean
 # exit, a screenshot worth the name, and the presses recorded from the window's messages.
 if [ "${1:-}" = "--start" ]; then
   d="$WINE_CHECK_WORK/start-$2"
   mkdir -p "$d"
-  if wine "$WINE_CHECK_EXE" --verbose --data-dir "$(winpath "$d/data")" --frames 60 --screenshot "$(winpath "$d/menu.png")" >"$d/log" 2>&1 \
-     && python3 .ci/check_png.py "$d/menu.png" 40 >>"$d/log" 2>&1 \
-     && grep -q "Presses are recorded as they happen, from the window's messages." "$d/log"; then
+  rc=0
+  # Appended to, so a killed start's last writes cannot land over the line said about it.
+  : >"$d/log"
+  timeout -k 10 "$limit" wine "$WINE_CHECK_EXE" --verbose --data-dir "$(winpath "$d/data")" --frames 60 \
+    --screenshot "$(winpath "$d/menu.png")" >>"$d/log" 2>&1 || rc=$?
+  if [ "$rc" -eq 124 ] || [ "$rc" -eq 137 ]; then
+    echo "wine check: the start did not end within $limit s and was killed" >>"$d/log"
+  elif [ "$rc" -ne 0 ]; then
+    echo "wine check: the start ended with exit code $rc" >>"$d/log"
+  elif python3 .ci/check_png.py "$d/menu.png" 40 >>"$d/log" 2>&1 \
+       && grep -q "Presses are recorded as they happen, from the window's messages." "$d/log"; then
     touch "$d/ok"
   fi
   exit 0
@@ -56,26 +68,30 @@ trap 'wineserver -k >/dev/null 2>&1 || true; rm -rf "$work"' EXIT
 version=$(dotnet msbuild src/Desktop/LiftLoad.Desktop.csproj -getProperty:Version -nologo)
 # The prefix is made while the archive builds (Wine's Mono and Gecko installers are not needed: the
 # archive is self-contained).
-(WINEDLLOVERRIDES="mscoree=;mshtml=" wine wineboot -i >"$work/wineboot.log" 2>&1) &
+(WINEDLLOVERRIDES="mscoree=;mshtml=" timeout -k 10 "$limit" wine wineboot -i >"$work/wineboot.log" 2>&1) &
 boot=$!
 packaging/release.sh "$work/out" win-x64 >"$work/release.log" 2>&1 || { cat "$work/release.log"; exit 1; }
 python3 -c 'import sys, zipfile; zipfile.ZipFile(sys.argv[1]).extractall(sys.argv[2])' \
   "$work/out/LiftLoad-$version-win-x64.zip" "$work"
 exe="$work/LiftLoad-$version-win-x64/LiftLoad.exe"
 wait $boot || { cat "$work/wineboot.log"; exit 1; }
+# No crash debugger: with none named, Wine ends a crashed process at once with an exit code (its
+# default, winedbg --auto, can wait for ever on a loaded machine).
+timeout -k 10 "$limit" wine reg add 'HKLM\Software\Microsoft\Windows NT\CurrentVersion\AeDebug' /v Debugger /t REG_SZ /d "" /f \
+  >"$work/aedebug.log" 2>&1 || { cat "$work/aedebug.log"; echo "wine: the crash debugger could not be switched off"; exit 1; }
 # Windows ends console lines with CR LF: the lines are compared without it.
-got=$(wine "$exe" --version | tr -d '\r')
+got=$(timeout -k 10 "$limit" wine "$exe" --version | tr -d '\r')
 [ "$got" = "LiftLoad $version" ] || { echo "wine: --version printed '$got'"; exit 1; }
 
 "$linux_game" --headless --bot 5 --seed 3 --data-dir "$work/bot-linux" >"$work/bot-linux.txt"
 # With no --data-dir, as a player starts it: the save goes to %APPDATA%\LiftLoad.
-wine "$exe" --headless --bot 5 --seed 3 | tr -d '\r' >"$work/bot-win.txt"
+timeout -k 10 "$limit" wine "$exe" --headless --bot 5 --seed 3 | tr -d '\r' >"$work/bot-win.txt"
 diff "$work/bot-linux.txt" "$work/bot-win.txt" || { echo "wine: the bot's lines differ from the Linux archive's"; exit 1; }
-appdata=$(wine cmd /c echo %APPDATA% | tr -d '\r')
+appdata=$(timeout -k 10 "$limit" wine cmd /c echo %APPDATA% | tr -d '\r')
 [ -f "$(winepath -u "$appdata\LiftLoad\prefs.json")" ] || { echo "wine: no save in $appdata\LiftLoad"; exit 1; }
 echo "wine: --version, the bot's $(wc -l <"$work/bot-win.txt") lines as on Linux, the save in $appdata\LiftLoad"
 
-export WINE_CHECK_WORK="$work" WINE_CHECK_EXE="$exe"
+export WINE_CHECK_WORK="$work" WINE_CHECK_EXE="$exe" WINE_CHECK_LIMIT="$limit"
 # A few at a time: each start is mostly Wine and .NET starting up, and they share one display.
 seq "$starts" | xargs -P 4 -I{} "$self" --start {}
 failed=0

@@ -66,7 +66,9 @@ public sealed unsafe class WindowsPressSource : IPressSource
         if (_window == IntPtr.Zero) return;
         // Put the old procedure back only while ours is the window's: had someone subclassed after us,
         // theirs would be cut off. Ours then stays (a static method, valid for the whole process) and forwards.
-        if (GetWindowLongPtrW(_window, GwlpWndProc) == OwnProcedure) SetWindowLongPtrW(_window, GwlpWndProc, _previous);
+        var current = GetWindowLongPtrW(_window, GwlpWndProc);
+        if (current == OwnProcedure) SetWindowLongPtrW(_window, GwlpWndProc, _previous);
+        else Log.Info($"The window's procedure was left in place: it is now 0x{current:X}, not ours.");
         _window = IntPtr.Zero;
         Ring.Clear();
     }
