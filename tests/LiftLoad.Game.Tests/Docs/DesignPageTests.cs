@@ -111,6 +111,10 @@ public sealed partial class DesignPageTests
         // Options, attributes, environment variables, XML elements and outside tools are not ours to find.
         if (name.StartsWith('-') || name.StartsWith('[') || name.StartsWith('<') || name.Contains(' ')
             || name.StartsWith("System.", StringComparison.Ordinal) || AllCaps().IsMatch(name) || ExternalTool().IsMatch(name)) return null;
+        // The user's home, a kind of file (".deb"), or a file the game writes at run time ("logs/...", in
+        // the data folder): not paths of the repository.
+        if (name == "~" || name.StartsWith("~/", StringComparison.Ordinal) || FileKind().IsMatch(name)) return null;
+        if (name.Contains('/') && !FolderExists(name.Split('/')[0]) && !PathExists(name.Split('/')[0])) return null;
         if (name.Contains('/') || FileName().IsMatch(name) || name.StartsWith('.'))
             return PathExists(name) ? null : $"the path {name}";
         if (TestName().IsMatch(name))
@@ -145,6 +149,8 @@ public sealed partial class DesignPageTests
 
     [Theory]
     [InlineData("src/Game/Puzzle/NoSuchFile.cs")]
+    [InlineData("Puzzle/NoSuchFile.cs")]
+    [InlineData("src/Game/NoSuchFolder/File.cs")]
     [InlineData("NoSuchType")]
     [InlineData("PuzzleState.NoSuchMember")]
     [InlineData("A_test_that_was_never_written")]
@@ -192,6 +198,9 @@ public sealed partial class DesignPageTests
 
     [GeneratedRegex(@"^[\w.-]+\.(cs|sh|json|props|targets|slnx|md|csproj)$")]
     private static partial Regex FileName();
+
+    [GeneratedRegex(@"^\.(deb|rpm|zip|exe|dmg|app|tar\.gz|png|wav|json|jsonl|log)$")]
+    private static partial Regex FileKind();
 
     [GeneratedRegex(@"^[A-Z][a-z]*(_[a-z0-9]+)+$")]
     private static partial Regex TestName();
