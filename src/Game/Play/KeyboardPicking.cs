@@ -186,7 +186,7 @@ public sealed class KeyboardPicking : Behaviour
             if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox.Of(cam, box.WorldBounds));
         }
         else if (Selected == null && _person != null && _person.GetComponent<CapsuleCollider>() is { } body)
-            ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), GameInputController.instance!.LabelsAsDrawn(), _person.weightTMP);
+            ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), Picking!.LabelsAsDrawn(), _person.weightTMP);
     }
 
     /// <summary>The people who can be selected now and the cars, each in focus order.</summary>
