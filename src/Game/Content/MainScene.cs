@@ -182,6 +182,7 @@ public static class MainScene
         elevators.cameraController = cameraController;
         elevators.effects = effects;
         elevators.cash = cash;
+        elevators.money = money;
         input.game = game;
         input.elevators = elevators;
         input.characters = characters;
@@ -195,7 +196,7 @@ public static class MainScene
         (marker.game, marker.puzzle, marker.picking, marker.tweens) = (game, puzzle, input, tweens);
         (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
         replayVisibility.game = game;
-        finishStars.cash = cash;
+        finishStars.money = money;
         (wardrobe.game, wardrobe.money) = (game, money);
         foreach (var scroll in Scenes.FindAll<ParallaxScrollingController>()) scroll.game = game;
     }

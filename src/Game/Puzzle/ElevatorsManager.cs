@@ -31,6 +31,7 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
     public CameraController? cameraController;
     public EffectsManager? effects;
     public MoneyBunchManager? cash;
+    public MoneyManager? money;
 
     public OnboardingLevelModel currentOnboardingLevel;
     public ElevatorLayoutModel? currentElevatorLayoutModel;

@@ -90,7 +90,8 @@ public sealed class LevelControllerElevator : Behaviour
             characters ??= manager.characters;
             cameraController ??= manager.cameraController;
             foreach (var car in currentElevatorsLayoutModel?.elevatorModels ?? currentElevatorModels)
-                if (car.mainElevatorController is { } ctrl) (ctrl.effects, ctrl.cash) = (ctrl.effects ?? manager.effects, ctrl.cash ?? manager.cash);
+                if (car.mainElevatorController is { } ctrl)
+                    (ctrl.effects, ctrl.cash, ctrl.money) = (ctrl.effects ?? manager.effects, ctrl.cash ?? manager.cash, ctrl.money ?? manager.money);
         }
         var record = currentElevatorsLayoutModel;
         if (record == null || elevatorWeightLimits == null) return;

@@ -19,6 +19,9 @@ public sealed class MainElevatorController : Behaviour
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public MoneyBunchManager? cash;
     private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
 
     public Transform? rightDoor;
     public Transform? leftDoor;
@@ -73,6 +76,8 @@ public sealed class MainElevatorController : Behaviour
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
+    private int _cashDecks;
+    private float _cashValue;
     private float _shownAfter = float.NaN;
     /// <summary>The key of the puzzle this car is enlisted in; none for a car built alone, which raises nothing.</summary>
     private PuzzleState.Key? _key;
@@ -362,6 +367,11 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
+        // The car's cash is decided as it leaves and owed from this moment, so leaving the level before
+        // its decks are thrown (or land) keeps it all.
+        _cashDecks = EngineRandom.Range(3, 10);
+        _cashValue = EngineRandom.Range(10f, 50f);
+        Money!.OweCash(_cashDecks, _cashValue);
         _key?.Owner.Raise(_key, new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
@@ -372,9 +382,7 @@ public sealed class MainElevatorController : Behaviour
         yield return Wait.Until(doors);
         Audio.Play(SoundCues.Ride);
         Effects!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
-        int decks = EngineRandom.Range(3, 10);
-        float value = EngineRandom.Range(10f, 50f);
-        Cash!.ActivateMoneyBunch(Transform.Position, decks, value);
+        Cash!.ActivateMoneyBunch(Transform.Position, _cashDecks, _cashValue);
         if (_passengers != null)
             foreach (var p in _passengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
 

@@ -62,18 +62,5 @@ public sealed class MoneyDeckController : Behaviour
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Credits the value now, without the rest of the flight: the level is being left.</summary>
-    public void CreditNow()
-    {
-        if (!InFlight) return;
-        TaskScheduler.Stop(animationCor);
-        Credit();
-        SceneObject.SetActive(false);
-    }
-
-    private int Credit()
-    {
-        MoneyBunchManager.instance!.DeckSettled();
-        return MoneyManager.instance!.AddMoney(_value);
-    }
+    private int Credit() => MoneyManager.instance!.AddMoney(_value);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
@@ -15,8 +14,8 @@ namespace LiftLoad.Game.Presentation.Hud;
 public sealed class FinishStars : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public MoneyBunchManager? cash;
-    private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
 
     public LevelScore? score;
     /// <summary>The gold stars, left to right; each sits over its empty slot.</summary>
@@ -48,7 +47,7 @@ public sealed class FinishStars : Behaviour
         if (score == null) return;
         int earned = Math.Min(score.Stars, stars.Length);
         float now = Time.TimeSinceStart;
-        float cash = Cash!.SettledFraction;
+        float cash = Money!.Coins.SettledFraction;
         while (_lit < earned && now - _shownAt >= FirstDelay + _lit * Gap && cash >= (_lit + 1) / (float)earned - 0.001f)
         {
             _litAt[_lit] = now;

@@ -79,7 +79,7 @@ public sealed class WardrobePanel : Behaviour
     {
         if (!IsOpen) return;
         // Looks are bought on the menu only: play starting by any way (the countdown too) closes it.
-        if (GameManager.instance!.gameState != GameState.NotStarted)
+        if (Game!.gameState != GameState.NotStarted)
         {
             Close();
             return;
@@ -113,7 +113,7 @@ public sealed class WardrobePanel : Behaviour
 
     private void Press(WardrobeTile tile)
     {
-        if (!IsOpen || GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (!IsOpen || Game!.gameState != GameState.NotStarted) return;
         var wardrobe = Wardrobe.Current;
         var item = tile.Item;
         if (!wardrobe.IsOwned(item))
@@ -161,7 +161,7 @@ public sealed class WardrobePanel : Behaviour
     {
         var wardrobe = Wardrobe.Current;
         var money = Money!;
-        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.currentMoney, "N0");
+        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.WholeCoins, "N0");
         foreach (var tile in tiles)
         {
             bool owned = wardrobe.IsOwned(tile.Item);
@@ -169,7 +169,7 @@ public sealed class WardrobePanel : Behaviour
             tile.PriceGroup.SetActive(!owned);
             tile.StateText.SceneObject.SetActive(owned);
             tile.PriceText.Text = money.FormatEveryThirdPower(tile.Item.Price, "N0");
-            bool affordable = money.HasBalance(tile.Item.Price);
+            bool affordable = money.Coins.CanSpend(tile.Item.Price);
             tile.PriceText.Color = affordable ? Palette.Ink : Short;
             tile.ShortSign?.SetActive(!owned && !affordable);
             tile.StateText.Text = worn ? "Wearing" : "Wear";
