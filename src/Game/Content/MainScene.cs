@@ -111,7 +111,8 @@ public static class MainScene
         hintHand.ring = ui.HintRing;
         hintHand.replayButton = ui.HudReplayButton;
         ui.HintButton.OnClick += hintHand.ShowHint;
-        ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
+        var reward = ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>();
+        reward.text = ui.RewardText;
         var moveLabel = ui.GamePlayPanel.AddComponent<MoveCounterLabel>();
         moveLabel.score = score;
         moveLabel.text = ui.MovesText;
@@ -197,6 +198,7 @@ public static class MainScene
         (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
         replayVisibility.game = game;
         finishStars.money = money;
+        (reward.game, reward.money) = (game, money);
         (wardrobe.game, wardrobe.money) = (game, money);
         foreach (var scroll in Scenes.FindAll<ParallaxScrollingController>()) scroll.game = game;
     }

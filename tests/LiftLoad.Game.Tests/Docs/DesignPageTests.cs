@@ -199,7 +199,7 @@ public sealed partial class DesignPageTests
     [GeneratedRegex(@"^[\w.-]+\.(cs|sh|json|props|targets|slnx|md|csproj)$")]
     private static partial Regex FileName();
 
-    [GeneratedRegex(@"^\.(deb|rpm|zip|exe|dmg|app|tar\.gz|png|wav|json|jsonl|log)$")]
+    [GeneratedRegex(@"^[\w-]*\.(deb|rpm|zip|exe|dmg|app|tar\.gz|png|wav|jsonl|log|lock|tmp)$")]
     private static partial Regex FileKind();
 
     [GeneratedRegex(@"^[A-Z][a-z]*(_[a-z0-9]+)+$")]
