@@ -1,10 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

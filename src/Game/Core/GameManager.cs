@@ -1,4 +1,3 @@
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
@@ -82,14 +81,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
         currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 
+    /// <summary>Follows the level's puzzle: its win finishes the game (<see cref="GameFinished"/>).</summary>
+    public void Follow(PuzzleState puzzle) => puzzle.Changed += OnPuzzleChanged;
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind == PuzzleChangeKind.Solved) GameFinished();
+    }
+
     public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);
 
     public void PlayNextLevel(bool isRestart)
     {
         if (isRestart)
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        // Cash still flying would be lost with its stopped flight: it is credited before the reload.
-        Scenes.FindFirst<MoneyBunchManager>()?.CreditOwedNow();
         Scenes.StopTasksAndLoad(mainSceneId);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -229,9 +228,10 @@ public sealed class CrowdSpacing
         return gap < 0.5f * MathF.Min(a.Height, b.Height);
     }
 
-    /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
+    /// <summary>The least cap height of a crowd plate spaced at <paramref name="capHeight"/>, in screen heights: it grows with the text size above the first step up.</summary>
     private static float MinCapShareAt(float capHeight) => MinCapShare * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale);
 
+    /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
     private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate, float minCapShare = 0f)
     {
         plate = default;

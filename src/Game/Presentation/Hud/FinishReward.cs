@@ -1,7 +1,5 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -13,25 +11,32 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class FinishReward : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     public UiText? text;
 
     private const float BumpScale = 1.22f;
     private const float BumpSettle = 12f;
 
-    private int _shown = -1;
+    private long _shown = -1;
 
     /// <summary>Whole coins credited since the level opened.</summary>
-    public int Earned { get; private set; }
+    public long Earned { get; private set; }
 
     protected override void OnUpdate()
     {
-        var money = MoneyManager.instance!;
+        var money = Money!;
         Earned = Math.Max(0, money.CoinsThisLevel);
-        Show(Earned, money, bump: GameManager.instance!.gameState == GameState.GameFinished);
+        Show(Earned, money, bump: Game!.gameState == GameState.GameFinished);
         Settle();
     }
 
-    private void Show(int earned, MoneyManager money, bool bump)
+    private void Show(long earned, MoneyManager money, bool bump)
     {
         if (text == null || earned == _shown) return;
         bool first = _shown < 0;
