@@ -21,6 +21,10 @@ public sealed unsafe class ScreenMeasure : IDisposable
     {
         Width = width;
         Height = height;
+        // A window that cannot open ends this process inside raylib, so the display is asked first.
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        // raylib's warnings to standard error, which the test run prints when its process is lost.
+        RaylibLog.ToStandardError();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "LiftLoad measure");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window did not open.");
