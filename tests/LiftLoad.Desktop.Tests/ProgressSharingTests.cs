@@ -35,10 +35,13 @@ public sealed class ProgressSharingTests : IDisposable
         return GameSession.Create(options, HeadlessHost.ScreenWidth, HeadlessHost.ScreenHeight);
     }
 
-    private static OtlpProgressionSink Attach(GameSession session, Action<OpenTelemetryLoggerOptions> exporter)
+    private string OutboxPath => Path.Combine(_dir, ProgressOutbox.FileName);
+
+    private OtlpProgressionSink Attach(GameSession session, TestCollector collector, Action<OpenTelemetryLoggerOptions>? configure = null)
     {
         var runtime = session.Runtime;
-        var sink = new OtlpProgressionSink(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(runtime.Preferences), exporter);
+        var sink = new OtlpProgressionSink(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(runtime.Preferences),
+            () => collector, OutboxPath, configure);
         runtime.Analytics.Sinks.Add(sink);
         return sink;
     }
@@ -51,29 +54,23 @@ public sealed class ProgressSharingTests : IDisposable
         return report;
     }
 
-    private static Dictionary<string, object?> Attributes(LogRecord r)
-    {
-        var d = new Dictionary<string, object?>();
-        foreach (var (k, v) in r.Attributes!) d[k] = v;
-        return d;
-    }
 
     [Fact]
     public void A_won_level_is_shared_as_a_complete_record_with_its_level_and_score_and_only_an_install_id_says_whose()
     {
-        var records = new List<LogRecord>();
+        var collector = new TestCollector();
         string installId;
         LevelReport report;
         using (var session = Session(shareOn: true))
         {
-            using var sink = Attach(session, o => o.AddInMemoryExporter(records));
+            using var sink = Attach(session, collector);
             report = PlayOneLevel(session);
             Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
             installId = session.Runtime.Preferences.GetString(InstallId.KEY_INSTALL_ID);
         }
 
         Assert.True(InstallId.IsValid(installId), $"'{installId}' is kept in the save");
-        var shared = records.ConvertAll(Attributes);
+        var shared = collector.Records.ConvertAll(r => r.Attributes);
         var start = Assert.Single(shared, a => (string?)a["status"] == "Start");
         Assert.Equal("level_4", start["level"]);
         Assert.Equal(-1, start["score"]);
@@ -90,11 +87,10 @@ public sealed class ProgressSharingTests : IDisposable
     [Fact]
     public void The_resource_names_the_game_its_version_and_the_install_id_and_nothing_of_the_machine()
     {
-        var records = new List<LogRecord>();
         var resources = new List<OpenTelemetry.Resources.Resource>();
         using (var session = Session(shareOn: true))
         {
-            using var sink = Attach(session, o => o.AddProcessor(new ResourceCatcher(resources)).AddInMemoryExporter(records));
+            using var sink = Attach(session, new TestCollector(), o => o.AddProcessor(new ResourceCatcher(resources)));
             session.LoadScene(session.ChooseScene(LaunchOptionsParser.Parse([]).Options!));
             Analytics.SendProgression(ProgressionStatus.Start, "level_4", "", -1);
             Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
@@ -155,16 +151,16 @@ public sealed class ProgressSharingTests : IDisposable
     [Fact]
     public void Turning_the_switch_on_during_the_run_shares_the_events_from_then_on()
     {
-        var records = new List<LogRecord>();
+        var collector = new TestCollector();
         using var session = Session(shareOn: false);
-        using var sink = Attach(session, o => o.AddInMemoryExporter(records));
+        using var sink = Attach(session, collector);
         session.LoadScene(session.ChooseScene(LaunchOptionsParser.Parse([]).Options!));
         Analytics.SendProgression(ProgressionStatus.Start, "level_4", "", -1);
         GameSettings.For(session.Runtime).ShareProgress = true;
         Analytics.SendProgression(ProgressionStatus.Complete, "level_4", "", 2);
         Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
-        var record = Assert.Single(records);
-        Assert.Equal("Complete", Attributes(record)["status"]);
+        var record = Assert.Single(collector.Records);
+        Assert.Equal("Complete", record.Attributes["status"]);
     }
 
     [Theory]
@@ -177,6 +173,91 @@ public sealed class ProgressSharingTests : IDisposable
     public void The_endpoint_is_the_collector_base_address_with_the_logs_path(string text, string? expected)
     {
         Assert.Equal(expected, OtlpProgressionSink.LogsEndpoint(text)?.ToString());
+    }
+
+    [Fact]
+    public void Events_the_collector_could_not_take_are_kept_and_sent_at_the_next_start_once_each_with_their_own_times()
+    {
+        var collector = new TestCollector { Online = false };
+        var played = new List<ProgressionEvent>();
+        using (var session = Session(shareOn: true))
+        {
+            using var sink = Attach(session, collector);
+            var events = new RecordingSink(played);
+            session.Runtime.Analytics.Sinks.Add(events);
+            PlayOneLevel(session);
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+            Assert.Equal(2, sink.Undelivered);
+        }
+        Assert.Empty(collector.Records);
+        Assert.Equal(2, ProgressOutbox.Read(OutboxPath).Count);
+
+        // The next start, back online, and a while later: what waited goes first, in order, and only once.
+        Thread.Sleep(50);
+        collector.Online = true;
+        using (var session = Session(shareOn: true))
+        {
+            using var sink = Attach(session, collector);
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+            Assert.Equal(0, sink.Undelivered);
+            Analytics.SendProgression(ProgressionStatus.Start, "level_5", "", -1);
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        }
+        Assert.False(File.Exists(OutboxPath), "nothing waits once the collector took it all");
+        Assert.Equal(["Start", "Complete", "Start"], collector.Records.ConvertAll(r => (string)r.Attributes["status"]!));
+        Assert.Equal(3, collector.Records.Select(r => r.Attributes["eventId"]).Distinct().Count());
+        for (int i = 0; i < played.Count; i++)
+        {
+            // The record's time is the event's, not the moment it finally went out.
+            Assert.Equal(played[i].TimeUtc, collector.Records[i].Timestamp, TimeSpan.FromMilliseconds(1));
+            Assert.Equal(played[i].TimeUtc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture), collector.Records[i].Attributes["time"]);
+        }
+        Assert.True(collector.Records[1].SentUtc - collector.Records[1].Timestamp > TimeSpan.FromMilliseconds(40));
+    }
+
+    [Fact]
+    public void A_collector_back_within_the_run_gets_what_waited_at_the_retry_and_the_body_is_the_formatted_message()
+    {
+        var collector = new TestCollector { Online = false };
+        using var session = Session(shareOn: true);
+        using var sink = Attach(session, collector);
+        session.LoadScene(session.ChooseScene(LaunchOptionsParser.Parse([]).Options!));
+        Analytics.SendProgression(ProgressionStatus.Complete, "level_4", "", 3);
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, sink.Undelivered);
+
+        collector.Online = true;
+        sink.RetryNow();
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+
+        var record = Assert.Single(collector.Records);
+        Assert.StartsWith("Progression Complete of level_4, score 3, at ", record.Body);
+        Assert.DoesNotContain("{", record.Body);
+        Assert.Equal(0, sink.Undelivered);
+    }
+
+    [Fact]
+    public void Turning_the_switch_off_drops_what_was_waiting()
+    {
+        var collector = new TestCollector { Online = false };
+        using (var session = Session(shareOn: true))
+        {
+            using var sink = Attach(session, collector);
+            session.LoadScene(session.ChooseScene(LaunchOptionsParser.Parse([]).Options!));
+            Analytics.SendProgression(ProgressionStatus.Start, "level_4", "", -1);
+            Assert.True(sink.Flush(TimeSpan.FromSeconds(10)));
+        }
+        Assert.True(File.Exists(OutboxPath));
+
+        collector.Online = true;
+        using (var session = Session(shareOn: false))
+        {
+            using var sink = Attach(session, collector);
+            Assert.False(sink.Started);
+        }
+        Assert.False(File.Exists(OutboxPath));
+        Assert.Empty(collector.Records);
     }
 
     [Theory]
@@ -203,6 +284,32 @@ public sealed class ProgressSharingTests : IDisposable
         var warnings = logs.Entries.FindAll(e => e.Level == LogLevel.Warning);
         Assert.Equal(damaged ? 1 : 0, warnings.Count);
         if (damaged) Assert.Contains(InstallId.KEY_INSTALL_ID, warnings[0].Message);
+    }
+
+    /// <summary>A studio's collector in the test: takes records while online (copying what they say), refuses them while not.</summary>
+    private sealed class TestCollector : BaseExporter<LogRecord>
+    {
+        public volatile bool Online = true;
+        public List<Received> Records { get; } = new();
+
+        public override ExportResult Export(in Batch<LogRecord> batch)
+        {
+            if (!Online) return ExportResult.Failure;
+            foreach (var r in batch)
+            {
+                var attributes = new Dictionary<string, object?>();
+                foreach (var (k, v) in r.Attributes!) attributes[k] = v;
+                lock (Records) Records.Add(new Received(attributes, r.Timestamp, r.FormattedMessage ?? "", DateTime.UtcNow));
+            }
+            return ExportResult.Success;
+        }
+    }
+
+    private sealed record Received(Dictionary<string, object?> Attributes, DateTime Timestamp, string Body, DateTime SentUtc);
+
+    private sealed class RecordingSink(List<ProgressionEvent> seen) : IProgressionSink
+    {
+        public void Send(in ProgressionEvent e) => seen.Add(e);
     }
 
     /// <summary>Notes the resource each exported record's pipeline carries.</summary>

@@ -38,6 +38,20 @@ public sealed class SettingsTests : IDisposable
 
     private static SettingsPanel Panel => Scenes.FindFirst<SettingsPanel>()!;
 
+    [Theory]
+    [InlineData("", "Nothing is sent: no collector")]
+    [InlineData("collector.example", "Level results go to collector.example")]
+    public void The_share_switch_says_in_one_line_what_goes_and_to_whom(string destination, string line)
+    {
+        using var h = new GameHarness().Boot();
+        h.Runtime.Analytics.Settings = new SdkSettings { SharingDestination = destination };
+        h.Click(h.Button("MenuSettingsButton"));
+
+        var note = Panel.shareProgressNote!;
+        Assert.Equal(line, note.Text);
+        Assert.True(note.SceneObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Settings_chosen_on_the_panel_apply_at_once_and_survive_a_restart()
     {

@@ -3,13 +3,22 @@ using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Rendering;
 
-/// <summary>Finds a bold sans TrueType font on this machine: fontconfig first, then the usual folders.</summary>
+/// <summary>
+/// The font the game draws with: its own (DejaVu Sans Bold, shipped in fonts/ beside the program), else a
+/// bold sans TrueType font found on this machine, fontconfig first, then the usual folders.
+/// </summary>
 public static class FontLocator
 {
+    public const string ShippedFont = "DejaVuSans-Bold.ttf";
     private const int FcMatchTimeoutMs = 2000;
+
+    /// <summary>Where the shipped font lies beside the program.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "fonts", ShippedFont);
 
     public static string? Find()
     {
+        if (File.Exists(ShippedPath)) return ShippedPath;
+        Log.Warning($"The game's own font ({ShippedPath}) is missing; a font of this system is used instead.");
         var fromFontconfig = AskFontconfig();
         if (fromFontconfig != null) return fromFontconfig;
         foreach (var candidate in Candidates())

@@ -1,4 +1,5 @@
 using LiftLoad.Desktop.Cli;
+using LiftLoad.Desktop.Diagnostics;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
@@ -11,7 +12,7 @@ namespace LiftLoad.Desktop.RunModes;
 
 /// <summary>
 /// One runtime set up as both hosts need it: preferences and events in the data folder, SDK
-/// settings from the environment, a console log, the game's scenes and the engine demo.
+/// settings from the environment, a console log and the run's log file, the game's scenes and the engine demo.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -36,6 +37,9 @@ public sealed class GameSession : IDisposable
     public static GameSession Create(LaunchOptions options, int screenWidth, int screenHeight)
     {
         var dataDir = DataFolder.Resolve(options.DataDir);
+        // The run's log starts in the data folder with the game (the older runs' logs move down).
+        RunLog.UseDataFolder(dataDir);
+        RunLog.OpenFile();
         // Written on a thread of its own: a flush to the disk must not hold up a frame.
         var prefs = new PreferencesStore(Path.Combine(dataDir, "prefs.json"), writeInBackground: true);
         var runtime = new Runtime(new RuntimeOptions
@@ -48,14 +52,17 @@ public sealed class GameSession : IDisposable
         // The host reads the engine between frames (the bot, the renderer's log lines): the session's
         // runtime stays entered on the main thread for as long as the session lives.
         var scope = runtime.Enter();
-        runtime.LogSinks.Add(new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning });
+        var console = new ConsoleLogSink { MinimumLevel = options.Verbose ? LogLevel.Information : LogLevel.Warning };
+        runtime.LogSinks.Add(console);
+        runtime.LogSinks.Add(new RunLogSink(console.MinimumLevel));
         // An unwritable folder was reported once already; the events add no second warning.
         var events = new JsonLinesProgressionSink(Path.Combine(dataDir, "events.jsonl"), writeInBackground: true) { ReportFailures = prefs.CanSave };
         runtime.Analytics.Sinks.Add(events);
         // A studio's collector, when one is configured, gets the same events while the player shares them.
-        var shared = OtlpProgressionSink.FromEnvironment(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(prefs));
+        var shared = OtlpProgressionSink.FromConfiguration(() => GameSettings.For(runtime).ShareProgress, () => InstallId.Get(prefs),
+            Path.Combine(dataDir, ProgressOutbox.FileName));
         if (shared != null) runtime.Analytics.Sinks.Add(shared);
-        runtime.Analytics.Settings = SdkSettings.FromEnvironment();
+        runtime.Analytics.Settings = SdkSettings.FromEnvironment(shared != null ? OtlpProgressionSink.CollectorHost() : "");
         GameBuild.RegisterScenes(runtime);
         runtime.RegisterScene(EngineDemoScene.BuildIndex, EngineDemoScene.Build);
         Log.Info($"{ProgramVersion.Line} starting.");
@@ -64,6 +71,7 @@ public sealed class GameSession : IDisposable
         // A code or a date plays that puzzle the same way: the stored level never moves for it.
         if (options.Puzzle is PuzzleId puzzle) SharedPuzzles.Choose(runtime, puzzle);
         Log.Info($"Data folder: {dataDir}");
+        CrashHandler.CrashTestFromEnvironment();
         return new GameSession(runtime, dataDir, events, shared, scope);
     }
 

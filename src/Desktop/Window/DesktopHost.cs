@@ -1,5 +1,6 @@
 using System.Text;
 using LiftLoad.Desktop.Cli;
+using LiftLoad.Desktop.Diagnostics;
 using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.RunModes;
@@ -32,6 +33,8 @@ public static class DesktopHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: {noDisplay}");
             return 1;
         }
+        // So is what the window library needs of the system: without it, that library crashes too.
+        if (MissingForWindow() is { } missing) return StartFailure.Report(missing);
         // Raylib's notices go to standard error from its first call on (the font worker makes one).
         RaylibLog.ToStandardError();
         // The font's glyphs are rasterised while the window opens, not before the first frame.
@@ -56,8 +59,7 @@ public static class DesktopHost
         if (kept.Count > 0) Log.Info($"Controller libraries kept loaded: {string.Join(", ", kept)}.");
         if (!WindowOpener.Open(placement.Width, placement.Height, Title, session.Runtime.Graphics))
         {
-            Console.Error.WriteLine($"{UsageError.ProgramName}: no window could be opened (is a display available? --headless runs without one).");
-            return 1;
+            return StartFailure.Report("no window could be opened (is a display available? --headless runs without one)");
         }
         int code;
         IPressSource? presses = null;
@@ -105,6 +107,10 @@ public static class DesktopHost
         window.ReportTimings();
         return window.ScreenshotSaved ? code : 1;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static string? MissingForWindow() =>
+        WindowSystemCheck.LibraryProblem() ?? (OperatingSystem.IsLinux() ? WindowSystemCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY") ?? "") : null);
 
     /// <summary>Why the screenshot could not be written, found before the run rather than after it.</summary>
     internal static string? ScreenshotProblem(string path)

@@ -50,11 +50,13 @@ public static class OverlayUi
         Caption(card, "ShareProgressLabel", 950, "Share anonymous", 54);
         Caption(card, "ShareProgressLabelEnd", 1020, "progress", 54);
         var share = Toggle(card, "ShareProgressToggle", 985);
-        Caption(card, "QualityLabel", 1130, "Graphics");
-        var quality = Toggle(card, "QualityToggle", 1130);
+        // One line under the switch: what goes, and to whom (the panel fills it in and fits it).
+        var shareNote = UiFactory.Text("ShareProgressNote", card, Left, new Vector2(70, 1105), new Vector2(780, 60), "", 40, Palette.Ink, TextAlignment.Left);
+        Caption(card, "QualityLabel", 1190, "Graphics");
+        var quality = Toggle(card, "QualityToggle", 1190);
         // A row like the others, so the keys and the pad reach it going down the switches.
-        Caption(card, "ControlsLabel", 1265, "Controls");
-        var controls = UiFactory.Button("ControlsButton", card, Right, new Vector2(-70, 1259), new Vector2(260, 112), "Change", Palette.NextBlue, 54);
+        Caption(card, "ControlsLabel", 1325, "Controls");
+        var controls = UiFactory.Button("ControlsButton", card, Right, new Vector2(-70, 1319), new Vector2(260, 112), "Change", Palette.NextBlue, 54);
         var done = UiFactory.Button("DoneButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 160), "DONE", Palette.PlayGreen, 80);
 
         var controlsPanel = ControlsUi.Build(root);
@@ -76,6 +78,7 @@ public static class OverlayUi
             ReducedMotionToggle = motion,
             TextSizeToggle = textSize,
             ShareProgressToggle = share,
+            ShareProgressNote = shareNote,
             DoneButton = done,
             QualityToggle = quality,
             ControlsButton = controls,

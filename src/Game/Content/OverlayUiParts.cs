@@ -21,6 +21,7 @@ public sealed class OverlayUiParts
     /// <summary>Steps through the text sizes.</summary>
     public required SettingToggle TextSizeToggle { get; init; }
     public required SettingToggle ShareProgressToggle { get; init; }
+    public UiText? ShareProgressNote { get; init; }
     public required UiButton DoneButton { get; init; }
     public SettingToggle? QualityToggle { get; init; }
     public required UiButton ControlsButton { get; init; }

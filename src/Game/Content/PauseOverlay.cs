@@ -29,6 +29,7 @@ public static class PauseOverlay
         settings.reducedMotionToggle = overlay.ReducedMotionToggle;
         settings.textSizeToggle = overlay.TextSizeToggle;
         settings.shareProgressToggle = overlay.ShareProgressToggle;
+        settings.shareProgressNote = overlay.ShareProgressNote;
         settings.qualityToggle = overlay.QualityToggle;
         var controls = overlay.Controls.Panel.AddComponent<ControlsPanel>();
         controls.parts = overlay.Controls;

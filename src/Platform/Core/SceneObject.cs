@@ -62,6 +62,8 @@ public sealed class SceneObject
     }
 
     /// <summary>Adds a component of a runtime type; null when the type cannot be made.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067",
+        Justification = "Components are types of the game's own assemblies, which a trimmed publish keeps whole.")]
     public Component? AddComponent(Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract) return null;

@@ -14,8 +14,12 @@ public sealed class SdkSettings
     public string SocialClientToken { get; init; } = "";
     public string AnalyticsKey { get; init; } = "";
 
-    public static SdkSettings FromEnvironment() => new()
+    /// <summary>Who a player's shared progress goes to (the studio collector's host name); empty when this build shares with nobody.</summary>
+    public string SharingDestination { get; init; } = "";
+
+    public static SdkSettings FromEnvironment(string sharingDestination = "") => new()
     {
+        SharingDestination = sharingDestination,
         SocialAppId = Environment.GetEnvironmentVariable(SocialAppIdVariable) ?? "",
         SocialClientToken = Environment.GetEnvironmentVariable(SocialClientTokenVariable) ?? "",
         AnalyticsKey = Environment.GetEnvironmentVariable(AnalyticsKeyVariable) ?? "",

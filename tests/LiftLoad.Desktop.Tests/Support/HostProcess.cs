@@ -32,6 +32,8 @@ public sealed class HostProcess : IDisposable
         info.ArgumentList.Add(HostDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        // A failing start would otherwise wait for someone to close its dialog.
+        info.Environment["LIFTLOAD_NO_DIALOG"] = "1";
         if (environment != null)
             foreach (var (k, v) in environment)
             {

@@ -22,8 +22,12 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Steps through the text sizes, back to the default after the largest.</summary>
     public SettingToggle? textSizeToggle;
     public SettingToggle? shareProgressToggle;
+    /// <summary>One line under the switch: what is shared and with whom.</summary>
+    public UiText? shareProgressNote;
     /// <summary>Steps through Auto, Low, Medium and High.</summary>
     public SettingToggle? qualityToggle;
+
+    private const float ShareNoteSize = 40f, ShareNoteWidth = 780f;
 
     private int _pendingVolume = -1;
     private int _pendingMusic = -1;
@@ -99,8 +103,20 @@ public sealed class SettingsPanel : Behaviour
         reducedMotionToggle?.Show(s.ReducedMotion);
         textSizeToggle?.ShowChoice(GameSettings.TextSizeNames[s.TextSize]);
         shareProgressToggle?.Show(s.ShareProgress);
+        if (shareProgressNote != null)
+        {
+            shareProgressNote.Text = ShareNote(Runtime.Current.Analytics.Settings.SharingDestination);
+            // One line whatever the host's length: a long one is drawn smaller.
+            float width = TextMetrics.Measure(shareProgressNote.Text, ShareNoteSize).X;
+            shareProgressNote.FontSize = width > ShareNoteWidth ? ShareNoteSize * ShareNoteWidth / width : ShareNoteSize;
+        }
         qualityToggle?.ShowChoice(QualityName(s.Quality));
     }
+
+    /// <summary>What the share switch sends and to whom, in one line; a build without a collector says nothing goes.</summary>
+    public static string ShareNote(string destination) => destination.Length > 0
+        ? $"Level results go to {destination}"
+        : "Nothing is sent: no collector";
 
     /// <summary>The choice after <paramref name="q"/>: Auto, Low, Medium, High, then Auto again.</summary>
     public static GraphicsQuality NextQuality(GraphicsQuality q) =>
