@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Desktop.Rendering;
+using LiftLoad.Desktop.Tests.Support;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Platform;
@@ -21,8 +22,10 @@ public sealed unsafe class ScreenMeasure : IDisposable
     {
         Width = width;
         Height = height;
-        // A window that cannot open ends this process inside raylib, so the display is asked first.
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        // A window that cannot open ends this process inside raylib, so the display is held (it must not reset
+        // between one window and the next) before raylib is asked for one.
+        if (!DisplayHold.Keep())
+            throw new InvalidOperationException(DisplayCheck.Problem() ?? "no display answers for the measuring window");
         // raylib's warnings to standard error, which the test run prints when its process is lost.
         RaylibLog.ToStandardError();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
