@@ -110,7 +110,7 @@ public sealed class FinishCardTests
             counter = menu.moneyTMP!.Text;
             card = reward.text!.Text;
             stored = h.Store.GetInt(TextResources.KEY_MONEY);
-            owedAtEnd = MoneyBunchManager.instance!.HasDecksOwed;
+            owedAtEnd = MoneyManager.instance!.Coins.HasOwed;
         })) { FinishPauseFrames = 600 };
 
         Assert.True(bot.PlayLevel().Won);
@@ -139,25 +139,22 @@ public sealed class FinishCardTests
         {
             using var probe = LevelWithMoney(2, 100, s);
             probe.PlayWinningSends();
-            var owed = probe.Find<MoneyBunchManager>();
             Assert.True(probe.RunUntil(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 60 * 20));
-            if (owed.HasDecksOwed) seed = s;
+            if (MoneyManager.instance!.Coins.HasOwed) seed = s;
         }
         Assert.True(seed > 0, "no run had cash in flight when the card showed");
-        int waited;
+        long waited;
         using (var h = LevelWithMoney(2, 100, seed))
         {
             h.PlayWinningSends();
-            var bunch = h.Find<MoneyBunchManager>();
-            Assert.True(h.RunUntil(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy && !bunch.HasDecksOwed, 60 * 20));
+            Assert.True(h.RunUntil(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy && !MoneyManager.instance!.Coins.HasOwed, 60 * 20));
             waited = StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney);
         }
         using (var h = LevelWithMoney(2, 100, seed))
         {
             h.PlayWinningSends();
-            var bunch = h.Find<MoneyBunchManager>();
             Assert.True(h.RunUntil(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 60 * 20));
-            Assert.True(bunch.HasDecksOwed);
+            Assert.True(MoneyManager.instance!.Coins.HasOwed);
             Assert.True(StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney) < waited);
             h.Click(h.Button("NextButton"));
             h.Run(3);

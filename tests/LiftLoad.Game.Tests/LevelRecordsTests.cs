@@ -53,25 +53,29 @@ public sealed class LevelRecordsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"0142\"")]
-    [InlineData("\"12x\"")]
-    [InlineData("17")]
-    [InlineData("null")]
-    [InlineData("[1,2]")]
-    public void A_damaged_record_is_said_once_and_read_as_nothing_won(string stored)
+    [InlineData("\"33x3\"", "3303")]
+    [InlineData("\"0142\"", "0102")]
+    [InlineData("\"12x\"", "120")]
+    [InlineData("\"\\u00002\"", "02")]
+    [InlineData("17", "")]
+    [InlineData("null", "")]
+    [InlineData("[1,2]", "")]
+    public void A_damaged_record_is_said_once_and_keeps_every_digit_that_reads_rightly(string stored, string readable)
     {
         var (runtime, scope, logs) = RuntimeWith(stored);
         using (runtime)
         using (scope)
         {
-            Assert.Equal(0, LevelRecords.Stars(0));
-            Assert.Equal(0, LevelRecords.Count);
-            Assert.Equal(0, LevelRecords.Stars(1));
+            Assert.Equal(readable.Length, LevelRecords.Count);
+            for (int i = 0; i <= readable.Length; i++)
+                Assert.Equal(i < readable.Length ? readable[i] - '0' : 0, LevelRecords.Stars(i));
             var warning = Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
             Assert.Contains("key_level_stars", warning.Message);
-            // The next win writes a sound record over the damaged one.
-            Assert.True(LevelRecords.RecordWin(0, 1));
-            Assert.Equal(1, LevelRecords.Stars(0));
+
+            // The next win writes back what could be read, the damaged places as not won.
+            Assert.True(LevelRecords.RecordWin(readable.Length + 1, 1));
+            Assert.Equal(readable + "01", runtime.Preferences.GetString(LevelRecords.Key));
+            Assert.Single(logs.Entries, e => e.Level == LogLevel.Warning);
         }
     }
 

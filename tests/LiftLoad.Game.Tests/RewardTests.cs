@@ -44,9 +44,9 @@ public sealed class RewardTests
         Assert.Equal(GameState.GameFinished, GameManager.instance!.gameState);
         Assert.InRange(addsSeen, 3, 9);
         Assert.True(lastMoney > before);
-        // The first level pays a few hundred at most: below a thousand the counter shows whole units.
+        // The first level pays a few hundred at most: below a thousand the counter shows whole coins.
         Assert.InRange(lastMoney, 1f, 999f);
-        Assert.Equal(MathF.Round(lastMoney).ToString("0", CultureInfo.InvariantCulture), MenuManager.instance!.moneyTMP!.Text);
+        Assert.Equal(MathF.Floor(lastMoney).ToString("0", CultureInfo.InvariantCulture), MenuManager.instance!.moneyTMP!.Text);
         Assert.All(MoneyBunchManager.instance!.spawnedDecks!, d => Assert.False(d.obj!.ActiveSelf));
 
         h.Click(h.Button("NextButton"));

@@ -34,9 +34,10 @@ public sealed class StoredProgressTests : IDisposable
     {
         var data = new TheoryData<string, string>();
         foreach (var key in new[] { "key_game_lvl", "key_money_lvl" })
-            foreach (var v in new[] { "2.5", "1e40", "-5", "2147483648", "\"abc\"", "\"7\"", "null", "[3]", "true" })
+            foreach (var v in new[] { "2.5", "1e40", "-5", "9223372036854775808", "\"abc\"", "\"7\"", "null", "[3]", "true" })
                 data.Add(key, v);
         data.Add("key_game_lvl", "2147483647");
+        data.Add("key_game_lvl", "2147483648");
         return data;
     }
 
@@ -83,10 +84,11 @@ public sealed class StoredProgressTests : IDisposable
     [Fact]
     public void The_largest_balance_is_read_and_stored_back_whole()
     {
-        using var h = new GameHarness(store: StoreWith("key_money_lvl", "2147483647")).Boot();
+        using var h = new GameHarness(store: StoreWith("key_money_lvl", "9223372036854775807")).Boot();
 
-        Assert.Equal(2147483647f, MoneyManager.instance!.currentMoney);
-        Assert.Equal(int.MaxValue, StoredProgress.WholeCoins(float.MaxValue));
+        Assert.Equal(long.MaxValue, MoneyManager.instance!.Coins.Whole);
+        Assert.Equal(9.223372e18f, MoneyManager.instance!.currentMoney);
+        Assert.Equal(StoredProgress.MaxMoney, StoredProgress.WholeCoins(float.MaxValue));
         Assert.Equal(0, StoredProgress.WholeCoins(float.NaN));
         Assert.Equal(0, StoredProgress.WholeCoins(-3f));
         Assert.Equal(12, StoredProgress.WholeCoins(12.9f));
@@ -94,25 +96,33 @@ public sealed class StoredProgressTests : IDisposable
     }
 
     [Fact]
-    public void On_the_finish_card_the_file_already_holds_the_counter_and_bursts_write_at_most_twice_a_second()
+    public void On_the_finish_card_the_file_already_holds_the_level_and_each_car_s_cash_is_written_as_it_leaves()
     {
         var path = Path.Combine(_dir, "prefs.json");
         using var h = new GameHarness(seed: 3, store: new PreferencesStore(path)).Boot();
-        var changes = new List<(float Time, int Stored)>();
-        int last = 0;
+        int writes = 0, lastStored = 0, lastLeft = 0;
+        var writtenWithoutDeparture = new List<int>();
         var frames = new WatchingFrames(h.Runtime, () =>
         {
+            int left = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels?.Count(c => c.mainElevatorController!.IsLeaving) ?? 0;
             int now = h.Store.GetInt(TextResources.KEY_MONEY);
-            if (now != last) changes.Add((Time.UnscaledTime, last = now));
+            if (now != lastStored)
+            {
+                writes++;
+                if (left == lastLeft) writtenWithoutDeparture.Add(now);
+            }
+            lastStored = now;
+            lastLeft = left;
         });
         var bot = new LevelBot(h.Runtime, frames);
         LevelReport? onCard = null;
-        int stored = -1;
+        long stored = -1;
         bot.OnFinishCard = r =>
         {
             onCard = r;
             // What a kill right now would leave: a fresh read of the file, no scene end, no quit.
-            stored = new PreferencesStore(path).GetInt(TextResources.KEY_MONEY, -1);
+            var again = new PreferencesStore(path);
+            stored = again.TryGetWholeNumber(TextResources.KEY_MONEY, out long v) ? v : -1;
         };
 
         bot.PlayLevel();
@@ -120,10 +130,9 @@ public sealed class StoredProgressTests : IDisposable
         Assert.NotNull(onCard);
         Assert.True(onCard!.Money > 0);
         Assert.Equal(onCard.Money, stored);
-        Assert.True(changes.Count >= 2, "a burst of several decks is written more than once");
-        for (int i = 1; i < changes.Count - 1; i++)
-            Assert.True(changes[i].Time - changes[i - 1].Time >= MoneyManager.StoreInterval - 1e-3f,
-                $"writes at {changes[i - 1].Time} and {changes[i].Time}");
+        // The decks only carry the cash to the counter: the save changes when a car leaves, never as they land.
+        Assert.InRange(writes, 1, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
+        Assert.Empty(writtenWithoutDeparture);
     }
 
     [Theory]

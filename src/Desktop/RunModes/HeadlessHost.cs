@@ -22,6 +22,14 @@ public static class HeadlessHost
             Console.Error.WriteLine($"{UsageError.ProgramName}: {digestProblem}");
             return 1;
         }
+        // Before the save is read: a second copy on this folder would write over the first one's progress.
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held);
+        if (held)
+        {
+            Console.Error.WriteLine(DataFolderLock.RefusedLine(dataDir));
+            return DataFolderLock.RefusedExitCode;
+        }
         using var session = GameSession.Create(options, ScreenWidth, ScreenHeight);
         var choice = session.ChooseScene(options);
         if (choice.Error != null) return UsageError.Report(Console.Error, choice.Error);

@@ -37,6 +37,15 @@ public static class DesktopHost
         if (MissingForWindow() is { } missing) return StartFailure.Report(missing);
         // Raylib's notices go to standard error from its first call on (the font worker makes one).
         RaylibLog.ToStandardError();
+        // Before the save is read: a second copy on this folder would write over the first one's progress.
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out bool held);
+        if (held)
+        {
+            Console.Error.WriteLine(DataFolderLock.RefusedLine(dataDir));
+            if (options.Bot == null) AlreadyRunningPanel.Show(options, dataDir);
+            return DataFolderLock.RefusedExitCode;
+        }
         // The font's glyphs are rasterised while the window opens, not before the first frame.
         var font = FontAtlasJob.Start();
         var icon = Branding.WindowIcon.PaintInBackground();

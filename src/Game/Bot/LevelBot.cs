@@ -2,7 +2,6 @@ using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -107,7 +106,8 @@ public sealed class LevelBot
             var score = GameManager.instance!.levelScore;
             var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true)
             {
-                Money = StoredProgress.WholeCoins(MoneyManager.instance!.currentMoney),
+                // The level's cash is decided when its cars leave: the line tells what is kept, landed or not.
+                Money = MoneyManager.instance!.Coins.Kept,
                 Moves = score?.Moves ?? 0,
                 Fewest = score?.Fewest ?? 0,
                 Stars = score?.Stars ?? 0,

@@ -8,7 +8,7 @@ namespace LiftLoad.Game.Bot;
 public sealed record LevelReport(int Level, string Layout, float[] Limits, float[] Weights, int[] Assignment, int Frames, bool Won)
 {
     /// <summary>Whole coins on the money counter when the finish card came up (0 for a level not won).</summary>
-    public int Money { get; init; }
+    public long Money { get; init; }
 
     /// <summary>Moves given (sends to a car or the floor), the fewest that solve the level, and the stars earned; 0 for a level not won.</summary>
     public int Moves { get; init; }

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
@@ -88,8 +87,6 @@ public sealed class GameManager : MonoSingleton<GameManager>
     {
         if (isRestart)
             SessionManager.instance!.LogGameEnded(currentLevel, false, ElevatorsManager.instance!.GetCurrentElevatorLayoutScore());
-        // Cash still flying would be lost with its stopped flight: it is credited before the reload.
-        Scenes.FindFirst<MoneyBunchManager>()?.CreditOwedNow();
         Scenes.StopTasksAndLoad(mainSceneId);
     }
 }

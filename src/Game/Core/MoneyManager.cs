@@ -1,5 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
@@ -7,14 +6,13 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Core;
 
 /// <summary>
-/// The player's money for the level in play: read from the store when the level opens, raised by each
-/// cash deck that reaches the counter, shown in short notation with a bump of the cash image.
+/// The player's money as the level shows it: the counter in short notation with a bump of the cash image,
+/// each cash deck's credit scaled by the income multiplier. The coins themselves are kept by one
+/// <see cref="CoinAccount"/>: every credit, purchase, cash owed and the level's earnings go through it, and
+/// <see cref="currentMoney"/> is its float view.
 /// </summary>
 public sealed class MoneyManager : MonoSingleton<MoneyManager>
 {
-    /// <summary>Least seconds between two writes of the balance while a burst credits.</summary>
-    public const float StoreInterval = 0.5f;
-
     public float moneyMultiplierStep = 0.2f;
     /// <summary>Factor on every amount added; authored within 0.1 to 2.</summary>
     public float incomeMultiplier = 0.5f;
@@ -22,31 +20,39 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     private readonly string[] shortNotations = { "", "k", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc" };
     private AnimationController? cashAnimator;
-    private float loadedMoney;
-    private float lastStoreTime = float.NegativeInfinity;
-    private bool storePending;
     private int HASH_CASH_ANIMATE;
+    private long _shownCoins = -1;
 
     /// <summary>Ticks closer together than this count as one run, each a step higher.</summary>
     private const float TickRunGap = 0.8f;
     private int _tickRun;
     private float _lastTick = float.NegativeInfinity;
 
-    public float currentMoney { get; private set; }
+    /// <summary>The one owner of the coins; the counter, the finish card, the bot and the store read it.</summary>
+    public CoinAccount Coins { get; } = new();
 
-    /// <summary>The whole coins of the balance, as the counter, the finish card, the popups and the store show it.</summary>
-    public int WholeCoins => StoredProgress.WholeCoins(currentMoney);
+    public float currentMoney => Coins.Balance;
+
+    /// <summary>The whole coins of the balance, as the counter, the finish card and the popups show them.</summary>
+    public long WholeCoins => Coins.Whole;
 
     /// <summary>Whole coins won since the level opened: the counter's rise, early cars' cash included.</summary>
-    public int CoinsThisLevel => WholeCoins - _levelStartCoins;
+    public long CoinsThisLevel => Coins.EarnedThisLevel;
 
-    private int _levelStartCoins;
     public float currentMoneyMultiplier { get; private set; }
 
     public override void Init()
     {
         MonoSingleton<MoneyManager>.persistOnSceneLoad = false;
         base.Init();
+    }
+
+    // Read at once, so nothing that runs before the first frame sees a balance of nothing, and shown at
+    // once, so the frame drawn as the level opens shows it too.
+    protected override void OnCreate()
+    {
+        Coins.Load();
+        if (Scenes.FindFirst<MenuManager>() is { moneyTMP: not null }) ShowBalance();
     }
 
     protected override void OnFirstFrame()
@@ -58,49 +64,40 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
 
     public void LoadMergeConfig()
     {
-        currentMoney = StoredProgress.Money;
-        loadedMoney = currentMoney;
-        _levelStartCoins = WholeCoins;
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(WholeCoins, "N0"));
+        Coins.Load();
+        ShowBalance();
     }
+
+    /// <summary>A car left with <paramref name="decks"/> decks of <paramref name="moneyValue"/>: its cash is owed from now on.</summary>
+    public void OweCash(int decks, float moneyValue) => Coins.Owe(decks, CoinAccount.ToMicros(incomeMultiplier * moneyValue));
 
     /// <summary>Adds <paramref name="amount"/> times the income multiplier; returns the whole coins the counter rose by.</summary>
     public int AddMoney(float amount)
     {
-        int before = WholeCoins;
-        currentMoney = currentMoney + incomeMultiplier * amount;
-        // The counter shows whole coins only, so it never reads higher than what the store keeps.
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(WholeCoins, "N0"));
+        long rose = Coins.Credit(CoinAccount.ToMicros(incomeMultiplier * amount));
+        ShowBalance();
         // The cash image's bump is motion: reduced motion counts without it.
         if (!GameSettings.Current.ReducedMotion) cashAnimator?.SetTrigger(HASH_CASH_ANIMATE);
-        // What the counter shows must survive the game dying on the finish card: the last deck of the
-        // burst is stored at once, the ones before it at most every StoreInterval (each write goes to the disk).
-        storePending = true;
-        if (!MoneyBunchManager.instance!.HasDecksOwed || Time.UnscaledTime - lastStoreTime >= StoreInterval) StoreBalance();
-        return WholeCoins - before;
+        return (int)Math.Min(rose, int.MaxValue);
     }
 
-    protected override void OnUpdate()
-    {
-        if (storePending && Time.UnscaledTime - lastStoreTime >= StoreInterval) StoreBalance();
-    }
+    // The level's cash is written once a frame at most, after the frame's departures and credits.
+    protected override void OnAfterUpdate() => Coins.StoreIfChanged();
 
-    // And when the level's scene ends (next level, replay) or the game quits.
-    protected override void OnDestroyed() => StoreBalance();
+    // Every way out of the level ends its scene (next, replay, the level list, free mode) or quits the
+    // game: what is still owed is credited and kept, whatever the decks' flights had got to.
+    protected override void OnDestroyed() => Settle();
 
     protected override void OnQuit()
     {
-        StoreBalance();
+        Settle();
         base.OnQuit();
     }
 
-    private void StoreBalance()
+    private void Settle()
     {
-        storePending = false;
-        if (currentMoney == loadedMoney) return;
-        loadedMoney = currentMoney;
-        lastStoreTime = Time.UnscaledTime;
-        StoredProgress.StoreMoney(currentMoney);
+        Coins.SettleOwed();
+        Coins.StoreIfChanged();
     }
 
     /// <summary>The light rising tick of a deck credited; a run of decks climbs the scale.</summary>
@@ -112,26 +109,26 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         Audio.Play(SoundCues.Deck, 1f, SoundCues.DeckPitch(_tickRun));
     }
 
-    public bool HasBalance(float price) => price <= currentMoney;
+    public bool HasBalance(float price) => Coins.Covers(price);
 
     /// <summary>
-    /// Takes <paramref name="price"/> off the balance when it holds that much, storing the new balance and
-    /// what <paramref name="withPurchase"/> writes in one replace of the save: a crash keeps both or neither.
+    /// Takes <paramref name="price"/> whole coins off the balance when it holds that much, storing the new
+    /// balance and what <paramref name="withPurchase"/> writes in one replace of the save: a crash keeps both or neither.
     /// </summary>
-    public bool TrySpend(float price, Action<PreferencesStore> withPurchase)
+    public bool TrySpend(long price, Action<PreferencesStore> withPurchase)
     {
-        if (!(price >= 0f) || !HasBalance(price)) return false;
-        float next = currentMoney - price;
-        Runtime.Current.Preferences.SetTogether(store =>
-        {
-            store.SetInt(TextResources.KEY_MONEY, StoredProgress.WholeCoins(next));
-            withPurchase(store);
-        });
-        currentMoney = next;
-        loadedMoney = next;
-        storePending = false;
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(currentMoney, "N0"));
+        if (!Coins.TrySpend(price, withPurchase)) return false;
+        ShowBalance();
         return true;
+    }
+
+    // The counter shows whole coins only, so it never reads higher than what the store keeps.
+    private void ShowBalance()
+    {
+        long coins = Coins.Whole;
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(coins, "N0"));
     }
 
     public void IncreaseMoneyMultiplier() =>
@@ -166,5 +163,24 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
             format = target < 100f ? lowDecimalFormat : "N0";
         }
         return string.Format(CultureInfo.CurrentCulture, "{0}{1}", value.ToString(format, CultureInfo.CurrentCulture), suffix);
+    }
+
+    /// <summary>
+    /// The same notation for whole coins, divided in double precision so a 64-bit balance shows its own
+    /// digits; below 2^24 it gives what the float form gives.
+    /// </summary>
+    public string FormatEveryThirdPower(long coins, string lowDecimalFormat)
+    {
+        if (coins < 1000) return FormatEveryThirdPower((float)coins, lowDecimalFormat);
+        double value = coins / 1000.0;
+        int power = 1;
+        while (Math.Round(value, MidpointRounding.ToEven) >= 1000.0)
+        {
+            value /= 1000.0;
+            power++;
+        }
+        if (power >= shortNotations.Length) return string.Empty;
+        var format = power == 1 ? "N1" : "N2";
+        return string.Format(CultureInfo.CurrentCulture, "{0}{1}", value.ToString(format, CultureInfo.CurrentCulture), shortNotations[power]);
     }
 }

@@ -9,7 +9,8 @@ namespace LiftLoad.Game.Progress;
 /// stars. Kept under <see cref="Key"/> as a string with one digit a level ('0' not won, '1' to '3' the
 /// best stars of a win), so thousands of levels stay a few kilobytes. Levels from
 /// <see cref="MaxRecorded"/> on are played but not recorded: the store's file must stay far below its
-/// size cap. A damaged value is said once and read as "nothing won yet"; the next win writes it anew.
+/// size cap. A damaged value is said once; the digits that read rightly keep their levels' stars and only
+/// the damaged places read as not won, so the next win writes back all that could be read.
 /// </summary>
 public static class LevelRecords
 {
@@ -20,11 +21,14 @@ public static class LevelRecords
     private sealed class Cache
     {
         public string? Raw;
-        public bool Damaged;
+        public string Read = string.Empty;
         public bool Reported;
     }
 
     private static readonly ConditionalWeakTable<PreferencesStore, Cache> Caches = new();
+
+    // Told apart from any string the file can hold by reference, not by its text.
+    private static readonly string NotAString = new('\0', 1);
 
     /// <summary>The best stars of a win of <paramref name="level"/>, 0 when never won (or not recorded).</summary>
     public static int Stars(int level)
@@ -65,23 +69,36 @@ public static class LevelRecords
         var store = Runtime.Current.Preferences;
         var cache = Caches.GetOrCreateValue(store);
         if (!store.HasKey(Key)) return string.Empty;
-        var stored = store.GetString(Key, "\0");
-        if (ReferenceEquals(stored, cache.Raw)) return cache.Damaged ? string.Empty : stored;
+        var stored = store.GetString(Key, NotAString);
+        if (ReferenceEquals(stored, cache.Raw)) return cache.Read;
         cache.Raw = stored;
-        cache.Damaged = !IsWellFormed(stored);
-        if (cache.Damaged && !cache.Reported)
+        bool damaged;
+        // A value that is not a string at all has nothing readable in it.
+        if (ReferenceEquals(stored, NotAString)) (cache.Read, damaged) = (string.Empty, true);
+        else cache.Read = Readable(stored, out damaged);
+        if (damaged && !cache.Reported)
         {
             cache.Reported = true;
-            Log.Warning($"The saved value of {Key} is damaged (expected a string of the digits 0 to {MaxStars}); it was read as no levels won.");
+            Log.Warning($"The saved value of {Key} is damaged (expected a string of the digits 0 to {MaxStars}); the damaged places were read as not won.");
         }
-        return cache.Damaged ? string.Empty : stored;
+        return cache.Read;
     }
 
-    private static bool IsWellFormed(string s)
+    /// <summary>The record with every place that is not a star digit read as not won, cut to <see cref="MaxRecorded"/>.</summary>
+    private static string Readable(string s, out bool damaged)
     {
-        if (s.Length > MaxRecorded) return false;
-        foreach (var c in s)
-            if (c < '0' || c > '0' + MaxStars) return false;
-        return true;
+        int length = Math.Min(s.Length, MaxRecorded);
+        damaged = length < s.Length;
+        int bad = -1;
+        for (int i = 0; i < length && bad < 0; i++)
+            if (!IsStarDigit(s[i])) bad = i;
+        if (bad < 0) return damaged ? s[..length] : s;
+        damaged = true;
+        return string.Create(length, s, static (span, raw) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = IsStarDigit(raw[i]) ? raw[i] : '0';
+        });
     }
+
+    private static bool IsStarDigit(char c) => c >= '0' && c <= '0' + MaxStars;
 }

@@ -62,6 +62,8 @@ public sealed class MainElevatorController : Behaviour
     private readonly Vector3[] _spots = new Vector3[PassengerCapacity];
     private readonly int[] _spotOwner = new int[PassengerCapacity];
     private float _shownIncoming = -1f;
+    private int _cashDecks;
+    private float _cashValue;
     private float _shownAfter = float.NaN;
     private PuzzleState? _puzzle;
 
@@ -342,6 +344,11 @@ public sealed class MainElevatorController : Behaviour
     {
         if (!canMove || isMovingToFinish) return;
         isMovingToFinish = true;
+        // The car's cash is decided as it leaves and owed from this moment, so leaving the level before
+        // its decks are thrown (or land) keeps it all.
+        _cashDecks = EngineRandom.Range(3, 10);
+        _cashValue = EngineRandom.Range(10f, 50f);
+        MoneyManager.instance!.OweCash(_cashDecks, _cashValue);
         PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
@@ -352,9 +359,7 @@ public sealed class MainElevatorController : Behaviour
         yield return Wait.Until(doors);
         Audio.Play(SoundCues.Ride);
         EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
-        int decks = EngineRandom.Range(3, 10);
-        float value = EngineRandom.Range(10f, 50f);
-        MoneyBunchManager.instance!.ActivateMoneyBunch(Transform.Position, decks, value);
+        MoneyBunchManager.instance!.ActivateMoneyBunch(Transform.Position, _cashDecks, _cashValue);
         if (currentPassengers != null)
             foreach (var p in currentPassengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
 

@@ -52,8 +52,10 @@ public sealed class NavSurface : Behaviour
             Log.Warning("A destroyed navigation surface can't be built.");
             return;
         }
-        Data = NavSurfaceBaker.Bake(this, WorldBounds);
-        SceneObject.Runtime.Navigation.SurfaceBuilt(this);
+        var navigation = SceneObject.Runtime.Navigation;
+        var baked = NavSurfaceBaker.Bake(this, WorldBounds, navigation.TakeSpareData());
+        Data = baked == null ? null : navigation.Known(baked);
+        navigation.SurfaceBuilt(this);
     }
 
     internal override void EngineActivated()

@@ -11,7 +11,8 @@ internal static class NavSurfaceBaker
     // An obstacle must rise at least this far above the floor to block it (floors touch their walls).
     private const float FloorClearance = 0.02f;
 
-    public static NavSurfaceData? Bake(NavSurface surface, Bounds box)
+    /// <summary>Bakes into <paramref name="reuse"/> when its arrays are long enough, else into new data.</summary>
+    public static NavSurfaceData? Bake(NavSurface surface, Bounds box, NavSurfaceData? reuse = null)
     {
         var size = box.Size;
         if (!(size.X > 0) || !(size.Z > 0) || !float.IsFinite(size.X) || !float.IsFinite(size.Z))
@@ -34,7 +35,9 @@ internal static class NavSurfaceBaker
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / cs - 1e-4f));
         int depth = Math.Max(1, (int)MathF.Ceiling(size.Z / cs - 1e-4f));
         float radius = MathF.Max(0, surface.AgentRadius);
-        var data = new NavSurfaceData(box.Min.X, box.Min.Z, cs, width, depth, radius);
+        var data = reuse != null && reuse.Reset(box.Min.X, box.Min.Z, cs, width, depth, radius)
+            ? reuse
+            : new NavSurfaceData(box.Min.X, box.Min.Z, cs, width, depth, radius);
 
         var all = surface.SceneObject.Runtime.Objects.AllComponents;
         for (int i = 0; i < all.Count; i++)

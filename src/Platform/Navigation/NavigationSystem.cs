@@ -19,6 +19,7 @@ public sealed class NavigationSystem
 
     // A game has a handful of layouts; each one's grid is composed once and reused on every load of it.
     private const int MaxComposedGrids = 8;
+    private NavSurfaceData? _spareData;
 
     private sealed class ComposedGrid(NavSurfaceData[] parts, NavGrid? grid, NavPathfinder? finder)
     {
@@ -92,6 +93,31 @@ public sealed class NavigationSystem
         EnsureGrid();
         hit = default;
         return Grid != null && Grid.FindNearest(position.X, position.Z, maxDistance, out hit, out _);
+    }
+
+    /// <summary>Arrays of a bake that were not kept, for the next bake to fill.</summary>
+    internal NavSurfaceData? TakeSpareData()
+    {
+        var spare = _spareData;
+        _spareData = null;
+        return spare;
+    }
+
+    /// <summary>
+    /// The data already known that is the same as <paramref name="baked"/> (the same layout loaded again), or
+    /// <paramref name="baked"/> itself. A bake served by known data keeps its arrays as the spare, so loading
+    /// the same layouts over and over makes no new large arrays.
+    /// </summary>
+    internal NavSurfaceData Known(NavSurfaceData baked)
+    {
+        for (int i = 0; i < _composed.Count; i++)
+            foreach (var part in _composed[i].Parts)
+                if (!ReferenceEquals(part, baked) && part.SameAs(baked))
+                {
+                    _spareData = baked;
+                    return part;
+                }
+        return baked;
     }
 
     internal void SurfaceBuilt(NavSurface surface)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -24,6 +25,10 @@ public sealed class PreferencesStore : IDisposable
     private readonly BackgroundFileWriter? _writer;
     private bool _failureReported;
     private bool _batching;
+    // One buffer and writer for every save: the JSON writer asks for room for the longest escaping of a
+    // string (six bytes a character), so a long value would otherwise make a large-heap buffer per save.
+    private readonly ArrayBufferWriter<byte> _json = new(256);
+    private Utf8JsonWriter? _jsonWriter;
 
     /// <summary>Test hook: runs after the temporary file is written and before it replaces the store.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -101,6 +106,16 @@ public sealed class PreferencesStore : IDisposable
         Save();
     }
 
+    /// <summary>
+    /// A whole number past the range of an int, written as a plain JSON number: a value within an int is
+    /// written exactly as <see cref="SetInt"/> writes it, and <see cref="TryGetWholeNumber"/> reads both.
+    /// </summary>
+    public void SetLong(string key, long value)
+    {
+        _values[key] = value is >= int.MinValue and <= int.MaxValue ? JsonValue.Create((int)value) : JsonValue.Create(value);
+        Save();
+    }
+
     public void SetString(string key, string value)
     {
         _values[key] = JsonValue.Create(value);
@@ -146,6 +161,7 @@ public sealed class PreferencesStore : IDisposable
     public void Flush() => _writer?.Flush();
 
     /// <summary>Writes what is pending and stops the writer thread.</summary>
+    // The JSON writer holds nothing but the buffer: a save after this (written inline) still uses it.
     public void Dispose() => _writer?.Dispose();
 
     private void Load()
@@ -282,19 +298,20 @@ public sealed class PreferencesStore : IDisposable
 
     private byte[] Serialize()
     {
-        var ms = new MemoryStream(256);
-        using (var writer = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        _json.ResetWrittenCount();
+        var writer = _jsonWriter ??= new Utf8JsonWriter(_json, new JsonWriterOptions { Indented = true });
+        writer.Reset(_json);
+        writer.WriteStartObject();
+        foreach (var (k, v) in _values)
         {
-            writer.WriteStartObject();
-            foreach (var (k, v) in _values)
-            {
-                writer.WritePropertyName(k);
-                if (v == null) writer.WriteNullValue();
-                else v.WriteTo(writer);
-            }
-            writer.WriteEndObject();
+            writer.WritePropertyName(k);
+            if (v == null) writer.WriteNullValue();
+            else v.WriteTo(writer);
         }
-        return ms.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        // The writer thread keeps its own copy, of the file's exact size.
+        return _json.WrittenSpan.ToArray();
     }
 
     private void Write(byte[] bytes)

@@ -98,6 +98,8 @@ public sealed class HostProcess : IDisposable
         _process.WaitForExit();
     }
 
+    public bool HasExited => _process.HasExited;
+
     public int WaitForExit(int timeoutSeconds)
     {
         if (!_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)))

@@ -11,9 +11,11 @@ namespace LiftLoad.Game.Tests.Support;
 /// The puzzle's rules, checked from outside after a frame: loads add up, nobody rides in two cars, labels
 /// tell the load, a leaving car's passengers never change, no win with a car over its limit, nobody
 /// counts as in (or rides up) from outside its car, no failure is sent for a level not being played, and
-/// a car exactly full with all its passengers inside leaves (unless a removal left it so); and what a
+/// a car exactly full with all its passengers inside leaves (unless a removal left it so); what a
 /// player reads: a car's label, chip and outcome add up (room left by those inside, the weight walking
-/// in, what will be left), the undo button shows what the history can do, and the cars' numbers stay.
+/// in, what will be left), the undo button shows what the history can do, and the cars' numbers stay;
+/// and the coins: the counter shows the coin owner's whole coins, and the coins kept (stored, with what is
+/// owed) never fall but by a purchase, within a level or from one level to the next.
 /// </summary>
 public sealed class RuleChecker
 {
@@ -27,6 +29,9 @@ public sealed class RuleChecker
     private MainElevatorController? _firstCar;
     private int _eventsChecked;
     private string _lastStarted = "";
+    private MoneyManager? _money;
+    private long _lastKept = -1;
+    private long _lastKeptAndSpent = -1;
     private MainElevatorController[] _numbers = [];
 
     /// <summary>The first broken rule, or null.</summary>
@@ -104,6 +109,8 @@ public sealed class RuleChecker
             if (won && d < -0.001f) return $"the level is won with {car.SceneObject.Name} {-d} lb over its limit";
         }
 
+        if (CheckCoins(h) is { } coinFault) return coinFault;
+
         var events = h.Events.Events;
         for (; _eventsChecked < events.Count; _eventsChecked++)
         {
@@ -111,6 +118,29 @@ public sealed class RuleChecker
             if (e.Status == ProgressionStatus.Start) _lastStarted = e.Level;
             else if (e.Status == ProgressionStatus.Fail && e.Level != _lastStarted) return $"a failure was sent for {e.Level}, but {_lastStarted} was being played";
         }
+        return null;
+    }
+
+    private string? CheckCoins(GameHarness h)
+    {
+        var money = Scenes.FindFirst<MoneyManager>();
+        if (money == null) return null;
+        var coins = money.Coins;
+        var shown = MenuManager.instance!.moneyTMP!.Text;
+        if (shown != money.FormatEveryThirdPower(coins.Whole, "N0")) return $"the counter shows {shown} for {coins.Whole} whole coins";
+        long stored = h.Store.TryGetWholeNumber(TextResources.KEY_MONEY, out long v) ? v : 0;
+        if (stored != coins.Kept) return $"the save holds {stored} coins, the owner keeps {coins.Kept} ({coins.Whole} credited, {coins.OwedMicros} millionths owed)";
+        if (money != _money)
+        {
+            // A new level starts from what the last one kept.
+            if (_lastKept >= 0 && coins.Kept < _lastKept) return $"the level opened with {coins.Kept} coins after {_lastKept} were kept";
+            _money = money;
+            _lastKeptAndSpent = -1;
+        }
+        long keptAndSpent = coins.Kept + coins.SpentThisLevel;
+        if (keptAndSpent < _lastKeptAndSpent) return $"the coins kept fell from {_lastKeptAndSpent} to {keptAndSpent} without a purchase";
+        _lastKeptAndSpent = keptAndSpent;
+        _lastKept = coins.Kept;
         return null;
     }
 

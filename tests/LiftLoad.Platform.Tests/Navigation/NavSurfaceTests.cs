@@ -7,6 +7,39 @@ namespace LiftLoad.Platform.Tests.Navigation;
 public sealed class NavSurfaceTests
 {
     [Fact]
+    public void A_layout_baked_again_is_served_by_its_known_data_without_new_large_arrays()
+    {
+        using var w = new NavWorld();
+        w.Floor(-8, -11, 8, 11);
+        var wall = w.Wall(-1, -1, 1, 1);
+        var size = new Vector3(15, 4, 21);
+        var first = w.Surface(Vector3.Zero, size);
+        var known = first.Data;
+        SceneObject.Destroy(first.SceneObject);
+        w.Runtime.Step(NavWorld.Frame);
+
+        // The same level loaded again, twice: the second bake fills the arrays the first one left spare.
+        var again = w.Surface(Vector3.Zero, size);
+        Assert.Same(known, again.Data);
+        SceneObject.Destroy(again.SceneObject);
+        w.Runtime.Step(NavWorld.Frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var third = w.Surface(Vector3.Zero, size);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(known, third.Data);
+        Assert.True(made < 15 * 21 * 100 * sizeof(float), $"{made} bytes for a bake of known ground");
+        Assert.False(w.Runtime.Navigation.IsWalkable(Vector3.Zero));
+
+        // Other ground bakes data of its own.
+        SceneObject.Destroy(wall.SceneObject);
+        SceneObject.Destroy(third.SceneObject);
+        w.Runtime.Step(NavWorld.Frame);
+        var open = w.Surface(Vector3.Zero, size);
+        Assert.NotSame(known, open.Data);
+        Assert.True(w.Runtime.Navigation.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void Surfaces_join_into_one_grid_and_each_owns_its_share()
     {
         using var w = new NavWorld();

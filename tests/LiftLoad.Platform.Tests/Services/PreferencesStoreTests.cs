@@ -26,6 +26,49 @@ public sealed class PreferencesStoreTests
         Assert.Equal("dflt", again.GetString("level", "dflt"));
     }
 
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(2_147_483_647L)]
+    [InlineData(2_147_483_648L)]
+    [InlineData(1L << 40)]
+    [InlineData(long.MaxValue)]
+    public void A_whole_number_past_an_int_is_kept_whole_and_one_within_is_written_as_an_int_is(long value)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferencesStore(path);
+        store.SetLong("coins", value);
+        var written = File.ReadAllText(path);
+
+        Assert.True(new PreferencesStore(path).TryGetWholeNumber("coins", out long read));
+        Assert.Equal(value, read);
+        Assert.True(store.TryGetWholeNumber("coins", out long inMemory));
+        Assert.Equal(value, inMemory);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), JsonDocument.Parse(written).RootElement.GetProperty("coins").GetRawText());
+        if (value <= int.MaxValue)
+        {
+            store.SetInt("coins", (int)value);
+            Assert.Equal(written, File.ReadAllText(path));
+        }
+    }
+
+    [Fact]
+    public void A_long_value_saved_again_and_again_gives_the_same_file_each_time()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferencesStore(path);
+        var record = new string('3', 40_000);
+        store.SetString("record", record);
+        store.SetInt("level", 1);
+        var first = File.ReadAllText(path);
+        store.SetInt("level", 2);
+        store.SetInt("level", 1);
+
+        Assert.Equal(first, File.ReadAllText(path));
+        Assert.Equal(record, new PreferencesStore(path).GetString("record"));
+    }
+
     [Fact]
     public void Crash_mid_write_leaves_the_previous_file_intact_and_the_leftover_temporary_file_is_ignored()
     {

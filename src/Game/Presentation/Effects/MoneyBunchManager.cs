@@ -1,14 +1,13 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;
 
 /// <summary>
 /// The cash reward of a won level: a pool of decks and one burst task per request that throws decks
-/// out above a car, each flying on to the money counter.
+/// out above a car, each flying on to the money counter. The cash itself was owed to the player when
+/// the car left; the decks only carry it to the counter.
 /// </summary>
 public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
 {
@@ -19,31 +18,6 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
     /// <summary>Pause after each deck; authored within 0 to 1.</summary>
     public float spawnDelay = 0.1f;
     public List<MoneyDeckModel>? spawnedDecks;
-
-    // Decks asked for by bursts that have not credited yet (still to spawn or in flight).
-    private int decksOwed;
-    // Bursts still throwing decks, so leaving the level can credit the decks not thrown yet.
-    private readonly List<PendingBurst> _bursts = new(8);
-
-    private sealed class PendingBurst
-    {
-        public int Left;
-        public float Value;
-    }
-    // Decks asked for this level, so the finish card can tell what share of the cash has landed.
-    private int decksAsked;
-
-    /// <summary>True while a burst still has decks to spawn or in flight: the money counter is not final yet.</summary>
-    public bool HasDecksOwed => decksOwed > 0;
-
-    /// <summary>The share of the decks asked for so far that have credited; 1 when none were asked.</summary>
-    public float SettledFraction => decksAsked == 0 ? 1f : (decksAsked - decksOwed) / (float)decksAsked;
-
-    /// <summary>A deck reached the counter (or was never spawned).</summary>
-    public void DeckSettled()
-    {
-        if (decksOwed > 0) decksOwed--;
-    }
 
     public override void Init()
     {
@@ -64,36 +38,8 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         }
     }
 
-    public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue)
-    {
-        if (amount > 0)
-        {
-            decksOwed += amount;
-            decksAsked += amount;
-        }
-        var burst = new PendingBurst { Left = Math.Max(0, amount), Value = moneyValue };
-        _bursts.Add(burst);
-        TaskScheduler.Run(Burst(pos, burst));
-    }
-
-    /// <summary>
-    /// Credits at once every deck still owed, in flight or not yet thrown: the level is being left and
-    /// the reload would stop their flights, but the cash was won.
-    /// </summary>
-    public void CreditOwedNow()
-    {
-        if (spawnedDecks != null)
-            foreach (var d in spawnedDecks)
-                if (d.obj.IsAlive() && d.obj!.ActiveSelf && d.moneyDeckController is { InFlight: true } deck) deck.CreditNow();
-        var money = MoneyManager.instance!;
-        foreach (var b in _bursts)
-            for (; b.Left > 0; b.Left--)
-            {
-                DeckSettled();
-                money.AddMoney(b.Value);
-            }
-        _bursts.Clear();
-    }
+    public void ActivateMoneyBunch(Vector3 pos, int amount, float moneyValue) =>
+        TaskScheduler.Run(Burst(pos, Math.Max(0, amount), moneyValue));
 
     public MoneyDeckModel? GetMoneyDeck()
     {
@@ -116,42 +62,36 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
     /// <summary>Seconds before the first bundle counts in place under reduced motion, about when a thrown deck would land.</summary>
     public float inPlaceDelay = 1.2f;
 
-    private IEnumerator<Wait> Burst(Vector3 pos, PendingBurst burst)
+    private IEnumerator<Wait> Burst(Vector3 pos, int amount, float moneyValue)
     {
         var centre = pos + new Vector3(0f, 0.5f, 0f);
-        float moneyValue = burst.Value;
         if (GameSettings.Current.ReducedMotion)
         {
             // Nothing flies: the counter (and the finish card) counts each bundle up in place, with its tick.
             yield return Wait.Seconds(inPlaceDelay);
             var money = MoneyManager.instance!;
-            while (burst.Left > 0)
+            for (int i = 0; i < amount; i++)
             {
-                burst.Left--;
-                DeckSettled();
                 money.PlayCreditTick();
                 money.AddMoney(moneyValue);
                 yield return Wait.Seconds(spawnDelay);
             }
-            _bursts.Remove(burst);
             yield break;
         }
         EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
-        while (burst.Left > 0)
+        for (int i = 0; i < amount; i++)
         {
-            burst.Left--;
             var at = centre + EngineRandom.InsideUnitSphere * spawnRadius;
             var deck = GetMoneyDeck();
-            if (deck?.obj != null)
+            if (deck?.obj != null && deck.moneyDeckController != null)
             {
                 deck.obj.Transform.Position = at;
                 deck.obj.SetActive(true);
-                if (deck.moneyDeckController != null) deck.moneyDeckController.InitDeck(moneyValue);
-                else DeckSettled();
+                deck.moneyDeckController.InitDeck(moneyValue);
             }
-            else DeckSettled();
+            // A deck that cannot be thrown still pays what its car was owed.
+            else MoneyManager.instance!.AddMoney(moneyValue);
             yield return Wait.Seconds(spawnDelay);
         }
-        _bursts.Remove(burst);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;
@@ -63,18 +62,5 @@ public sealed class MoneyDeckController : Behaviour
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Credits the value now, without the rest of the flight: the level is being left.</summary>
-    public void CreditNow()
-    {
-        if (!InFlight) return;
-        TaskScheduler.Stop(animationCor);
-        Credit();
-        SceneObject.SetActive(false);
-    }
-
-    private int Credit()
-    {
-        MoneyBunchManager.instance!.DeckSettled();
-        return MoneyManager.instance!.AddMoney(_value);
-    }
+    private int Credit() => MoneyManager.instance!.AddMoney(_value);
 }

@@ -18,10 +18,10 @@ public sealed class FinishReward : Behaviour
     private const float BumpScale = 1.22f;
     private const float BumpSettle = 12f;
 
-    private int _shown = -1;
+    private long _shown = -1;
 
     /// <summary>Whole coins credited since the level opened.</summary>
-    public int Earned { get; private set; }
+    public long Earned { get; private set; }
 
     protected override void OnUpdate()
     {
@@ -31,7 +31,7 @@ public sealed class FinishReward : Behaviour
         Settle();
     }
 
-    private void Show(int earned, MoneyManager money, bool bump)
+    private void Show(long earned, MoneyManager money, bool bump)
     {
         if (text == null || earned == _shown) return;
         bool first = _shown < 0;

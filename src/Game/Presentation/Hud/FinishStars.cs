@@ -46,7 +46,7 @@ public sealed class FinishStars : Behaviour
         if (score == null) return;
         int earned = Math.Min(score.Stars, stars.Length);
         float now = Time.TimeSinceStart;
-        float cash = MoneyBunchManager.instance!.SettledFraction;
+        float cash = MoneyManager.instance!.Coins.SettledFraction;
         while (_lit < earned && now - _shownAt >= FirstDelay + _lit * Gap && cash >= (_lit + 1) / (float)earned - 0.001f)
         {
             _litAt[_lit] = now;

@@ -155,7 +155,7 @@ public sealed class WardrobePanel : Behaviour
     {
         var wardrobe = Wardrobe.Current;
         var money = MoneyManager.instance!;
-        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.currentMoney, "N0");
+        if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.WholeCoins, "N0");
         foreach (var tile in tiles)
         {
             bool owned = wardrobe.IsOwned(tile.Item);
@@ -163,7 +163,7 @@ public sealed class WardrobePanel : Behaviour
             tile.PriceGroup.SetActive(!owned);
             tile.StateText.SceneObject.SetActive(owned);
             tile.PriceText.Text = money.FormatEveryThirdPower(tile.Item.Price, "N0");
-            bool affordable = money.HasBalance(tile.Item.Price);
+            bool affordable = money.Coins.CanSpend(tile.Item.Price);
             tile.PriceText.Color = affordable ? Palette.Ink : Short;
             tile.ShortSign?.SetActive(!owned && !affordable);
             tile.StateText.Text = worn ? "Wearing" : "Wear";
