@@ -1,12 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Raylib_cs;
 

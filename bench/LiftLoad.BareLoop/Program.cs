@@ -4,7 +4,6 @@ using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Raylib_cs;

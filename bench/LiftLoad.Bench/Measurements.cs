@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
-using LiftLoad.Platform;
 
 namespace LiftLoad.Bench;
 

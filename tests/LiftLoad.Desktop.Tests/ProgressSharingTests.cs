@@ -1,13 +1,13 @@
-using System.Net.Sockets;
 using System.Net;
+using System.Net.Sockets;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Desktop.RunModes;
 using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
-using OpenTelemetry.Logs;
 using OpenTelemetry;
+using OpenTelemetry.Logs;
 using Xunit;
 
 namespace LiftLoad.Desktop.Tests;

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text.Json;
+using System.Threading.Tasks;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Game.Puzzle;
-using System.Threading.Tasks;
 using Xunit;
 
 namespace LiftLoad.Desktop.Tests;

@@ -1,12 +1,10 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Numerics;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 using Xunit;

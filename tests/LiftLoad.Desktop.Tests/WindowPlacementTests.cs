@@ -1,5 +1,4 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Xunit;

@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

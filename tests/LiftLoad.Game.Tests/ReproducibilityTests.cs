@@ -2,8 +2,8 @@ using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
-using Xunit.Abstractions;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace LiftLoad.Game.Tests;
 

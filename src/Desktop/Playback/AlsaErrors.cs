@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using LiftLoad.Desktop.Sharing;
 
 namespace LiftLoad.Desktop.Playback;
 

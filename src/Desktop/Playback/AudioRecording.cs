@@ -1,4 +1,3 @@
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Playback;

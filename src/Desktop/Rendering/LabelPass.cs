@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Raylib_cs;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Platform;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Rendering;

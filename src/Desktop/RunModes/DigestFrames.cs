@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Numerics;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Bot;
 using LiftLoad.Platform;
 

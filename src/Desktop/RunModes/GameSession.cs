@@ -5,8 +5,8 @@ using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
-using LiftLoad.Platform.Demo;
 using LiftLoad.Platform;
+using LiftLoad.Platform.Demo;
 
 namespace LiftLoad.Desktop.RunModes;
 

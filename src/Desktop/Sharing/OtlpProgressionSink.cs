@@ -1,13 +1,13 @@
 using System.Reflection;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Platform;
-using Log = LiftLoad.Platform.Log;
 using Microsoft.Extensions.Logging;
 using MsLogLevel = Microsoft.Extensions.Logging.LogLevel;
 using OpenTelemetry;
 using OpenTelemetry.Exporter;
 using OpenTelemetry.Logs;
 using OpenTelemetry.Resources;
+using Log = LiftLoad.Platform.Log;
 
 namespace LiftLoad.Desktop.Sharing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Platform;
 using Raylib_cs;

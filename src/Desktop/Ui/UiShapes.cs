@@ -1,7 +1,7 @@
 using System.Numerics;
-using EngineColor = LiftLoad.Platform.Color;
 using LiftLoad.Desktop.Rendering;
 using Raylib_cs;
+using EngineColor = LiftLoad.Platform.Color;
 
 namespace LiftLoad.Desktop.Ui;
 

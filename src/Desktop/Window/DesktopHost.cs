@@ -4,7 +4,6 @@ using LiftLoad.Desktop.Diagnostics;
 using LiftLoad.Desktop.Playback;
 using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.RunModes;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 using Raylib_cs;
 

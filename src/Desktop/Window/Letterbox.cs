@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Desktop.Sharing;
 
 namespace LiftLoad.Desktop.Window;
 

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using LiftLoad.Desktop.Sharing;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Window;

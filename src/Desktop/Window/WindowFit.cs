@@ -1,4 +1,3 @@
-using LiftLoad.Desktop.Sharing;
 namespace LiftLoad.Desktop.Window;
 
 /// <summary>

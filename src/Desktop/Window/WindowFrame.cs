@@ -1,7 +1,6 @@
 using System.Numerics;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Game.Bot;
 using LiftLoad.Platform;
 using Raylib_cs;

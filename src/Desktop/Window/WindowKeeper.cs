@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Desktop.Sharing;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Window;

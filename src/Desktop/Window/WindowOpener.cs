@@ -1,5 +1,4 @@
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 using Raylib_cs;
 

@@ -1,5 +1,4 @@
 using LiftLoad.Desktop.Cli;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Window;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Desktop.Sharing;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Window;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Art;

@@ -66,6 +66,10 @@ public sealed class LevelBot
         return reports;
     }
 
+    // The managers of the level being played, taken when its menu is up.
+    private GameManager? _game;
+    private GameInputController? _input;
+
     /// <summary>From the level's menu to the next level's menu.</summary>
     public LevelReport PlayLevel() => PlayLevelWatching(null);
 
@@ -76,7 +80,12 @@ public sealed class LevelBot
         WaitFor(() => _runtime.ActiveSceneIndex == GameBuild.MainScene && GameManager.instance!.gameState == GameState.NotStarted
                       && MenuManager.instance!.menuPanel!.ActiveInHierarchy, 600);
         if (_stopped) return Abandoned(-1, start);
-        int level = GameManager.instance!.CurrentLevel;
+        // The level's scene is up: its managers are taken once here and used for the whole level.
+        var game = GameManager.instance!;
+        var menu = MenuManager.instance!;
+        _input = GameInputController.instance!;
+        _game = game;
+        int level = game.CurrentLevel;
         var code = SharedPuzzles.CodeInPlay(_runtime);
         var daily = SharedPuzzles.DailyDateInPlay() is { } date ? DailyDates.Iso(date) : null;
         Press("PlayButton");
@@ -91,7 +100,6 @@ public sealed class LevelBot
         plan.Assignment = assignment;
         BeforeCommands?.Invoke(plan);
 
-        var game = GameManager.instance!;
         if (OverloadFirst && plan.Cars.Count >= 2) Overload(plan, start);
         while (game.gameState == GameState.Started && Frames(start) < MaxFramesPerLevel && !_stopped)
         {
@@ -102,8 +110,8 @@ public sealed class LevelBot
         if (won)
         {
             onFinish?.Invoke();
-            WaitFor(() => MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy, 600);
-            var score = GameManager.instance!.levelScore;
+            WaitFor(() => menu.gameFinishedPanel!.ActiveInHierarchy, 600);
+            var score = game.levelScore;
             var report = new LevelReport(level, plan.Layout, plan.Limits, plan.Weights, assignment, Frames(start), true)
             {
                 // The level's cash is decided when its cars leave: the line tells what is kept, landed or not.
@@ -145,7 +153,7 @@ public sealed class LevelBot
         }
         if (load <= plan.Limits[target]) return;
 
-        var input = GameInputController.instance!;
+        var input = _input!;
         int guard = 0;
         while (Frames(start) < MaxFramesPerLevel && !_stopped && guard++ < 200)
         {
@@ -175,7 +183,7 @@ public sealed class LevelBot
         for (int i = 0; i < 90 && !_stopped; i++)
         {
             Step();
-            if (GameManager.instance!.gameState != GameState.Started || car.CanElevatorMove()) unfinished = false;
+            if (_game!.gameState != GameState.Started || car.CanElevatorMove()) unfinished = false;
         }
         OverloadHeldUnfinished = unfinished && AllIn();
 
@@ -191,7 +199,7 @@ public sealed class LevelBot
     /// <summary>Selects one character that is not yet heading for its car and sends it there.</summary>
     private bool SendOne(LevelPlan plan)
     {
-        var input = GameInputController.instance!;
+        var input = _input!;
         for (int i = 0; i < plan.Characters.Count; i++)
         {
             var c = plan.Characters[i].elevatorCharacterController!;

@@ -18,6 +18,7 @@ public static class BootScene
         UiFactory.Text("Loading", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(800, 90), "Loading…", 56, Color.White, TextAlignment.Center, 4);
 
         var session = new SceneObject("Session").AddComponent<SessionManager>();
+        session.mainSceneId = GameBuild.MainScene;
         session.shouldUseSDK = true;
         session.shouldAdaptCamera = true;
         session.sceneTransitionDelayTime = 0.5f;

@@ -3,7 +3,6 @@ using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

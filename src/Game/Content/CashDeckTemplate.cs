@@ -1,8 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

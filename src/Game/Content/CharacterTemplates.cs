@@ -3,7 +3,6 @@ using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Looks;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -56,7 +55,7 @@ public static class CharacterTemplates
         holder.Transform.LocalPosition = new Vector3(0f, height + 0.45f, 0f);
         var label = holder.AddComponent<WorldLabel>();
         WeightLabelStyle.Apply(label);
-        holder.AddComponent<LabelSizeSetting>();
+        holder.AddComponent<LabelSizeSetting>().minCapShare = CrowdSpacing.MinCapShare;
 
         var outline = root.AddComponent<OutlineHighlight>();
         outline.FrontColor = Palette.Highlight.WithAlpha(0f);

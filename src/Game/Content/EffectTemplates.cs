@@ -1,7 +1,5 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -54,7 +52,7 @@ public static class GameUi
         var hand = UiFactory.Image("HintHand", hud.Transform, TopLeft, Vector2.Zero, new Vector2(120, 156), UiShape.PointingHand, Color.White);
         hand.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.33f, 0f);
 
-        // Start menu: the title high up, the play button low, the level between them.
+        // Start menu: the title high up; the level, PLAY and "or tap anywhere" packed low, under as little of the crowd as they can.
         var menu = UiFactory.Stretch("MenuPanel", root);
         // First child, so every button drawn over it takes its own presses: a tap anywhere else plays.
         var tapArea = UiFactory.Stretch("MenuTapArea", menu.Transform).AddComponent<UiButton>();
@@ -63,7 +61,7 @@ public static class GameUi
         title.OutlineColor = Color.FromHex(0x1D4E89, 0.9f);
         UiFactory.PlatedText("Tagline", menu.Transform, Top, new Vector2(0, 410), new Vector2(1000, 90), "Everyone in a lift. None over its limit!", 56, 5);
         // A pill behind the level line keeps it readable over the crowd standing behind the menu.
-        var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -430), new Vector2(340, 112), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 56);
+        var menuLevelPill = UiFactory.Image("MenuLevelPill", menu.Transform, Bottom, new Vector2(0, -300), new Vector2(340, 100), UiShape.RoundedRectangle, Palette.PillDark.WithAlpha(0.8f), 50);
         var menuLevel = UiFactory.Text("MenuLevel", menuLevelPill.Transform, Centre, Vector2.Zero, new Vector2(1000, 100), "Level 1", 72, Color.White, TextAlignment.Center, 6);
         menuLevel.OutlineColor = new Color(0, 0, 0, 0.45f);
         // The pill grows with the level's number and the text size, so the line never runs off it.
@@ -74,8 +72,11 @@ public static class GameUi
         menuFit.minWidth = 340f;
         // Settings at the top left: the top right holds the free-mode button.
         var gear = UiFactory.IconButton("MenuSettingsButton", menu.Transform, TopLeft, new Vector2(50, 50), 120, UiShape.GearIcon, Palette.NextBlue);
-        var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -210), new Vector2(620, 200), "PLAY", Palette.PlayGreen, 110);
-        UiFactory.PlatedText("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -100), new Vector2(800, 80), "or tap anywhere", 46, 4);
+        var play = UiFactory.Button("PlayButton", menu.Transform, Bottom, new Vector2(0, -116), new Vector2(600, 170), "PLAY", Palette.PlayGreen, 110);
+        var tapPlate = UiFactory.PlatedText("TapAnywhere", menu.Transform, Bottom, new Vector2(0, -28), new Vector2(800, 76), "or tap anywhere", 46, 4).Transform.Parent!.SceneObject.GetComponent<UiRect>()!;
+        // The pill at the widest its line grows to, whatever the level and text size: the crowd's labels are
+        // placed clear of it as of the other buttons here, so every weight reads on the menu.
+        var pillRoom = UiFactory.Node("MenuLevelPillRoom", menu.Transform, Bottom, new Vector2(0, -300), new Vector2(720, 100)).GetComponent<UiRect>()!;
         // The level list beside the settings, mirroring free mode on the other side.
         var levels = UiFactory.Button("LevelsButton", menu.Transform, TopLeft, new Vector2(196, 60), new Vector2(230, 100), "Levels", Palette.NextBlue, 50);
         var freeMode = UiFactory.Button("FreeModeButton", menu.Transform, TopRight, new Vector2(-40, 60), new Vector2(300, 100), "Free mode", Palette.NextBlue, 50);
@@ -127,6 +128,7 @@ public static class GameUi
             RetryButton = retry,
             NextButton = next,
             MenuTapArea = tapArea,
+            MenuCovers = new List<UiRect> { pillRoom, play.SceneObject.GetComponent<UiRect>()!, tapPlate },
             UndoButton = undo,
             HintButton = hintButton,
             HintHand = hand,

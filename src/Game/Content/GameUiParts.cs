@@ -1,6 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -31,6 +28,8 @@ public sealed class GameUiParts
     public required UiButton NextButton { get; init; }
     /// <summary>The menu's free area: a press there plays, like the play button.</summary>
     public required UiButton MenuTapArea { get; init; }
+    /// <summary>The menu's level pill (at its widest), PLAY and "or tap anywhere": no crowd label is placed under them.</summary>
+    public required List<UiRect> MenuCovers { get; init; }
     public required UiButton UndoButton { get; init; }
     public required UiButton HintButton { get; init; }
     public required UiImage HintHand { get; init; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -27,9 +26,9 @@ public static class LayoutTemplates
         new(ElevatorLayout.Quadruple, new[] { Car(-1.8f, 5.6f, Back), Car(1.8f, 5.6f, Back), Car(-4.7f, 1.4f, FacingRight), Car(4.7f, 1.4f, FacingLeft) },
             new Vector3(0, 15f, -13f), new Vector3(45, 0, 0), 4.6f, new Vector3(0, 0, -3.6f)),
         new(ElevatorLayout.Quintuple, new[] { Car(-3.4f, 6f, Back), Car(0, 6f, Back), Car(3.4f, 6f, Back), Car(-5.3f, 1.6f, FacingRight), Car(5.3f, 1.6f, FacingLeft) },
-            new Vector3(0, 16.5f, -14f), new Vector3(46, 0, 0), 5.4f, new Vector3(0, 0, -4f)),
+            new Vector3(0, 17.1f, -14.5f), new Vector3(46, 0, 0), 5.6f, new Vector3(0, 0, -4f)),
         new(ElevatorLayout.Sextuple, new[] { Car(-1.8f, 6.4f, Back), Car(1.8f, 6.4f, Back), Car(-5f, 4.1f, FacingRight), Car(-5f, -0.5f, FacingRight), Car(5f, 4.1f, FacingLeft), Car(5f, -0.5f, FacingLeft) },
-            new Vector3(0, 17f, -14.5f), new Vector3(47, 0, 0), 5.2f, new Vector3(0, 0, -4.4f)),
+            new Vector3(0, 20.4f, -17.6f), new Vector3(47, 0, 0), 6.6f, new Vector3(0, 0, -4.4f)),
     };
 
     public static Template Create(LayoutDesign design) => new("Layout " + design.Layout, root =>

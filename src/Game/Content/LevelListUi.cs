@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -56,6 +55,7 @@ public static class LevelListUi
         var back = UiFactory.Button("LevelListBackButton", card, new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(480, 150), "BACK", Palette.ReplayOrange, 76);
 
         var list = canvas.AddComponent<LevelList>();
+        list.mainSceneId = GameBuild.MainScene;
         list.panel = panel;
         list.pageText = range;
         list.firstButton = first;

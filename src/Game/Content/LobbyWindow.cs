@@ -2,7 +2,6 @@ using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Motion;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -7,7 +7,6 @@ using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -65,11 +64,18 @@ public static class MainScene
         var coinSpin = ui.CoinIcon.SceneObject.AddComponent<SpinObj>();
         coinSpin.direction = Vector3.UnitY;
         coinSpin.spinSpeed = 45f;
-        managers.AddComponent<TextWritingEffect>().delayBetweenCharacters = 0.03f;
-        managers.AddComponent<CoroutineUtils>();
+        var writer = managers.AddComponent<TextWritingEffect>();
+        writer.delayBetweenCharacters = 0.03f;
+        var tweens = managers.AddComponent<CoroutineUtils>();
         // Before the play managers: they raise and follow its change signal.
-        PuzzleState.Begin();
+        var puzzle = PuzzleState.Begin();
+        // The win's flow hangs off the puzzle's "solved" change, heard in this order: the game's state,
+        // menu, session and records, then the confetti.
+        game.Follow(puzzle);
+        var confetti = new WinConfetti();
+        confetti.Follow(puzzle);
         var input = managers.AddComponent<GameInputController>();
+        input.puzzle = puzzle;
         input.selectableLM = LayerMask.Of(TextResources.LAYER_PLAYER, TextResources.LAYER_GROUND, TextResources.LAYER_ELEVATOR);
         input.checkRadius = 0.3f;
         input.maxCheckDistance = 50f;
@@ -90,9 +96,10 @@ public static class MainScene
         menuLevelLabel.pill = ui.MenuLevelText.Transform.Parent?.SceneObject.GetComponent<UiRect>();
         var hint = ui.GamePlayPanel.AddComponent<PlayHint>();
         hint.text = ui.HintText;
-        ui.GamePlayPanel.AddComponent<HudReplayVisibility>().button = ui.HudReplayButton.SceneObject;
-        SelectionMarker.Build();
-        managers.AddComponent<FullCarSparkle>();
+        var replayVisibility = ui.GamePlayPanel.AddComponent<HudReplayVisibility>();
+        replayVisibility.button = ui.HudReplayButton.SceneObject;
+        var marker = SelectionMarker.Build();
+        var sparkle = managers.AddComponent<FullCarSparkle>();
         var undo = ui.UndoButton.SceneObject.AddComponent<UndoControl>();
         undo.history = history;
         undo.button = ui.UndoButton;
@@ -104,7 +111,8 @@ public static class MainScene
         hintHand.ring = ui.HintRing;
         hintHand.replayButton = ui.HudReplayButton;
         ui.HintButton.OnClick += hintHand.ShowHint;
-        ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>().text = ui.RewardText;
+        var reward = ui.MenuPanel.Transform.Parent!.SceneObject.AddComponent<FinishReward>();
+        reward.text = ui.RewardText;
         var moveLabel = ui.GamePlayPanel.AddComponent<MoveCounterLabel>();
         moveLabel.score = score;
         moveLabel.text = ui.MovesText;
@@ -165,6 +173,36 @@ public static class MainScene
         characters.spawnAmountPerType = 1;
         characters.initSpawnPos = new Vector3(0f, 0f, -2.2f);
         characters.maxCharactersPerTypePerElevator = 5;
+        characters.menuCovers.AddRange(ui.MenuCovers);
+        characters.menuCovers.Add(daily.SceneObject.GetComponent<UiRect>()!);
+        characters.elevators = elevators;
+        confetti.effects = effects;
+        confetti.characters = characters;
+
+        // Every part gets the managers it works with now, rather than looking them up each frame.
+        characters.HandOver(game);
+        elevators.characters = characters;
+        elevators.cameraController = cameraController;
+        elevators.effects = effects;
+        elevators.cash = cash;
+        elevators.money = money;
+        input.game = game;
+        input.elevators = elevators;
+        input.characters = characters;
+        history.game = game;
+        score.characters = characters;
+        score.elevators = elevators;
+        (hint.game, hint.picking, hint.characters, hint.elevators, hint.writer) = (game, input, characters, elevators, writer);
+        (hintHand.game, hintHand.picking, hintHand.characters) = (game, input, characters);
+        keys.game = game;
+        if (keys.picking != null) (keys.picking.game, keys.picking.picking, keys.picking.characters, keys.picking.elevators) = (game, input, characters, elevators);
+        (marker.game, marker.puzzle, marker.picking, marker.tweens) = (game, puzzle, input, tweens);
+        (sparkle.game, sparkle.elevators, sparkle.effects) = (game, elevators, effects);
+        replayVisibility.game = game;
+        finishStars.money = money;
+        (reward.game, reward.money) = (game, money);
+        (wardrobe.game, wardrobe.money) = (game, money);
+        foreach (var scroll in Scenes.FindAll<ParallaxScrollingController>()) scroll.game = game;
     }
 
     /// <summary>The keys' and pad's way through the scene's panels, topmost first, and through play.</summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

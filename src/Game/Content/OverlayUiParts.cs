@@ -1,5 +1,4 @@
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -1,8 +1,6 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -1,10 +1,8 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Prototype;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Prototype;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -3,7 +3,6 @@ using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

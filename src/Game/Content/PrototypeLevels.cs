@@ -1,7 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Prototype;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

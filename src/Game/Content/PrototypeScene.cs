@@ -2,10 +2,9 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Progress;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

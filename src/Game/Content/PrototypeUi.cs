@@ -1,6 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

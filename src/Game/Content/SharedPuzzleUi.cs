@@ -42,7 +42,7 @@ public static class SharedPuzzleUi
     {
         // Beside PLAY, clear of the level line, which grows with a daily's date.
         // The line under the caption in two rows of one word each, so it can grow with the text size in the button's width.
-        var button = UiFactory.Button("DailyButton", menu.Transform, BottomRight, new Vector2(-28, -232), new Vector2(196, 196), "", Palette.HintViolet);
+        var button = UiFactory.Button("DailyButton", menu.Transform, BottomRight, new Vector2(-28, -116), new Vector2(196, 196), "", Palette.HintViolet);
         // Less round than a pill, so the lower row stays on the button at its corners.
         button.SceneObject.GetComponent<UiImage>()!.CornerRadius = 44f;
         var caption = UiFactory.Text("Caption", button.Transform, Top, new Vector2(0, 12), new Vector2(190, 70), "Daily", 56, Color.White, TextAlignment.Center, 4);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

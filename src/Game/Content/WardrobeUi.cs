@@ -1,10 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;
@@ -24,9 +21,11 @@ public static class WardrobeUi
     private static readonly Vector2 Bottom = new(0.5f, 1f);
 
     private const float TileWidth = 272f;
-    private const float TileHeight = 330f;
-    private const float TileGap = 24f;
-    private const float GridTop = 320f;
+    private const float TileHeight = 344f;
+    private const float TileGap = 20f;
+    private const float GridTop = 306f;
+    private const float NameSize = 42f;
+    private const float NameWidth = TileWidth - 8f;
 
     /// <summary>Puts the wardrobe's behaviour on <paramref name="owner"/>; the overlay itself is built when first opened.</summary>
     public static WardrobePanel Attach(SceneObject owner)
@@ -80,12 +79,12 @@ public static class WardrobeUi
         button.PressedScale = 0.95f;
         var art = UiFactory.Node("Picture", bg.Transform, Top, new Vector2(0, 22), new Vector2(170, 150));
         Picture(art.Transform, item);
-        UiFactory.Text("Name", bg.Transform, Top, new Vector2(0, 182), new Vector2(TileWidth - 16, 60), item.Name, 42, Palette.Ink);
+        NameLines(bg.Transform, item.Name);
 
-        var price = UiFactory.Node("Price", bg.Transform, Top, new Vector2(0, 252), new Vector2(210, 62));
+        var price = UiFactory.Node("Price", bg.Transform, Top, new Vector2(0, 262), new Vector2(210, 62));
         UiFactory.Image("Coin", price.Transform, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(56, 56), UiShape.Coin, Palette.Gold);
         var priceText = UiFactory.Text("PriceText", price.Transform, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(140, 62), "0", 50, Palette.Ink, TextAlignment.Right);
-        var state = UiFactory.Text("State", bg.Transform, Top, new Vector2(0, 252), new Vector2(230, 62), "Wear", 50, Palette.NextBlue);
+        var state = UiFactory.Text("State", bg.Transform, Top, new Vector2(0, 262), new Vector2(230, 62), "Wear", 50, Palette.NextBlue);
         state.SceneObject.SetActive(false);
         var sign = UiFactory.Image("ShortSign", bg.Transform, Top, new Vector2(0, 116), new Vector2(256, 60), UiShape.RoundedRectangle, Color.White, 30);
         sign.OutlineColor = Palette.ShortRed;
@@ -93,6 +92,30 @@ public static class WardrobeUi
         UiFactory.Text("ShortText", sign.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(246, 56), "Need more", 40, Palette.ShortRed);
         sign.SceneObject.SetActive(false);
         return new WardrobeTile { Item = item, Button = button, Background = bg, PriceGroup = price, PriceText = priceText, StateText = state, ShortSign = sign.SceneObject };
+    }
+
+    /// <summary>
+    /// The look's name under its picture: one line when it fits the tile, else broken at the space nearest
+    /// its middle into two, so a long name keeps the tile's text size rather than shrinking below it.
+    /// </summary>
+    private static void NameLines(Transform tile, string name)
+    {
+        int split = TextMetrics.Measure(name, NameSize).X <= NameWidth ? -1 : MiddleSpace(name);
+        if (split < 0)
+        {
+            UiFactory.Text("Name", tile, Top, new Vector2(0, 178), new Vector2(NameWidth, 76), name, NameSize, Palette.Ink);
+            return;
+        }
+        UiFactory.Text("Name", tile, Top, new Vector2(0, 174), new Vector2(NameWidth, 44), name[..split], NameSize, Palette.Ink);
+        UiFactory.Text("NameSecondLine", tile, Top, new Vector2(0, 214), new Vector2(NameWidth, 44), name[(split + 1)..], NameSize, Palette.Ink);
+    }
+
+    private static int MiddleSpace(string name)
+    {
+        int best = -1;
+        for (int i = 0; i < name.Length; i++)
+            if (name[i] == ' ' && (best < 0 || Math.Abs(i - name.Length / 2) < Math.Abs(best - name.Length / 2))) best = i;
+        return best;
     }
 
     /// <summary>A small picture of the look from the UI's shapes: a car front for paint and trim, a head for hats and scarves.</summary>

@@ -81,6 +81,14 @@ public sealed class GameManager : MonoSingleton<GameManager>
         currentLevel = PlayedLevel.RecordWin(currentLevel);
     }
 
+    /// <summary>Follows the level's puzzle: its win finishes the game (<see cref="GameFinished"/>).</summary>
+    public void Follow(PuzzleState puzzle) => puzzle.Changed += OnPuzzleChanged;
+
+    private void OnPuzzleChanged(PuzzleChange change)
+    {
+        if (change.Kind == PuzzleChangeKind.Solved) GameFinished();
+    }
+
     public void DelayedFinishUI() => MenuManager.instance!.TogglePanel(PanelType.GameFinished, true);
 
     public void PlayNextLevel(bool isRestart)

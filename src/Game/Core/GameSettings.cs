@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;
@@ -14,6 +11,8 @@ public sealed class SessionManager : MonoSingleton<SessionManager>
 {
     public const string FirstGameKey = "first_game";
 
+    /// <summary>Build index of the main scene, loaded after the boot; set by the boot scene.</summary>
+    public int mainSceneId = 1;
     public bool shouldUseSDK;
     public bool shouldAdaptCamera = true;
     /// <summary>Seconds before the main scene loads; authored within 0 to 1.</summary>
@@ -34,7 +33,7 @@ public sealed class SessionManager : MonoSingleton<SessionManager>
     private IEnumerator<Wait> SceneTransition()
     {
         yield return Wait.Seconds(sceneTransitionDelayTime);
-        var load = Scenes.LoadAsync(GameBuild.MainScene);
+        var load = Scenes.LoadAsync(mainSceneId);
         while (!load.IsDone) yield return Wait.Frame;
         if (shouldAdaptCamera) AdaptCameraForAndroid();
     }

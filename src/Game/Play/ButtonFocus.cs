@@ -1,7 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;

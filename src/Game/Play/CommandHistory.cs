@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -13,6 +12,10 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class CommandHistory : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     /// <summary>Steps kept; past this the oldest is forgotten, so recording never grows the list in play.</summary>
     public const int Capacity = 64;
 
@@ -45,7 +48,7 @@ public sealed class CommandHistory : Behaviour
     public bool CanUndo()
     {
         if (_commands.Count == 0) return false;
-        if (GameManager.instance!.gameState != GameState.Started) return false;
+        if (Game!.gameState != GameState.Started) return false;
         var last = _commands[^1];
         if (!last.Character.IsAlive() || !last.Character.canMove) return false;
         return !HasLeft(last.FromCar) && !HasLeft(last.ToCar);
@@ -58,13 +61,8 @@ public sealed class CommandHistory : Behaviour
         var last = _commands[^1];
         _commands.RemoveAt(_commands.Count - 1);
         var character = last.Character;
-        var input = GameInputController.instance!;
-        if (input.currentlySelectedCharacterCtrl != null)
-        {
-            input.currentlySelectedCharacterCtrl.DeselectCharacter();
-            input.currentlySelectedCharacterCtrl = null;
-        }
         var puzzle = PuzzleState.Current!;
+        puzzle.Selected = null;
         // Back into the car it stood in, to the very spot; or back to its spot on the floor.
         if (last.FromCar != null) puzzle.MoveToCar(character, last.FromCar, last.FromPosition);
         else puzzle.MoveToFloor(character, last.FromPosition);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;

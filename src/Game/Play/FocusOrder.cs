@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Progress;
 
 namespace LiftLoad.Game.Play;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Prototype;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -14,6 +13,16 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class GameInputController : MonoSingleton<GameInputController>
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+
     public int selectableLM;
     /// <summary>Radius of the picking cast; authored within 0.01 to 1.</summary>
     public float checkRadius = 0.3f;
@@ -24,18 +33,18 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     public readonly RaycastHit[] hitResults = new RaycastHit[10];
     /// <summary>Characters the thin ray through the press point meets; reused by every press.</summary>
     private readonly RaycastHit[] _rayHits = new RaycastHit[16];
-    /// <summary>The selected character; every change is announced on the puzzle's change signal.</summary>
+    /// <summary>The selected character: the puzzle's selection, announced on its change signal.</summary>
     public ElevatorCharacterController? currentlySelectedCharacterCtrl
     {
-        get => _selected;
+        get => Puzzle?.Selected;
         set
         {
-            if (ReferenceEquals(_selected, value)) return;
-            _selected = value;
-            PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Selection, value, null));
+            if (Puzzle is { } p) p.Selected = value;
         }
     }
-    private ElevatorCharacterController? _selected;
+    /// <summary>The level's puzzle, handed over when the main scene is built.</summary>
+    public PuzzleState? puzzle;
+    private PuzzleState? Puzzle => puzzle ??= PuzzleState.Current;
     /// <summary>Where carried-out commands are kept for undo; none in scenes without it.</summary>
     public CommandHistory? commandHistory;
 
@@ -53,18 +62,14 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
 
     protected override void OnUpdate()
     {
-        if (GameManager.instance!.gameState == GameState.Started) HandleInput();
+        if (Game!.gameState == GameState.Started) HandleInput();
     }
 
     public void HandleInput()
     {
         // A passenger whose car has started to leave can no longer be sent anywhere.
         var held = currentlySelectedCharacterCtrl;
-        if (held != null && !held.CanBeSelected() && !held.isWalking)
-        {
-            held.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (held != null && !held.CanBeSelected() && !held.isWalking) currentlySelectedCharacterCtrl = null;
         // A right click lets go of the selection without a command.
         if (Input.SecondaryDown) LetGo();
         if (!Input.PointerDown) return;
@@ -141,8 +146,8 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (selected == null) return;
         commandHistory?.Record(new PlayerCommand(selected, selected.currentElevatorCtrl, selected.Transform.Position, null));
         // A step aside, where the spot asked for would put this weight over someone's head or in a column.
-        if (CharactersManager.instance is { } crowd) point = crowd.ClearFloorSpotNear(selected, point);
-        PuzzleState.Current!.MoveToFloor(selected, point);
+        if (Characters is { } crowd) point = crowd.ClearFloorSpotNear(selected, point);
+        Puzzle!.MoveToFloor(selected, point);
         currentlySelectedCharacterCtrl = null;
         Audio.Play(SoundCues.Send);
     }
@@ -154,29 +159,20 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         if (selected == null) return;
         var from = selected.currentElevatorCtrl;
         var fromPosition = selected.Transform.Position;
-        if (PuzzleState.Current!.MoveToCar(selected, car))
+        if (Puzzle!.MoveToCar(selected, car))
         {
             commandHistory?.Record(new PlayerCommand(selected, from, fromPosition, car));
             Audio.Play(SoundCues.Send);
         }
-        else selected.DeselectCharacter();
         currentlySelectedCharacterCtrl = null;
     }
 
     /// <summary>Makes <paramref name="candidate"/> the selection, as a press on it does; pressing the selected one keeps it selected.</summary>
     public void Select(ElevatorCharacterController candidate)
     {
-        currentlySelectedCharacterCtrl?.DeselectCharacter();
-        if (candidate.SelectCharacter())
-        {
-            currentlySelectedCharacterCtrl = candidate;
-            Audio.Play(SoundCues.Select);
-        }
-        else
-        {
-            candidate.DeselectCharacter();
-            currentlySelectedCharacterCtrl = null;
-        }
+        if (Puzzle == null) return;
+        currentlySelectedCharacterCtrl = candidate;
+        Audio.Play(SoundCues.Select);
     }
 
     /// <summary>Lets go of the selection, if any, without a command; true when there was one.</summary>
@@ -184,7 +180,6 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
     {
         var selected = currentlySelectedCharacterCtrl;
         if (selected == null) return false;
-        selected.DeselectCharacter();
         currentlySelectedCharacterCtrl = null;
         return true;
     }
@@ -255,9 +250,9 @@ public sealed class GameInputController : MonoSingleton<GameInputController>
         return body ?? OwnerOfPlateNear(point, layOutAgain: false);
     }
 
-    private static MainElevatorController? CarStandingAt(Vector3 point)
+    private MainElevatorController? CarStandingAt(Vector3 point)
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return null;
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.IsInFootprint(point)) return car;

@@ -18,6 +18,16 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class HintHand : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+
     public UiImage? hand;
     public UiImage? ring;
     public UiButton? replayButton;
@@ -75,7 +85,7 @@ public sealed class HintHand : Behaviour
     /// <summary>The hint button: find a move now and show it.</summary>
     public void ShowHint()
     {
-        if (GameManager.instance!.gameState != GameState.Started) return;
+        if (Game!.gameState != GameState.Started) return;
         _active = true;
         _tap.Restart();
         Evaluate();
@@ -83,7 +93,7 @@ public sealed class HintHand : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameManager.instance!.gameState != GameState.Started)
+        if (Game!.gameState != GameState.Started)
         {
             _active = false;
             SetVisible(false);
@@ -149,18 +159,18 @@ public sealed class HintHand : Behaviour
     /// <summary>The car for the one the player has chosen instead of the hint's character, if they have a good move.</summary>
     private void ChooseForSelected()
     {
-        var selected = GameInputController.instance!.currentlySelectedCharacterCtrl;
+        var selected = Picking!.currentlySelectedCharacterCtrl;
         _chosenCar = _hint.Outcome == HintOutcome.Move && selected != null && selected != _hint.Character && CrowdReady()
             ? HintFinder.GoodMoveFor(selected)
             : null;
         _aimedAt = null;
     }
 
-    private static bool IsSelected(ElevatorCharacterController c) => GameInputController.instance!.currentlySelectedCharacterCtrl == c;
+    private bool IsSelected(ElevatorCharacterController c) => Picking!.currentlySelectedCharacterCtrl == c;
 
-    private static bool CrowdReady()
+    private bool CrowdReady()
     {
-        var m = CharactersManager.instance!;
+        var m = Characters!;
         return m.activeCharacterModels != null && !m.initializingCharacters;
     }
 
@@ -170,7 +180,7 @@ public sealed class HintHand : Behaviour
         switch (_hint.Outcome)
         {
             case HintOutcome.Move when _hint.Character.IsAlive() && _hint.Car.IsAlive():
-                var selected = GameInputController.instance!.currentlySelectedCharacterCtrl;
+                var selected = Picking!.currentlySelectedCharacterCtrl;
                 if (selected == null) target = _hint.Character;
                 else if (selected == _hint.Character) target = _hint.Car;
                 else if (_chosenCar.IsAlive() && !_chosenCar!.isMovingToFinish) target = _chosenCar;

@@ -1,9 +1,6 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;
@@ -16,6 +13,10 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class KeyboardControls : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     public FocusRing? ring;
     public PauseController? pause;
     /// <summary>The panels, topmost first.</summary>
@@ -74,7 +75,7 @@ public sealed class KeyboardControls : Behaviour
             freePlay.Handle();
             return;
         }
-        if (GameManager.instance is not { gameState: GameState.Started }) return;
+        if (Game is not { gameState: GameState.Started }) return;
         if (DirectInput.Undo) undoButton?.Click();
         else if (DirectInput.Hint) hintButton?.Click();
         else if (DirectInput.Replay) replayButton?.Click();

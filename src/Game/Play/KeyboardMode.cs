@@ -1,5 +1,3 @@
-using LiftLoad.Game.Presentation.Hud;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;

@@ -2,7 +2,6 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -18,6 +17,19 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class KeyboardPicking : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
     private const int MaxPeople = 32;
     private const int MaxCars = 6;
     /// <summary>Screen share within which two things stand in one column.</summary>
@@ -58,7 +70,7 @@ public sealed class KeyboardPicking : Behaviour
     /// <summary>The cars by number (car 1 first), numbered once for the level.</summary>
     public ReadOnlySpan<MainElevatorController> CarsByNumber => _sortedCars.AsSpan(0, _carCount);
 
-    private static ElevatorCharacterController? Selected => GameInputController.instance!.currentlySelectedCharacterCtrl;
+    private ElevatorCharacterController? Selected => Picking!.currentlySelectedCharacterCtrl;
 
     /// <summary>The number tag of <paramref name="car"/>, once made.</summary>
     public WorldLabel? TagOf(MainElevatorController car)
@@ -72,7 +84,7 @@ public sealed class KeyboardPicking : Behaviour
     public bool Handle()
     {
         Refresh();
-        var input = GameInputController.instance!;
+        var input = Picking!;
         if (Input.BackPressed && input.LetGo())
         {
             Input.UseBack();
@@ -160,7 +172,7 @@ public sealed class KeyboardPicking : Behaviour
 
     protected override void OnAfterUpdate()
     {
-        bool started = GameManager.instance!.gameState == GameState.Started;
+        bool started = Game!.gameState == GameState.Started;
         // Numbered as play starts, before any car can leave, whether or not the keys are in use yet.
         if (started && _carCount == 0 && Camera.Main is { } at) NumberCars(at, Screen.Width * ColumnShare);
         bool show = !suppressed && KeyboardMode.InUse && started;
@@ -174,7 +186,7 @@ public sealed class KeyboardPicking : Behaviour
             if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox.Of(cam, box.WorldBounds));
         }
         else if (Selected == null && _person != null && _person.GetComponent<CapsuleCollider>() is { } body)
-            ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), GameInputController.instance!.LabelsAsDrawn(), _person.weightTMP);
+            ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), Picking!.LabelsAsDrawn(), _person.weightTMP);
     }
 
     /// <summary>The people who can be selected now and the cars, each in focus order.</summary>
@@ -205,7 +217,7 @@ public sealed class KeyboardPicking : Behaviour
 
     private int Collect(Camera cam, bool inCars, int count)
     {
-        var crowd = CharactersManager.instance?.activeCharacterModels;
+        var crowd = Characters?.activeCharacterModels;
         if (crowd == null) return count;
         foreach (var model in crowd)
         {
@@ -234,7 +246,7 @@ public sealed class KeyboardPicking : Behaviour
 
     private void NumberCars(Camera cam, float column)
     {
-        var models = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var models = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         int count = 0;
         if (models != null)
         {

@@ -1,6 +1,5 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -13,6 +12,22 @@ namespace LiftLoad.Game.Play;
 /// </summary>
 public sealed class PlayHint : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public TextWritingEffect? writer;
+    private TextWritingEffect? Writer => writer ??= TextWritingEffect.instance;
+
     public const string TapCharacter = "Tap someone in the crowd";
     public const string TapCar = "Now tap a lift to send them in";
     public const string Overloaded = "Too heavy! Move someone out";
@@ -27,9 +42,9 @@ public sealed class PlayHint : Behaviour
     private bool _enabledForLevel;
 
     /// <summary>Someone still stands on the floor without a car to go to.</summary>
-    private static bool AnyoneWaiting()
+    private bool AnyoneWaiting()
     {
-        var crowd = CharactersManager.instance!.activeCharacterModels;
+        var crowd = Characters!.activeCharacterModels;
         if (crowd == null) return false;
         foreach (var c in crowd)
             if (c.elevatorCharacterController is { } ctrl && ctrl.canMove && ctrl.currentElevatorCtrl == null) return true;
@@ -49,12 +64,12 @@ public sealed class PlayHint : Behaviour
     {
         if (text == null) return;
         var next = string.Empty;
-        if (_enabledForLevel && GameManager.instance!.gameState == GameState.Started)
+        if (_enabledForLevel && Game!.gameState == GameState.Started)
         {
-            var input = GameInputController.instance!;
+            var input = Picking!;
             bool keys = KeyboardMode.InUse;
             if (input.currentlySelectedCharacterCtrl != null) next = keys ? SendByPlayersKeys() : TapCar;
-            else if (!ElevatorsManager.instance!.CheckElevatorsForFinish()) next = Overloaded;
+            else if (!Elevators!.CheckElevatorsForFinish()) next = Overloaded;
             else if (AnyoneWaiting()) next = keys ? PickByKeys : TapCharacter;
         }
         if (!ReferenceEquals(next, _shown))
@@ -63,7 +78,7 @@ public sealed class PlayHint : Behaviour
             // Sized for the whole advice while it is typed out.
             text.SizedFor = next;
             // Typed afresh each time the advice moves on; an empty line clears at once.
-            TextWritingEffect.instance!.WriteText(text, next);
+            Writer!.WriteText(text, next);
         }
     }
 

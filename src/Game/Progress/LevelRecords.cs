@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

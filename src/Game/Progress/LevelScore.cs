@@ -11,6 +11,13 @@ namespace LiftLoad.Game.Progress;
 /// </summary>
 public sealed class LevelScore : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
     public CommandHistory? history;
 
     private bool _checked;
@@ -35,7 +42,7 @@ public sealed class LevelScore : Behaviour
     protected override void OnUpdate()
     {
         if (_checked) return;
-        var characters = CharactersManager.instance!;
+        var characters = Characters!;
         if (characters.activeCharacterModels == null || characters.initializingCharacters) return;
         _checked = true;
         Fewest = characters.activeCharacterModels.Count;
@@ -47,7 +54,7 @@ public sealed class LevelScore : Behaviour
     {
         if (!_final)
         {
-            if (Fewest == 0 && CharactersManager.instance!.activeCharacterModels is { } crowd) Fewest = crowd.Count;
+            if (Fewest == 0 && Characters!.activeCharacterModels is { } crowd) Fewest = crowd.Count;
             _finalMoves = history?.Moves ?? 0;
             _finalOverloaded = AnyCarOverloaded();
             _final = true;
@@ -55,9 +62,9 @@ public sealed class LevelScore : Behaviour
         return Stars;
     }
 
-    private static bool AnyCarOverloaded()
+    private bool AnyCarOverloaded()
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return false;
         foreach (var m in cars)
             if (m.mainElevatorController is { } car && car.everOverloaded) return true;
@@ -65,9 +72,9 @@ public sealed class LevelScore : Behaviour
     }
 
     // One send each reaches the fewest only if every person fits some car at once: the solver says whether.
-    private static void CheckFewestReachable(List<CharacterModel> crowd)
+    private void CheckFewestReachable(List<CharacterModel> crowd)
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null || crowd.Count == 0) return;
         var weights = new float[crowd.Count];
         for (int i = 0; i < weights.Length; i++) weights[i] = crowd[i].characterWeight;

@@ -1,5 +1,3 @@
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -1,10 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -26,6 +23,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     public int maxCharactersPerTypePerElevator = 5;
 
     public float currentSpawnRadius = 5f;
+    /// <summary>
+    /// The menu's buttons over the lobby while the crowd is first seen: no label is placed under them.
+    /// Taken whether or not the menu shows, so a level's crowd is the same however it is entered.
+    /// </summary>
+    public readonly List<UiRect> menuCovers = new(4);
     public Dictionary<CharacterType, List<CharacterModel>> spawnedCharacterModels = new();
     public bool initializingCharacters;
     public List<CharacterModel>? activeCharacterModels;
@@ -33,6 +35,12 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
 
     private readonly CrowdSpacing _spacing = new();
     private readonly Func<Vector3> _drawSpawnPoint;
+
+    /// <summary>The key of the puzzle whose finish test this is; none for a manager built alone.</summary>
+    private PuzzleState.Key? _key;
+    /// <summary>The cars, handed over when the main scene is built.</summary>
+    public ElevatorsManager? elevators;
+
 
     private readonly CrowdSpacing _floorSpacing = new();
     private readonly Func<Vector3> _nextSpotNear;
@@ -44,9 +52,25 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
 
     public CharactersManager()
     {
-        _drawSpawnPoint = GetRandomCharacterPosition;
+        _drawSpawnPoint = DrawClearOfCars;
         _nextSpotNear = NextSpotNear;
     }
+
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+
+    /// <summary>The puzzle hands its key to its finish test (<see cref="PuzzleState.Enlist(CharactersManager)"/>).</summary>
+    public void Enlisted(PuzzleState.Key key) => _key = key;
+
+    /// <summary>The game manager for every character of the pool, handed over when the main scene is built.</summary>
+    public void HandOver(GameManager game)
+    {
+        foreach (var list in spawnedCharacterModels.Values)
+            foreach (var m in list)
+                if (m.elevatorCharacterController != null) m.elevatorCharacterController.game = game;
+    }
+
+    /// <summary>Each arrival, once announced and weighed by its car.</summary>
+    public void OnArrivalSettled() => CharacterIsPlacedInElevator();
 
     public override void Init()
     {
@@ -55,7 +79,11 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     }
 
     // Replaces the singleton's registration: the first lookup after a load finds this manager.
-    protected override void OnCreate() => InitCharactersPool();
+    protected override void OnCreate()
+    {
+        PuzzleState.Current?.Enlist(this);
+        InitCharactersPool();
+    }
 
     public void InitCharactersPool()
     {
@@ -80,6 +108,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                     maxCharacterWeight = template.maxCharacterWeight,
                     elevatorCharacterController = controller,
                 };
+                if (controller != null) controller.characters = this;
                 controller?.InitCharacter(model);
                 list.Add(model);
                 instance.SetActive(false);
@@ -112,6 +141,12 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         crowdPlan = plan;
         _spacing.Clear();
         AddCarLabelsToSpacing();
+        foreach (var c in menuCovers)
+        {
+            if (!c.IsAlive()) continue;
+            var cover = c.ScreenRect;
+            _spacing.AddCover(cover.X, cover.Y, cover.Width, cover.Height);
+        }
         // Bodies are sized against the heaviest of the crowd: known from the plan before anyone is placed.
         float heaviest = 0f;
         foreach (var r in plan.Rows) heaviest = MathF.Max(heaviest, r.Weight);
@@ -168,7 +203,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         var view = Camera.Main;
         if (crowd == null || who.weightTMP == null) return asked;
         _floorSpacing.Clear();
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars != null)
             foreach (var m in cars)
                 if (m.mainElevatorController?.weightTMP is { } label && label.Text.Length > 0)
@@ -196,7 +231,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         int ring = (k - 1) / SpotsPerRing + 1, step = (k - 1) % SpotsPerRing;
         float a = (step + 0.5f * (ring & 1)) * MathF.PI * 2f / SpotsPerRing;
         var p = _spotAsked + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * SpotRingStep);
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars != null)
             foreach (var m in cars)
                 if (m.mainElevatorController is { } car && car.IsInFootprint(p)) return _spotAsked;
@@ -206,7 +241,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>The cars' labels stay put over their doors: the crowd's labels are spaced clear of them too.</summary>
     private void AddCarLabelsToSpacing()
     {
-        var cars = ElevatorsManager.instance?.currentElevatorLayoutModel?.elevatorModels;
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars == null) return;
         // Spaced for the player's text size (the first step up at the least).
         _spacing.LabelScale = GameSettings.Current.LabelScale;
@@ -272,23 +307,51 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         return Transform.Position + initSpawnPos + new Vector3(p.X * currentSpawnRadius, 0f, p.Y * currentSpawnRadius);
     }
 
-    /// <summary>The finish test: every generated character in a car and no car overloaded.</summary>
+    /// <summary>How far round a spawn point a body reaches: a point this near a car's walls or floor is drawn again.</summary>
+    private const float BodyReach = 0.6f;
+    private const int CarFloorRedraws = 32;
+
+    /// <summary>
+    /// A spawn point of the circle that no body standing on it would share with a car's floor or walls:
+    /// a side car may stand beside the circle's edge. Redrawn a bounded number of times, inside the circle.
+    /// </summary>
+    private Vector3 DrawClearOfCars()
+    {
+        var p = GetRandomCharacterPosition();
+        for (int i = 0; i < CarFloorRedraws && NearACar(p); i++) p = GetRandomCharacterPosition();
+        return p;
+    }
+
+    private bool NearACar(Vector3 p)
+    {
+        var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
+        if (cars == null) return false;
+        foreach (var m in cars)
+            if (m.mainElevatorController is { } car
+                && (car.IsInFootprint(p + new Vector3(BodyReach, 0f, BodyReach)) || car.IsInFootprint(p + new Vector3(-BodyReach, 0f, BodyReach))
+                    || car.IsInFootprint(p + new Vector3(BodyReach, 0f, -BodyReach)) || car.IsInFootprint(p + new Vector3(-BodyReach, 0f, -BodyReach))))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The finish test, the one place a win is decided: every generated character in a car and no car
+    /// overloaded. Then every car rides up and the puzzle announces the win (<see cref="PuzzleChangeKind.Solved"/>);
+    /// the game's state, menu, session, records, confetti and coins follow that, not a call from here.
+    /// </summary>
     public void CharacterIsPlacedInElevator()
     {
         if (activeCharacterModels == null) return;
         foreach (var c in activeCharacterModels)
             if (c.elevatorCharacterController == null || !c.elevatorCharacterController.IsInElevator()) return;
-        var elevators = ElevatorsManager.instance!;
+        var elevators = Elevators!;
         if (!elevators.CheckElevatorsForFinish()) return;
         elevators.MoveAllElevators();
-        GameManager.instance!.GameFinished();
-        // Reduced motion: no confetti; the cars' ride, the finish card and the win sound carry the moment.
-        if (GameSettings.Current.ReducedMotion) return;
-        var at = Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
-        var effects = EffectsManager.instance!;
-        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, -15f, 0f));
-        effects.RequestEffect(EffectType.Confetti, at, new Vector3(10f, 15f, 0f));
+        if (_key != null) _key.Owner.Solve(_key);
     }
+
+    /// <summary>Where the win's confetti bursts: above the middle of the crowd's circle.</summary>
+    public Vector3 ConfettiPoint => Transform.Position + initSpawnPos + new Vector3(0f, 5f, 0f);
 
     public float GetScaleRatioForWeight(float characterWeight)
     {

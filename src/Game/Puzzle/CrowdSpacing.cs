@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -31,6 +30,11 @@ public sealed class CrowdSpacing
     public const float MinUpApart = 0.6f;
     private const float ViewSlope = 0.7071f;
     private const float FixedReachFactor = 2.3f;
+    /// <summary>
+    /// The least capital height of a crowd label on the screen at the first step up, as a share of the
+    /// screen's height: 14.4 px at 960, so the far row of a deep crowd stays readable.
+    /// </summary>
+    public const float MinCapShare = 0.015f;
     /// <summary>Room left beside a label's plate, in world units.</summary>
     public const float SideMargin = 0.12f;
 
@@ -45,6 +49,10 @@ public sealed class CrowdSpacing
     private readonly List<int> _stacked = new(32);
     /// <summary>The plates of labels that stay put (the cars'), on the screen.</summary>
     private readonly List<SpacingBox> _fixedPlates = new(8);
+    /// <summary>Screen areas drawn over the lobby (the menu's buttons), in screen heights: no plate may stand under one.</summary>
+    private readonly List<SpacingBox> _covers = new(2);
+    /// <summary>A plate under a cover is worse than any crowding (its weight cannot be read at all), better than a label cut by the screen's side.</summary>
+    private const float CoverCost = 20f;
 
     /// <summary>The text size (a factor on the authored label size) the labels are spaced for; at least the first step up.</summary>
     public float LabelScale
@@ -68,6 +76,15 @@ public sealed class CrowdSpacing
         _heads.Clear();
         _stacked.Clear();
         _fixedPlates.Clear();
+        _covers.Clear();
+    }
+
+    /// <summary>A screen area, in screen pixels, drawn over the crowd while it is first read: no label is placed under it.</summary>
+    public void AddCover(float x, float y, float width, float height)
+    {
+        float h = Screen.Height;
+        if (h <= 0f || width <= 0f || height <= 0f) return;
+        _covers.Add(new SpacingBox(x / h, y / h, (x + width) / h, (y + height) / h));
     }
 
     /// <summary>
@@ -121,7 +138,7 @@ public sealed class CrowdSpacing
                 var label = p + new Vector3(0f, labelHeight, 0f);
                 // A label cut by the screen's side is worse than any neighbour.
                 if (!OnScreen(view, label, half)) score -= 100f;
-                if (PlateOnScreen(view, label, text, cap, out plate) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
+                if (PlateOnScreen(view, label, text, cap, out plate, MinCapShareAt(cap)) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
                     score -= Crowding(plate, face);
             }
             if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
@@ -144,7 +161,7 @@ public sealed class CrowdSpacing
         _ups.Add(Up(at, labelHeight));
         _halfWidths.Add(half);
         _upReaches.Add(UpApart);
-        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate) && HeadOnScreen(view, at, head, out var face))
+        if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate, MinCapShareAt(cap)) && HeadOnScreen(view, at, head, out var face))
             AddSpacingBoxes(plate, face);
     }
 
@@ -180,6 +197,8 @@ public sealed class CrowdSpacing
             if (plate.Overlaps(f)) n += 2f;
             if (f.Overlaps(head)) n += 1f;
         }
+        foreach (var c in _covers)
+            if (plate.Overlaps(c)) n += CoverCost;
         return n;
     }
 
@@ -209,8 +228,11 @@ public sealed class CrowdSpacing
         return gap < 0.5f * MathF.Min(a.Height, b.Height);
     }
 
+    /// <summary>The least cap height of a crowd plate spaced at <paramref name="capHeight"/>, in screen heights: it grows with the text size above the first step up.</summary>
+    private static float MinCapShareAt(float capHeight) => MinCapShare * capHeight / (LabelCapHeight * GameSettings.LargerLabelScale);
+
     /// <summary>The plate of <paramref name="text"/> with capitals <paramref name="capHeight"/> tall, anchored at <paramref name="at"/>, in screen heights.</summary>
-    private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate)
+    private static bool PlateOnScreen(Camera view, Vector3 at, string text, float capHeight, out SpacingBox plate, float minCapShare = 0f)
     {
         plate = default;
         float h = Screen.Height;
@@ -218,7 +240,7 @@ public sealed class CrowdSpacing
         var s = view.WorldToScreenPoint(at);
         if (!(s.Z > view.NearClip)) return false;
         float tan = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
-        float cap = capHeight / (2f * s.Z * tan);
+        float cap = MathF.Max(capHeight / (2f * s.Z * tan), minCapShare);
         float font = TextMetrics.FontSizeForCapHeight(cap);
         float width = TextMetrics.Measure(text, font).X + 2f * font * LabelLayout.PadXRatio;
         float height = font * (1f + 2f * LabelLayout.PadYRatio);

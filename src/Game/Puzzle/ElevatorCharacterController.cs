@@ -2,7 +2,6 @@ using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -14,6 +13,13 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class ElevatorCharacterController : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+
     public OutlineHighlight[] charHighlights = Array.Empty<OutlineHighlight>();
     public Transform? weightUIHolder;
     public Transform? weightUIPosReference;
@@ -38,15 +44,20 @@ public sealed class ElevatorCharacterController : Behaviour
 
     public CharacterModel? currentCharacterModel;
     public NavAgent? navMeshAgent;
-    public bool isCharacterSelected;
-    public bool isCharacterInElevator;
-    public MainElevatorController? currentElevatorCtrl;
+    /// <summary>Whether this character is the puzzle's selection (<see cref="PuzzleState.Selected"/>, the one truth of it).</summary>
+    public bool isCharacterSelected => _puzzle != null && ReferenceEquals(_puzzle.Selected, this);
+    public bool isCharacterInElevator { get; private set; }
+    public MainElevatorController? currentElevatorCtrl { get; private set; }
     public AnimationController? charAnimator;
     public int HASH_IDLE;
     public int HASH_WALK;
     public bool canMove;
     public bool isWalking;
 
+    /// <summary>The level's puzzle, taken when the pool makes the character; none for one built alone.</summary>
+    private PuzzleState? _puzzle;
+    /// <summary>The key of the move that sent this character to its car: its arrival is reported with it.</summary>
+    private PuzzleState.Key? _key;
     private Vector3 _spot;
     private float _spotBest;
     private float _stuckTime;
@@ -63,7 +74,7 @@ public sealed class ElevatorCharacterController : Behaviour
     public void InitCharacter(CharacterModel newCharModel)
     {
         currentCharacterModel = newCharModel;
-        isCharacterSelected = false;
+        _puzzle = PuzzleState.Current;
         ToggleCharacterSelection();
         canMove = true;
     }
@@ -112,7 +123,7 @@ public sealed class ElevatorCharacterController : Behaviour
         var offset = weightUIPosReference != null && weightUIHolder != null
             ? weightUIHolder.Position - weightUIPosReference.Position
             : Vector3.Zero;
-        float ratio = CharactersManager.instance!.GetScaleRatioForWeight(currentCharacterModel.characterWeight);
+        float ratio = Characters!.GetScaleRatioForWeight(currentCharacterModel.characterWeight);
         float scale = minCharScale + (maxCharScale - minCharScale) * ratio;
         Transform.GetChild(0).LocalScale = new Vector3(scale);
         if (weightUIPosReference != null && weightUIHolder != null)
@@ -121,7 +132,7 @@ public sealed class ElevatorCharacterController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (canMove && GameManager.instance!.gameState == GameState.Started)
+        if (canMove && Game!.gameState == GameState.Started)
         {
             float remaining = navMeshAgent != null && navMeshAgent.IsActiveAndEnabled ? navMeshAgent.RemainingDistance : 0f;
             if (!isWalking)
@@ -148,10 +159,10 @@ public sealed class ElevatorCharacterController : Behaviour
                         if (!wasInElevator) Audio.Play(SoundCues.Arrive);
                         // A passenger holds its place: others walking in must not shove it back out of the doors.
                         if (navMeshAgent != null) navMeshAgent.Enabled = false;
-                        currentElevatorCtrl.CharacterEnteredElevator(currentCharacterModel);
                         ToggleWeightUI(false);
-                        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Arrived, this, currentElevatorCtrl));
-                        CharactersManager.instance!.CharacterIsPlacedInElevator();
+                        // The car announces the arrival and weighs its load (which may send it up); then the
+                        // level's finish test hears it.
+                        _key?.Owner.Arrive(_key, this, currentElevatorCtrl);
                     }
                 }
             }
@@ -171,7 +182,7 @@ public sealed class ElevatorCharacterController : Behaviour
         if (!isCharacterInElevator || !canMove || currentElevatorCtrl == null || currentElevatorCtrl.IsLeaving) return;
         if (currentElevatorCtrl.IsOnFloor(Transform.Position)) return;
         isCharacterInElevator = false;
-        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
+        _key?.Owner.Raise(_key, new PuzzleChange(PuzzleChangeKind.ShovedOut, this, currentElevatorCtrl));
         _spotBest = float.MaxValue;
         _stuckTime = 0f;
         _replanWait = 0f;
@@ -235,22 +246,28 @@ public sealed class ElevatorCharacterController : Behaviour
         }
     }
 
+    /// <summary>Makes this character the puzzle's selection; false when it already is (or there is no puzzle).</summary>
     public bool SelectCharacter()
     {
-        if (isCharacterSelected) return false;
-        isCharacterSelected = true;
-        ToggleCharacterSelection();
-        // A rider picked in a car shows its weight while it is the one to send.
-        if (isCharacterInElevator) ToggleWeightUI(true);
+        if (isCharacterSelected || _puzzle == null) return false;
+        _puzzle.Selected = this;
         return true;
     }
 
+    /// <summary>Lets go of this character if it is the selection.</summary>
     public void DeselectCharacter()
     {
-        if (!isCharacterSelected) return;
-        isCharacterSelected = false;
+        if (isCharacterSelected) _puzzle!.Selected = null;
+    }
+
+    /// <summary>
+    /// The puzzle's selection has come to or gone from this character: the outline and the label follow,
+    /// and a rider picked in a car shows its weight while it is the one to send.
+    /// </summary>
+    public void SelectionChanged()
+    {
         ToggleCharacterSelection();
-        if (isCharacterInElevator) ToggleWeightUI(false);
+        if (isCharacterInElevator) ToggleWeightUI(isCharacterSelected);
     }
 
     /// <summary>Shows the outline while selected, hides it otherwise; only the alpha changes.</summary>
@@ -271,11 +288,14 @@ public sealed class ElevatorCharacterController : Behaviour
         }
     }
 
-    public void MoveCharacterToElevator(MainElevatorController elevatorCtrl)
+    /// <summary>Leaves the old car and walks into this one; only the puzzle's move does (<see cref="PuzzleState.MoveToCar"/>).</summary>
+    public void MoveCharacterToElevator(PuzzleState.Key key, MainElevatorController elevatorCtrl)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        _key = key;
         if (currentElevatorCtrl != null && currentCharacterModel != null)
         {
-            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            currentElevatorCtrl.RemovePassenger(key, currentCharacterModel);
             ToggleWeightUI(true);
         }
         else
@@ -291,21 +311,22 @@ public sealed class ElevatorCharacterController : Behaviour
         _stuckTime = 0f;
         _replanWait = 0f;
         navMeshAgent?.SetDestination(_spot);
-        DeselectCharacter();
     }
 
-    public void MoveCharacterToGroundPos(Vector3 worldPos)
+    /// <summary>Leaves the car, if any, and walks to a point on the floor; only the puzzle's move does.</summary>
+    public void MoveCharacterToGroundPos(PuzzleState.Key key, Vector3 worldPos)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        _key = key;
         if (currentElevatorCtrl != null && currentCharacterModel != null)
         {
-            currentElevatorCtrl.RemovePassenger(currentCharacterModel);
+            currentElevatorCtrl.RemovePassenger(key, currentCharacterModel);
             ToggleWeightUI(true);
         }
         isCharacterInElevator = false;
         currentElevatorCtrl = null;
         RejoinCrowd();
         navMeshAgent?.SetDestination(worldPos);
-        DeselectCharacter();
     }
 
     /// <summary>A passenger leaving its car walks among the others again.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
@@ -24,6 +25,13 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
     /// <summary>Growth of the limits per level; authored within 1 to 3.</summary>
     public float elevatorWeightMultiplier = 1.4f;
     public Vector3 spawnPos;
+
+    /// <summary>What the layout's cars and level controller work with, handed over when the main scene is built.</summary>
+    public CharactersManager? characters;
+    public CameraController? cameraController;
+    public EffectsManager? effects;
+    public MoneyBunchManager? cash;
+    public MoneyManager? money;
 
     public OnboardingLevelModel currentOnboardingLevel;
     public ElevatorLayoutModel? currentElevatorLayoutModel;
@@ -81,6 +89,7 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
             minCharactersCount = entry.minCharactersCount,
             maxCharactersCount = entry.maxCharactersCount,
         };
+        controller.manager = this;
         controller.InitLevel(currentElevatorLayoutModel);
     }
 

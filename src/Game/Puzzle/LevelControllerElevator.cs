@@ -12,6 +12,16 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class LevelControllerElevator : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? manager;
+    private ElevatorsManager? Manager => manager ??= ElevatorsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CharactersManager? characters;
+    private CharactersManager? Characters => characters ??= CharactersManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CameraController? cameraController;
+    private CameraController? CameraRig => cameraController ??= CameraController.instance;
+
     public NavSurface[] surfaces = Array.Empty<NavSurface>();
     public List<ElevatorModel> currentElevatorModels = new();
     public Vector3 cameraPosition;
@@ -42,7 +52,7 @@ public sealed class LevelControllerElevator : Behaviour
         int level = PlayedLevel.Index;
         var cars = elevatorLayoutModel.elevatorModels ?? currentElevatorModels;
         int n = cars.Count;
-        var manager = ElevatorsManager.instance!;
+        var manager = Manager!;
         baseElevatorWeight = manager.baseElevatorWeight;
         elevatorWeightMultiplier = manager.elevatorWeightMultiplier;
         currentMaxWeight = elevatorWeightMultiplier * level * baseElevatorWeight;
@@ -74,15 +84,24 @@ public sealed class LevelControllerElevator : Behaviour
 
     protected override void OnFirstFrame()
     {
+        // The managers handed to the elevators manager when the scene was built, passed on to the cars.
+        if (manager != null)
+        {
+            characters ??= manager.characters;
+            cameraController ??= manager.cameraController;
+            foreach (var car in currentElevatorsLayoutModel?.elevatorModels ?? currentElevatorModels)
+                if (car.mainElevatorController is { } ctrl)
+                    (ctrl.effects, ctrl.cash, ctrl.money) = (ctrl.effects ?? manager.effects, ctrl.cash ?? manager.cash, ctrl.money ?? manager.money);
+        }
         var record = currentElevatorsLayoutModel;
         if (record == null || elevatorWeightLimits == null) return;
         int count = PuzzleRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
         // The camera first: the crowd is spaced as the play camera will see it, from its first spawn on.
-        CameraController.instance!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
-        var characters = CharactersManager.instance!;
-        characters.initSpawnPos = spawnCentre;
-        characters.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
+        CameraRig!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
+        var crowd = Characters!;
+        crowd.initSpawnPos = spawnCentre;
+        crowd.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);
     }
 
     /// <summary>The win test: false while any car is overloaded and not already riding.</summary>

@@ -3,7 +3,6 @@ using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -14,6 +13,16 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class MainElevatorController : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public EffectsManager? effects;
+    private EffectsManager? Effects => effects ??= EffectsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyBunchManager? cash;
+    private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+
     public Transform? rightDoor;
     public Transform? leftDoor;
     /// <summary>Door animation progress per second.</summary>
@@ -48,11 +57,16 @@ public sealed class MainElevatorController : Behaviour
     public Vector3 baseDoorScale;
     public bool doorsOpen;
     public TaskHandle doorAnimCor;
-    public List<CharacterModel>? currentPassengers;
-    public List<int> currentPassengerIDs = new(PassengerCapacity);
-    public float passengersWeightLoad;
+    /// <summary>The passengers, in order of assignment; only the puzzle changes them (see <see cref="PuzzleState"/>).</summary>
+    public IReadOnlyList<CharacterModel>? currentPassengers => _passengers;
+    /// <summary>Their identifiers, in the same order.</summary>
+    public IReadOnlyList<int> currentPassengerIDs => _passengerIDs;
+    public float passengersWeightLoad { get; private set; }
     public bool canMove;
-    public bool isMovingToFinish;
+    public bool isMovingToFinish { get; private set; }
+
+    private List<CharacterModel>? _passengers;
+    private readonly List<int> _passengerIDs = new(PassengerCapacity);
 
     // Sound only: the overload warning plays once as a car tips over, and doors sound after the opening at set-up.
     private bool _overloadSounded;
@@ -65,7 +79,8 @@ public sealed class MainElevatorController : Behaviour
     private int _cashDecks;
     private float _cashValue;
     private float _shownAfter = float.NaN;
-    private PuzzleState? _puzzle;
+    /// <summary>The key of the puzzle this car is enlisted in; none for a car built alone, which raises nothing.</summary>
+    private PuzzleState.Key? _key;
 
     /// <summary>
     /// From the moment the car starts to leave it takes no one in and lets no one out: its load is final.
@@ -82,7 +97,7 @@ public sealed class MainElevatorController : Behaviour
     {
         currentElevatorModel = elevatorModel;
         if (rightDoor != null) baseDoorScale = rightDoor.LocalScale;
-        currentPassengers = new List<CharacterModel>(PassengerCapacity);
+        _passengers = new List<CharacterModel>(PassengerCapacity);
         PassengerSpots.Fill(_spots, spawnBoundaries, -Transform.Forward);
         Array.Fill(_spotOwner, -1);
         // Makes the chip's texts now, at set-up, rather than on the first send.
@@ -161,30 +176,34 @@ public sealed class MainElevatorController : Behaviour
     public float InsideWeight()
     {
         float sum = 0f;
-        if (currentPassengers == null) return sum;
-        foreach (var p in currentPassengers)
+        if (_passengers == null) return sum;
+        foreach (var p in _passengers)
             if (p.elevatorCharacterController == null || p.elevatorCharacterController.IsInElevator()) sum += p.characterWeight;
         return sum;
     }
 
-    public bool AddPassenger(CharacterModel characterModel)
+    /// <summary>Assigns a passenger; only the puzzle's move does (<see cref="PuzzleState.MoveToCar"/>).</summary>
+    public bool AddPassenger(PuzzleState.Key key, CharacterModel characterModel)
     {
+        ArgumentNullException.ThrowIfNull(key);
         if (isMovingToFinish) return false;
-        if (currentPassengerIDs.Contains(characterModel.charID)) return false;
-        currentPassengerIDs.Add(characterModel.charID);
-        (currentPassengers ??= new List<CharacterModel>()).Add(characterModel);
+        if (_passengerIDs.Contains(characterModel.charID)) return false;
+        _passengerIDs.Add(characterModel.charID);
+        (_passengers ??= new List<CharacterModel>()).Add(characterModel);
         passengersWeightLoad += characterModel.characterWeight;
         return true;
     }
 
-    public void RemovePassenger(CharacterModel characterModel)
+    /// <summary>Releases a passenger; only the puzzle's move does, through the character leaving.</summary>
+    public void RemovePassenger(PuzzleState.Key key, CharacterModel characterModel)
     {
+        ArgumentNullException.ThrowIfNull(key);
         if (isMovingToFinish) return;
-        int index = currentPassengerIDs.IndexOf(characterModel.charID);
+        int index = _passengerIDs.IndexOf(characterModel.charID);
         if (index < 0) return;
         FreeSpot(characterModel.charID);
-        currentPassengerIDs.RemoveAt(index);
-        currentPassengers?.Remove(characterModel);
+        _passengerIDs.RemoveAt(index);
+        _passengers?.Remove(characterModel);
         passengersWeightLoad -= characterModel.characterWeight;
         UpdateWeight(false);
     }
@@ -209,7 +228,7 @@ public sealed class MainElevatorController : Behaviour
             if (_spotOwner[i] == id) return Transform.Position + _spots[i];
             if (free < 0 && _spotOwner[i] < 0) free = i;
         }
-        if (free < 0) return Transform.Position + _spots[Math.Max(0, currentPassengerIDs.IndexOf(id)) % _spots.Length];
+        if (free < 0) return Transform.Position + _spots[Math.Max(0, _passengerIDs.IndexOf(id)) % _spots.Length];
         _spotOwner[free] = id;
         return Transform.Position + _spots[free];
     }
@@ -242,25 +261,23 @@ public sealed class MainElevatorController : Behaviour
     public float IncomingWeight()
     {
         float sum = 0f;
-        if (currentPassengers == null) return sum;
-        foreach (var p in currentPassengers)
+        if (_passengers == null) return sum;
+        foreach (var p in _passengers)
             if (p.elevatorCharacterController != null && !p.elevatorCharacterController.IsInElevator()) sum += p.characterWeight;
         return sum;
     }
 
-    protected override void OnFirstFrame()
-    {
+    protected override void OnFirstFrame() =>
         // Every scene object exists by now, so the look-up finds the scene's puzzle state.
-        _puzzle = PuzzleState.Current;
-        if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
-    }
+        PuzzleState.Current?.Enlist(this);
 
-    protected override void OnDestroyed()
-    {
-        if (_puzzle != null) _puzzle.Changed -= OnPuzzleChanged;
-    }
+    /// <summary>The puzzle hands its key to the cars it enlists (<see cref="PuzzleState.Enlist(MainElevatorController)"/>).</summary>
+    public void Enlisted(PuzzleState.Key key) => _key = key;
 
-    private void OnPuzzleChanged(PuzzleChange change)
+    protected override void OnDestroyed() => _key?.Owner.Discharge(this);
+
+    /// <summary>Each change of the puzzle this car is enlisted in.</summary>
+    public void OnPuzzleChanged(PuzzleChange change)
     {
         if (!change.Concerns(this)) return;
         // A passenger shoved back out of the doors is no longer inside: the room shown grows again.
@@ -317,13 +334,19 @@ public sealed class MainElevatorController : Behaviour
     /// <summary>World units between the chip's plate and the outcome's.</summary>
     private const float OutcomeGap = 0.015f;
 
-    public bool IsCharacterInElevator(int charID) => currentPassengerIDs.Contains(charID);
+    public bool IsCharacterInElevator(int charID) => _passengerIDs.Contains(charID);
 
-    public bool IsLastPassenger(int charID) => currentPassengerIDs.Count > 0 && currentPassengerIDs[^1] == charID;
+    public bool IsLastPassenger(int charID) => _passengerIDs.Count > 0 && _passengerIDs[^1] == charID;
 
-    public void CharacterEnteredElevator(CharacterModel characterModel)
+    /// <summary>
+    /// A passenger has walked in (the character reports it with the key its move gave it): the arrival is
+    /// announced first, then the load is weighed, which may send the car up, announced after it.
+    /// </summary>
+    public void CharacterEnteredElevator(PuzzleState.Key key, CharacterModel characterModel)
     {
-        if (characterModel == null || !currentPassengerIDs.Contains(characterModel.charID)) return;
+        ArgumentNullException.ThrowIfNull(key);
+        if (characterModel == null || !_passengerIDs.Contains(characterModel.charID)) return;
+        key.Owner.Raise(key, new PuzzleChange(PuzzleChangeKind.Arrived, characterModel.elevatorCharacterController, this));
         // A full car leaves on the arrival that has everyone inside, whoever walks in last: leaving
         // earlier would carry a walker up who never arrives, and waiting for one passenger in particular
         // would leave a full car standing when the others are slower.
@@ -332,8 +355,8 @@ public sealed class MainElevatorController : Behaviour
 
     private bool AllPassengersArrived()
     {
-        if (currentPassengers == null) return true;
-        foreach (var p in currentPassengers)
+        if (_passengers == null) return true;
+        foreach (var p in _passengers)
             if (p.elevatorCharacterController == null || !p.elevatorCharacterController.IsInElevator()) return false;
         return true;
     }
@@ -348,8 +371,8 @@ public sealed class MainElevatorController : Behaviour
         // its decks are thrown (or land) keeps it all.
         _cashDecks = EngineRandom.Range(3, 10);
         _cashValue = EngineRandom.Range(10f, 50f);
-        MoneyManager.instance!.OweCash(_cashDecks, _cashValue);
-        PuzzleState.Current?.Raise(new PuzzleChange(PuzzleChangeKind.Departed, null, this));
+        Money!.OweCash(_cashDecks, _cashValue);
+        _key?.Owner.Raise(_key, new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
 
@@ -358,10 +381,10 @@ public sealed class MainElevatorController : Behaviour
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
         Audio.Play(SoundCues.Ride);
-        EffectsManager.instance!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
-        MoneyBunchManager.instance!.ActivateMoneyBunch(Transform.Position, _cashDecks, _cashValue);
-        if (currentPassengers != null)
-            foreach (var p in currentPassengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
+        Effects!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
+        Cash!.ActivateMoneyBunch(Transform.Position, _cashDecks, _cashValue);
+        if (_passengers != null)
+            foreach (var p in _passengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
 
         var start = Transform.Position;
         var target = start + new Vector3(0f, upDistance, 0f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 
 namespace LiftLoad.Game.Puzzle;
 

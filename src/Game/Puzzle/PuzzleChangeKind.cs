@@ -13,4 +13,6 @@ public enum PuzzleChangeKind
     Departed,
     /// <summary>The selected person changed (someone, someone else, or nobody).</summary>
     Selection,
+    /// <summary>The level is won: everyone in a car, no car overloaded, every car riding up. Raised once.</summary>
+    Solved,
 }

@@ -2,7 +2,7 @@ namespace LiftLoad.Game.Puzzle;
 
 /// <summary>
 /// One puzzle: level <see cref="Index"/> (zero-based), or the daily puzzle of day <see cref="Index"/>
-/// (days since <see cref="DailyPuzzle.FirstDay"/>). With the content version it names every draw of
+/// (days since <see cref="DailyDates.First"/>). With the content version it names every draw of
 /// the puzzle, so every copy of the game builds the same one.
 /// </summary>
 public readonly record struct PuzzleId(PuzzleKind Kind, int Index)

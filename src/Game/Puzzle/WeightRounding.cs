@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 
 namespace LiftLoad.Game.Puzzle;
 

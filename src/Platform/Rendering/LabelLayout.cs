@@ -54,6 +54,7 @@ public sealed class LabelLayout
             if (!(screen.Z > camera.NearClip) || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) continue;
             // The object's scale counts: a shrinking floating text shrinks on the screen.
             float capPixels = l.DrawnSize * screenHeight / (2f * screen.Z * tan);
+            if (l.MinCapShare > 0f && l.Size > 0f) capPixels = MathF.Max(capPixels, l.MinCapShare * screenHeight * l.DrawnSize / l.Size);
             float size = TextMetrics.FontSizeForCapHeight(capPixels);
             if (size < MinFontSize) continue;
             if (_count == _placed.Length)

@@ -18,6 +18,11 @@ public sealed class WorldLabel : Behaviour, ITextLabel
     public Color PlateColor { get; set; } = new(0f, 0f, 0f, 0.45f);
     /// <summary>Rises out of the way of labels laid out before it instead of covering them.</summary>
     public bool KeepClear { get; set; }
+    /// <summary>
+    /// The least capital height on the screen, as a share of the screen's height, times the object's scale:
+    /// a label far from the camera is drawn no smaller (0 for none).
+    /// </summary>
+    public float MinCapShare { get; set; }
     /// <summary>Offset from the object's position, in world units.</summary>
     public Vector3 Offset { get; set; }
 

@@ -1,4 +1,3 @@
-using LiftLoad.Desktop.Tests.Support;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 using Xunit;

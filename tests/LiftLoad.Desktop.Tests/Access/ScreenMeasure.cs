@@ -1,4 +1,3 @@
-using System.Numerics;
 using LiftLoad.Desktop.Rendering;
 using LiftLoad.Desktop.Tests.Support;
 using LiftLoad.Desktop.Window;

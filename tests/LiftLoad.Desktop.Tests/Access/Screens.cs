@@ -1,4 +1,3 @@
-using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;

@@ -1,8 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Prototype;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

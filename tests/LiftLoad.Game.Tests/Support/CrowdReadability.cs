@@ -1,4 +1,3 @@
-using System.Numerics;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

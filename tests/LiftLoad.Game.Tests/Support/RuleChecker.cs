@@ -1,7 +1,6 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -11,11 +10,12 @@ namespace LiftLoad.Game.Tests.Support;
 /// The puzzle's rules, checked from outside after a frame: loads add up, nobody rides in two cars, labels
 /// tell the load, a leaving car's passengers never change, no win with a car over its limit, nobody
 /// counts as in (or rides up) from outside its car, no failure is sent for a level not being played, and
-/// a car exactly full with all its passengers inside leaves (unless a removal left it so); what a
-/// player reads: a car's label, chip and outcome add up (room left by those inside, the weight walking
-/// in, what will be left), the undo button shows what the history can do, and the cars' numbers stay;
-/// and the coins: the counter shows the coin owner's whole coins, and the coins kept (stored, with what is
-/// owed) never fall but by a purchase, within a level or from one level to the next.
+/// a car exactly full with all its passengers inside leaves (unless a removal left it so), and a car leaves
+/// on its own only when full (one short of its limit rides up only with the win); what a player reads: a
+/// car's label, chip and outcome add up (room left by those inside, the weight walking in, what will be
+/// left), the undo button shows what the history can do, and the cars' numbers stay; and the coins: the
+/// counter shows the coin owner's whole coins, and the coins kept (stored, with what is owed) never fall
+/// but by a purchase, within a level or from one level to the next.
 /// </summary>
 public sealed class RuleChecker
 {
@@ -99,7 +99,12 @@ public sealed class RuleChecker
             if (car.IsLeaving)
             {
                 var ids = car.currentPassengerIDs.ToArray();
-                if (!_leaving.TryGetValue(car, out var before)) _leaving[car] = ids;
+                if (!_leaving.TryGetValue(car, out var before))
+                {
+                    _leaving[car] = ids;
+                    // Seen leaving before the level is won: it went on its own, so it must be full.
+                    if (!won && d >= 0.1f) return $"{car.SceneObject.Name} leaves on its own {d} lb short of its limit";
+                }
                 else if (!before.AsSpan().SequenceEqual(ids)) return $"{car.SceneObject.Name} left with [{string.Join(",", before)}] and now carries [{string.Join(",", ids)}]";
                 if (d < -0.001f) return $"{car.SceneObject.Name} leaves {-d} lb over its limit";
                 foreach (var p in passengers)

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Tests.Support;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Platform.Tests.Animation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Platform;
 
 namespace LiftLoad.Platform.Tests.Animation;
 

@@ -1,4 +1,3 @@
-using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Platform.Tests.Animation;

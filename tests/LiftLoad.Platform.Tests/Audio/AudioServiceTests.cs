@@ -1,5 +1,4 @@
 using System.Threading.Tasks;
-using LiftLoad.Platform;
 using Xunit;
 
 namespace LiftLoad.Platform.Tests.Audio;

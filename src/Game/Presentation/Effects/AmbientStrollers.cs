@@ -1,7 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Motion;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

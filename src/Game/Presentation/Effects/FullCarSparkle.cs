@@ -1,8 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -15,6 +12,16 @@ namespace LiftLoad.Game.Presentation.Effects;
 /// </summary>
 public sealed class FullCarSparkle : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public ElevatorsManager? elevators;
+    private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public EffectsManager? effects;
+    private EffectsManager? Effects => effects ??= EffectsManager.instance;
+
     public const float FullTolerance = 0.1f;
     private const int MaxCars = 8;
     /// <summary>Height of the sparkle's centre above the car's floor.</summary>
@@ -33,8 +40,8 @@ public sealed class FullCarSparkle : Behaviour
 
     protected override void OnUpdate()
     {
-        var cars = ElevatorsManager.instance!.currentElevatorLayoutModel?.levelControllerElevator?.GetElevatorModels();
-        bool playing = GameManager.instance!.gameState == GameState.Started;
+        var cars = Elevators!.currentElevatorLayoutModel?.levelControllerElevator?.GetElevatorModels();
+        bool playing = Game!.gameState == GameState.Started;
         for (int i = 0; i < MaxCars; i++)
         {
             var car = cars != null && i < cars.Count ? cars[i] : null;
@@ -48,7 +55,7 @@ public sealed class FullCarSparkle : Behaviour
             float distance = Flat(last.Transform.Position - ctrl!.Transform.Position);
             if (_sparkles[i] is not { } e || !e.obj.IsAlive() || !e.obj!.ActiveSelf)
             {
-                _sparkles[i] = EffectsManager.instance!.RequestEffectModel(EffectType.NearInteractable, ctrl.Transform.Position + new Vector3(0, height, 0), Vector3.Zero);
+                _sparkles[i] = Effects!.RequestEffectModel(EffectType.NearInteractable, ctrl.Transform.Position + new Vector3(0, height, 0), Vector3.Zero);
                 _startDistance[i] = MathF.Max(distance, 0.5f);
             }
             float strength = last.IsInElevator() ? 1f : 1f - Math.Clamp(distance / _startDistance[i], 0f, 1f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;
@@ -11,6 +10,10 @@ namespace LiftLoad.Game.Presentation.Effects;
 /// </summary>
 public sealed class ParallaxScrollingController : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     /// <summary>Texture widths per second.</summary>
     public float scrollSpeed = 1f;
     public int matIndex;
@@ -27,7 +30,7 @@ public sealed class ParallaxScrollingController : Behaviour
 
     protected override void OnUpdate()
     {
-        if (GameManager.instance!.gameState != GameState.Started) return;
+        if (Game!.gameState != GameState.Started) return;
         float x = currOffset.X + Time.DeltaTime * scrollSpeed;
         // Wraps forwards only: a negative speed falls without wrapping.
         if (x > 1f) x -= 1f;

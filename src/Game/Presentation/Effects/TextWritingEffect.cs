@@ -1,6 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;

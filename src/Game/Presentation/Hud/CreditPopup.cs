@@ -1,10 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;

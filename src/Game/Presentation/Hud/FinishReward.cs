@@ -1,7 +1,5 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -13,6 +11,13 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class FinishReward : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     public UiText? text;
 
     private const float BumpScale = 1.22f;
@@ -25,9 +30,9 @@ public sealed class FinishReward : Behaviour
 
     protected override void OnUpdate()
     {
-        var money = MoneyManager.instance!;
+        var money = Money!;
         Earned = Math.Max(0, money.CoinsThisLevel);
-        Show(Earned, money, bump: GameManager.instance!.gameState == GameState.GameFinished);
+        Show(Earned, money, bump: Game!.gameState == GameState.GameFinished);
         Settle();
     }
 

@@ -1,10 +1,7 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -16,6 +13,10 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class FinishStars : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+
     public LevelScore? score;
     /// <summary>The gold stars, left to right; each sits over its empty slot.</summary>
     public UiRect[] stars = Array.Empty<UiRect>();
@@ -46,7 +47,7 @@ public sealed class FinishStars : Behaviour
         if (score == null) return;
         int earned = Math.Min(score.Stars, stars.Length);
         float now = Time.TimeSinceStart;
-        float cash = MoneyManager.instance!.Coins.SettledFraction;
+        float cash = Money!.Coins.SettledFraction;
         while (_lit < earned && now - _shownAt >= FirstDelay + _lit * Gap && cash >= (_lit + 1) / (float)earned - 0.001f)
         {
             _litAt[_lit] = now;

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
@@ -10,12 +9,16 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class HudReplayVisibility : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+
     public SceneObject? button;
 
     protected override void OnUpdate()
     {
         if (button == null) return;
-        bool show = GameManager.instance!.gameState != GameState.GameFinished;
+        bool show = Game!.gameState != GameState.GameFinished;
         if (button.ActiveSelf != show) button.SetActive(show);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;

@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;
@@ -18,6 +17,12 @@ public sealed class LabelSizeSetting : Behaviour
     /// </summary>
     public float maxScale = float.PositiveInfinity;
 
+    /// <summary>
+    /// The least capital height on the screen at the first step up, as a share of the screen's height
+    /// (0 for none); other steps scale it alike. Keeps the far row of a deep crowd readable.
+    /// </summary>
+    public float minCapShare;
+
     private WorldLabel? _label;
     private float _baseSize;
 
@@ -31,6 +36,9 @@ public sealed class LabelSizeSetting : Behaviour
 
     public void Apply(float scale)
     {
-        if (_label.IsAlive()) _label!.Size = _baseSize * MathF.Min(scale, maxScale);
+        if (!_label.IsAlive()) return;
+        float s = MathF.Min(scale, maxScale);
+        _label!.Size = _baseSize * s;
+        _label.MinCapShare = minCapShare * s / GameSettings.LargerLabelScale;
     }
 }

@@ -5,7 +5,6 @@ using LiftLoad.Game.Core;
 using LiftLoad.Game.Motion;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -18,6 +17,19 @@ namespace LiftLoad.Game.Presentation.Labels;
 /// </summary>
 public sealed class SelectionMarker : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public PuzzleState? puzzle;
+    private PuzzleState? Puzzle => puzzle ??= PuzzleState.Current;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public CoroutineUtils? tweens;
+    private CoroutineUtils? Tweens => tweens ??= CoroutineUtils.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameInputController? picking;
+    private GameInputController? Picking => picking ??= GameInputController.instance;
+
     /// <summary>Height of the arrow's tip above the weight label (or above the feet without one).</summary>
     public float overLabel = 0.45f;
     public float overFeet = 2.6f;
@@ -55,7 +67,7 @@ public sealed class SelectionMarker : Behaviour
     private void StartPulse()
     {
         if (arrow != null)
-            _pulse = CoroutineUtils.instance!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
+            _pulse = Tweens!.PingPongTransformScale(arrow.Transform, new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0.78f, 0.78f, 0.78f), 0.4f);
     }
 
     /// <summary>Whether the arrow is breathing now (never with reduced motion).</summary>
@@ -72,7 +84,7 @@ public sealed class SelectionMarker : Behaviour
             arrow.Transform.LocalScale = RestScale;
         }
         else if (!still && !Pulsing) StartPulse();
-        var selected = GameManager.instance!.gameState == GameState.Started ? GameInputController.instance!.currentlySelectedCharacterCtrl : null;
+        var selected = Game!.gameState == GameState.Started ? Puzzle?.Selected : null;
         bool show = selected.IsAlive();
         if (show != arrow.ActiveSelf) arrow.SetActive(show);
         if (show) Transform.Position = ClearTipOver(selected!);
@@ -92,7 +104,7 @@ public sealed class SelectionMarker : Behaviour
         var cam = Camera.Main;
         var fallback = TipOver(character);
         if (cam == null || character.weightTMP == null || Screen.Height <= 0) return fallback;
-        var placed = GameInputController.instance!.LabelsAsDrawn();
+        var placed = Picking!.LabelsAsDrawn();
         int own = -1;
         for (int i = 0; i < placed.Length; i++)
             if (ReferenceEquals(placed[i].Label, character.weightTMP)) own = i;

@@ -1,5 +1,4 @@
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;

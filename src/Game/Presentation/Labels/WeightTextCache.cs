@@ -1,5 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;

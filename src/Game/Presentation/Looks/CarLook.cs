@@ -1,6 +1,4 @@
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Content;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Content;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

@@ -1,9 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;
@@ -18,6 +15,9 @@ public sealed class LevelList : Behaviour
 {
     public const int PerPage = 12;
     public const int Columns = 3;
+
+    /// <summary>Build index of the scene a chosen level is played in; set where the list is built.</summary>
+    public int mainSceneId = 1;
 
     public SceneObject? panel;
     public UiText? pageText;
@@ -122,8 +122,7 @@ public sealed class LevelList : Behaviour
         if (level < 0) return;
         PlayedLevel.Choose(level);
         // Like a reload of the level: nothing of the scheduler runs on into the chosen one.
-        TaskScheduler.StopAll();
-        Scenes.Load(GameBuild.MainScene);
+        Scenes.StopTasksAndLoad(mainSceneId);
     }
 
     private static readonly Color OffFill = Color.FromHex(0xE1E5EC);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Content;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;

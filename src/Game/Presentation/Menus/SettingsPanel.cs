@@ -1,7 +1,6 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;

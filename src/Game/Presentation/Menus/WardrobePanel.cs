@@ -4,7 +4,6 @@ using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;
@@ -18,6 +17,13 @@ namespace LiftLoad.Game.Presentation.Menus;
 /// </summary>
 public sealed class WardrobePanel : Behaviour
 {
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public GameManager? game;
+    private GameManager? Game => game ??= GameManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+
     /// <summary>Builds the overlay and fills the fields below: done at the first opening, so a level that never opens it builds nothing.</summary>
     public Action<WardrobePanel>? build;
     public SceneObject? panel;
@@ -43,7 +49,7 @@ public sealed class WardrobePanel : Behaviour
 
     public void Open()
     {
-        if (GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (Game!.gameState != GameState.NotStarted) return;
         if (panel == null) build?.Invoke(this);
         if (panel == null) return;
         if (!_wired)
@@ -73,7 +79,7 @@ public sealed class WardrobePanel : Behaviour
     {
         if (!IsOpen) return;
         // Looks are bought on the menu only: play starting by any way (the countdown too) closes it.
-        if (GameManager.instance!.gameState != GameState.NotStarted)
+        if (Game!.gameState != GameState.NotStarted)
         {
             Close();
             return;
@@ -107,7 +113,7 @@ public sealed class WardrobePanel : Behaviour
 
     private void Press(WardrobeTile tile)
     {
-        if (!IsOpen || GameManager.instance!.gameState != GameState.NotStarted) return;
+        if (!IsOpen || Game!.gameState != GameState.NotStarted) return;
         var wardrobe = Wardrobe.Current;
         var item = tile.Item;
         if (!wardrobe.IsOwned(item))
@@ -120,7 +126,7 @@ public sealed class WardrobePanel : Behaviour
             }
             else
             {
-                var money = MoneyManager.instance!;
+                var money = Money!;
                 Say($"Not enough coins: {item.Name} costs {money.FormatEveryThirdPower(item.Price, "N0")}.");
                 Audio.Play(SoundCues.Overload, 0.7f);
                 BasePosition(tile);
@@ -154,7 +160,7 @@ public sealed class WardrobePanel : Behaviour
     public void Refresh()
     {
         var wardrobe = Wardrobe.Current;
-        var money = MoneyManager.instance!;
+        var money = Money!;
         if (balanceText != null) balanceText.Text = money.FormatEveryThirdPower(money.WholeCoins, "N0");
         foreach (var tile in tiles)
         {

@@ -1,4 +1,3 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
