@@ -61,7 +61,7 @@ publish() {
   dotnet publish src/Desktop/LiftLoad.Desktop.csproj -c Release -r "$rid" --self-contained -nologo -v q \
     --artifacts-path "$work/artifacts" \
     -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:LiftLoadRelease=true -p:DebugType=none -p:DebugSymbols=false \
-    -p:SatelliteResourceLanguages=en -p:GenerateDocumentationFile=false -p:LiftLoadCollector="$collector" \
+    -p:SatelliteResourceLanguages=en -p:LiftLoadCollector="$collector" \
     -o "$work/publish-$rid" "$@"
 }
 

@@ -7,6 +7,8 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
+        // Found before any test runs: the display is held from here on (see Support.DisplayHold).
+        Support.DisplayHold.Keep();
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "needs a display; run under xvfb-run (as .ci/run does)";
     }

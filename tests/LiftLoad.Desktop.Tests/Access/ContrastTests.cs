@@ -13,6 +13,7 @@ namespace LiftLoad.Desktop.Tests.Access;
 /// and the selection arrow are measured the same way, drawn with and without them: 3:1 on the floor, on a
 /// car and on each card.
 /// </summary>
+[Collection(InProcessWindow.Name)]
 public sealed class ContrastTests
 {
     private readonly ITestOutputHelper _out;

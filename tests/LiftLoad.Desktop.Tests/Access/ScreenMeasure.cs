@@ -1,4 +1,5 @@
 using LiftLoad.Desktop.Rendering;
+using LiftLoad.Desktop.Tests.Support;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Platform;
@@ -20,6 +21,12 @@ public sealed unsafe class ScreenMeasure : IDisposable
     {
         Width = width;
         Height = height;
+        // A window that cannot open ends this process inside raylib, so the display is held (it must not reset
+        // between one window and the next) before raylib is asked for one.
+        if (!DisplayHold.Keep())
+            throw new InvalidOperationException(DisplayCheck.Problem() ?? "no display answers for the measuring window");
+        // raylib's warnings to standard error, which the test run prints when its process is lost.
+        RaylibLog.ToStandardError();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "LiftLoad measure");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window did not open.");

@@ -8,6 +8,8 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
+        // Found before any test runs: the display is held from here on (see DisplayHold).
+        DisplayHold.Keep();
         if (DisplayCheck.Problem() != null || !OperatingSystem.IsLinux())
             Skip = "needs a display: run under xvfb-run -a (as .ci/run does)";
     }
