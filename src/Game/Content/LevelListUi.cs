@@ -23,12 +23,8 @@ public static class LevelListUi
     {
         var canvas = UiFactory.Canvas("LevelListCanvas", SortOrder);
         var panel = UiFactory.Stretch("LevelListPanel", canvas.Transform);
-        var dim = UiFactory.Stretch("Dim", panel.Transform);
-        var img = dim.AddComponent<UiImage>();
-        img.Shape = UiShape.Rectangle;
-        img.Color = Palette.Dim;
-        // The dim takes every press, so nothing on the menu behind is pressed through it.
-        dim.AddComponent<UiButton>().PressedScale = 1f;
+        // The dim takes every press, so nothing behind is pressed through it.
+        OverlayUi.Blocker(panel.Transform);
 
         var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
         cardImage.DropShadow = true;

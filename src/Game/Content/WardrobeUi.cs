@@ -39,11 +39,8 @@ public static class WardrobeUi
     {
         var canvas = UiFactory.Canvas("WardrobeCanvas", SortOrder);
         var panel = UiFactory.Stretch("WardrobePanel", canvas.Transform);
-        var dim = UiFactory.Stretch("Dim", panel.Transform);
-        var dimImage = dim.AddComponent<UiImage>();
-        dimImage.Shape = UiShape.Rectangle;
-        dimImage.Color = Palette.Dim;
-        dim.AddComponent<UiButton>().PressedScale = 1f;
+        // The dim takes every press, so nothing behind is pressed through it.
+        OverlayUi.Blocker(panel.Transform);
 
         var cardImage = UiFactory.Image("Card", panel.Transform, Centre, new Vector2(0, 10), new Vector2(960, 1660), UiShape.RoundedRectangle, Palette.PanelWhite, 70);
         cardImage.DropShadow = true;
