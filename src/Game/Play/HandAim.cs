@@ -16,7 +16,7 @@ internal sealed class HandAim
 {
     private readonly TapTargets _targets = new();
     /// <summary>Where the fingertip may press on its target, most natural first.</summary>
-    private readonly Vector2[] _tips = new Vector2[TapTargets.MaxBodyPoints];
+    private readonly Vector2[] _tips = new Vector2[Math.Max(TapTargets.MaxBodyPoints, TapTargets.MaxCarPoints)];
     /// <summary>Whether the first tip is a point on the target's body, so others on it may be tried.</summary>
     private bool _onBody;
     private readonly HandClearance _clearance = new();
@@ -133,6 +133,8 @@ internal sealed class HandAim
             if (TryTurns(placed, tip, pressedHere, onMargin, look)) return;
             // The natural point leaves some label covered: only now look for the others (a cast each).
             if (k == 0 && _onBody && target is ElevatorCharacterController c) tips = Math.Max(1, _targets.BodyPoints(c, _tips));
+            // A car has more of its doorway to press on, just as a body has.
+            if (k == 0 && target is MainElevatorController car) tips = Math.Max(1, _targets.CarPoints(car, _tips));
         }
         // Every point on the body leaves a weight covered: a press on the margin of the person's own
         // label picks them too, and may leave every word readable.

@@ -20,6 +20,9 @@ public sealed class TapTargets
     /// <summary>The most points <see cref="BodyPoints"/> can find on one character.</summary>
     public static int MaxBodyPoints => Heights.Length * Sides.Length;
 
+    /// <summary>The most points <see cref="CarPoints"/> can find on one car.</summary>
+    public static int MaxCarPoints => CarDepths.Length * CarHeights.Length * CarSides.Length;
+
     private readonly RaycastHit[] _hits = new RaycastHit[10];
     private readonly List<UiButton> _buttons = new(16);
     private bool _labelsLaidOut;
@@ -97,6 +100,44 @@ public sealed class TapTargets
         return found;
     }
 
+    /// <summary>
+    /// Points in the car's doorway where a press picks it and touches no other car, label or button, most
+    /// natural first (the first is <see cref="CarPoint"/>'s when it finds one); as many as
+    /// <paramref name="points"/> holds. Returns how many it found.
+    /// </summary>
+    public int CarPoints(MainElevatorController car, Span<Vector2> points)
+    {
+        if (points.Length == 0) return 0;
+        var cam = Camera.Main!;
+        var t = car.Transform;
+        FindButtons();
+        int found = 0;
+        foreach (var depth in CarDepths)
+            foreach (var h in CarHeights)
+                foreach (var side in CarSides)
+                {
+                    if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen) || OverButton(screen) || OverLabel(screen)) continue;
+                    if (!PicksOnly(cam, screen, car)) continue;
+                    points[found++] = screen;
+                    if (found == points.Length) return found;
+                }
+        return found;
+    }
+
+    private bool PicksOnly(Camera cam, Vector2 screen, MainElevatorController car)
+    {
+        bool hitsTarget = false;
+        int n = Cast(cam, screen);
+        for (int i = 0; i < n; i++)
+        {
+            var c = _hits[i].Collider?.GetComponentInParent<MainElevatorController>();
+            if (c == null) continue;
+            if (c != car) return false;
+            hitsTarget = true;
+        }
+        return hitsTarget;
+    }
+
     /// <summary>A point in the car's doorway where the finger touches no other car.</summary>
     public Vector2 CarPoint(MainElevatorController car)
     {
@@ -111,17 +152,7 @@ public sealed class TapTargets
                 {
                     if (!OnScreen(cam, t.Position + t.Forward * depth + new Vector3(0f, h, 0f) + t.Right * side, out var screen) || OverButton(screen) || OverLabel(screen)) continue;
                     if (first) { fallback = screen; first = false; }
-                    bool hitsTarget = false;
-                    bool hitsOther = false;
-                    int n = Cast(cam, screen);
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = _hits[i].Collider?.GetComponentInParent<MainElevatorController>();
-                        if (c == null) continue;
-                        if (c == car) hitsTarget = true;
-                        else hitsOther = true;
-                    }
-                    if (hitsTarget && !hitsOther) return screen;
+                    if (PicksOnly(cam, screen, car)) return screen;
                 }
         return fallback;
     }

@@ -46,9 +46,21 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     private readonly Func<Vector3> _nextSpotNear;
     private Vector3 _spotAsked;
     private int _spotTried;
-    /// <summary>Rings round a spot asked for on the floor, and points on each: the nearest that reads clearly wins.</summary>
-    private const int SpotRings = 9, SpotsPerRing = 16;
-    private const float SpotRingStep = 0.22f;
+    /// <summary>Points round a spot asked for on the floor, nearest first, in rings this far apart and about as far apart along each: the nearest that reads clearly wins.</summary>
+    private const float SpotStep = 0.2f;
+    /// <summary>How far from the asked spot a clearer one is looked for: a crowd this dense leaves room within a few steps.</summary>
+    private const float SpotReach = 5f;
+    private static readonly Vector2[] SpotsRound = RingsRound(SpotStep, SpotReach);
+    /// <summary>
+    /// Room a floor spot keeps round its label and head, beyond touching, in screen heights (about 5 px at 960):
+    /// a walker stops within a few centimetres of its spot and a shove too small to step back from moves it a little.
+    /// </summary>
+    private const float SpotMargin = 0.005f;
+    /// <summary>
+    /// Room a spawn point keeps round its label and head, in screen heights (about 2 px at 960): a standing
+    /// breath rocks a body and its head a pixel or so from where it was judged.
+    /// </summary>
+    private const float SpawnMargin = 0.002f;
 
     public CharactersManager()
     {
@@ -178,7 +190,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
                 float scale = controller != null ? controller.ScaleFor(r.Weight, heaviest) : 1f;
                 float labelHeight = controller != null ? controller.LabelHeightAt(scale) : 0f;
                 var head = controller != null ? HeadShape.Of(controller, scale) : default;
-                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main, head);
+                _spawnDraws = 0;
+                var at = _spacing.Place(_drawSpawnPoint, WeightTextCache.Character.Get(r.Weight), labelHeight, Camera.Main, head, CrowdSpacing.MaxDraws + SweepCount, margin: SpawnMargin);
                 character.elevatorCharacterController?.SetCharacterPositionAndWeight(at, r.Weight);
                 activeCharacterModels.Add(character);
                 progress += 1f / ratio;
@@ -212,25 +225,49 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         {
             var c = m.elevatorCharacterController;
             if (c == null || c == who || c.currentElevatorCtrl != null || !c.SceneObject.ActiveInHierarchy || c.weightTMP == null) continue;
-            var at = c.isWalking && c.navMeshAgent != null ? c.navMeshAgent.Destination : c.Transform.Position;
             float s = c.ModelScale;
-            _floorSpacing.AddStanding(at with { Y = c.Transform.Position.Y }, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s), GameSettings.Current.LabelScale);
+            _floorSpacing.AddStanding(c.StandingSpot, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s), GameSettings.Current.LabelScale, BodyRadius(c));
         }
         _spotAsked = asked;
         _spotTried = 0;
         float scale = who.ModelScale;
         // In play the labels are drawn at the size the player chose: the spot is judged at that size.
-        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotRings * SpotsPerRing + 1, GameSettings.Current.LabelScale);
+        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotsRound.Length + 1, GameSettings.Current.LabelScale, BodyRadius(who), SpotMargin);
     }
 
-    /// <summary>The asked spot first, then rings round it, outwards; a point on a car's floor stands for the asked one.</summary>
+    /// <summary>Offsets on rings <paramref name="step"/> apart out to <paramref name="reach"/>, about <paramref name="step"/> apart along each ring, nearest first.</summary>
+    private static Vector2[] RingsRound(float step, float reach)
+    {
+        var offsets = new List<Vector2>();
+        int rings = (int)(reach / step);
+        for (int ring = 1; ring <= rings; ring++)
+        {
+            float r = ring * step;
+            int n = Math.Max(8, (int)MathF.Round(MathF.PI * 2f * r / step));
+            // Every other ring turned by half a step, so the points do not line up in spokes.
+            float turn = 0.5f * (ring & 1);
+            for (int k = 0; k < n; k++)
+            {
+                float a = (k + turn) * MathF.PI * 2f / n;
+                offsets.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+        }
+        return offsets.ToArray();
+    }
+
+    private static float BodyRadius(ElevatorCharacterController c) => c.navMeshAgent?.Radius ?? 0.3f;
+
+    /// <summary>
+    /// The asked spot first, then rings round it, outwards; a point off the walkable floor or on a car's floor
+    /// stands for the asked one (judged again, it changes nothing).
+    /// </summary>
     private Vector3 NextSpotNear()
     {
         int k = _spotTried++;
-        if (k == 0) return _spotAsked;
-        int ring = (k - 1) / SpotsPerRing + 1, step = (k - 1) % SpotsPerRing;
-        float a = (step + 0.5f * (ring & 1)) * MathF.PI * 2f / SpotsPerRing;
-        var p = _spotAsked + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (ring * SpotRingStep);
+        if (k == 0 || k > SpotsRound.Length) return _spotAsked;
+        var o = SpotsRound[k - 1];
+        var p = _spotAsked + new Vector3(o.X, 0f, o.Y);
+        if (!SceneObject.Runtime.Navigation.IsWalkable(p)) return _spotAsked;
         var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars != null)
             foreach (var m in cars)
@@ -317,9 +354,29 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// </summary>
     private Vector3 DrawClearOfCars()
     {
+        if (_spawnDraws++ >= CrowdSpacing.MaxDraws) return SweepPoint(_spawnDraws - CrowdSpacing.MaxDraws - 1);
         var p = GetRandomCharacterPosition();
         for (int i = 0; i < CarFloorRedraws && NearACar(p); i++) p = GetRandomCharacterPosition();
         return p;
+    }
+
+    private int _spawnDraws;
+    /// <summary>Points of the sweep across the circle, a square grid of this many a side, after the random draws found no clear spot.</summary>
+    private const int SweepSide = 81;
+    private const int SweepCount = SweepSide * SweepSide;
+
+    /// <summary>
+    /// The <paramref name="k"/>th point of a sweep across the spawn circle, row by row: when every random draw
+    /// crowds someone, the few clear spots left are found by looking everywhere (it draws nothing, so a
+    /// level still makes the same crowd). A point outside the circle or by a car stands for the centre.
+    /// </summary>
+    private Vector3 SweepPoint(int k)
+    {
+        float u = (k % SweepSide) * 2f / (SweepSide - 1) - 1f, v = (k / SweepSide) * 2f / (SweepSide - 1) - 1f;
+        var centre = Transform.Position + initSpawnPos;
+        if (u * u + v * v > 1f) return centre;
+        var p = centre + new Vector3(u * currentSpawnRadius, 0f, v * currentSpawnRadius);
+        return NearACar(p) ? centre : p;
     }
 
     private bool NearACar(Vector3 p)

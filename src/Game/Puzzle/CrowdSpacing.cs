@@ -51,6 +51,15 @@ public sealed class CrowdSpacing
     private readonly List<SpacingBox> _fixedPlates = new(8);
     /// <summary>Screen areas drawn over the lobby (the menu's buttons), in screen heights: no plate may stand under one.</summary>
     private readonly List<SpacingBox> _covers = new(2);
+    /// <summary>Bodies standing on the floor (or walking to a spot there), as (x, z, radius): only a send to the floor asks for room among them.</summary>
+    private readonly List<Vector3> _bodies = new(32);
+    /// <summary>
+    /// Room kept between two bodies beyond their radii: a walker whose goal another's body touches stops short
+    /// of it, and a walker aims a little past its spot (see <see cref="ElevatorCharacterController"/>).
+    /// </summary>
+    public const float BodyGap = 0.25f;
+    /// <summary>A spot another body stands on cannot be reached at all: worse than anything but a label cut by the screen's side.</summary>
+    private const float BodyCost = 50f;
     /// <summary>A plate under a cover is worse than any crowding (its weight cannot be read at all), better than a label cut by the screen's side.</summary>
     private const float CoverCost = 20f;
 
@@ -77,6 +86,7 @@ public sealed class CrowdSpacing
         _stacked.Clear();
         _fixedPlates.Clear();
         _covers.Clear();
+        _bodies.Clear();
     }
 
     /// <summary>A screen area, in screen pixels, drawn over the crowd while it is first read: no label is placed under it.</summary>
@@ -114,9 +124,10 @@ public sealed class CrowdSpacing
     /// A spawn point for a character whose label reads <paramref name="text"/> at
     /// <paramref name="labelHeight"/> above its feet, with its head as <paramref name="head"/> says:
     /// <paramref name="draw"/> again while the point crowds a placed one, keeping the roomiest draw when
-    /// none is clear.
+    /// none is clear. A body of <paramref name="bodyRadius"/> keeps clear of the bodies counted standing, and
+    /// its plate and head keep <paramref name="margin"/> (in screen heights) of room round them.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null, float bodyRadius = 0f, float margin = 0f)
     {
         float cap = LabelCapHeight * (labelScale ?? _labelScale);
         float half = HalfPlateWidth(text, cap);
@@ -129,17 +140,28 @@ public sealed class CrowdSpacing
             float room = Room(p.X, Up(p, labelHeight), half);
             // Labels that would have to climb over each other are worse than any covered head (they would
             // leave their owners); among draws whose labels keep clear, the fewest heads hidden, then the roomiest.
-            float score = (room < LeastRoom ? (room - LeastRoom) * 100f : 0f) + 0.01f * MathF.Min(room, ClearRoom);
-            // Nothing on the screen can raise a score: a draw already no better than the best is done with.
-            if (score <= bestScore) continue;
+            bool closeInWorld = room < LeastRoom;
+            float score = (closeInWorld ? (room - LeastRoom) * 100f : 0f) + 0.01f * MathF.Min(room, ClearRoom);
+            float body = bodyRadius > 0f && Touches(p, bodyRadius) ? BodyCost : 0f;
+            // Nothing on the screen can raise a score beyond a clear screen's: a draw already no better than the best is done with.
+            float most = (closeInWorld && view != null ? ClearOnScreen(room) : score) - body;
+            if (most <= bestScore) continue;
+            score -= body;
             SpacingBox plate = default, face = default;
             if (view != null)
             {
                 var label = p + new Vector3(0f, labelHeight, 0f);
                 // A label cut by the screen's side is worse than any neighbour.
-                if (!OnScreen(view, label, half)) score -= 100f;
+                bool whole = OnScreen(view, label, half);
+                if (!whole) score -= 100f;
                 if (PlateOnScreen(view, label, text, cap, out plate, MinCapShareAt(cap)) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
-                    score -= Crowding(plate, face);
+                {
+                    float crowd = Crowding(plate.Grown(margin), face.Grown(margin));
+                    // Close to a neighbour in the world but clear of every plate, head and cover as the camera
+                    // sees it: the layout has nothing to lift, so it beats any draw that hides a head.
+                    if (closeInWorld && whole && crowd == 0f) score = ClearOnScreen(room) - body;
+                    else score -= crowd;
+                }
             }
             if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
             if (room >= ClearRoom && score >= 0.01f * ClearRoom) break;
@@ -152,9 +174,13 @@ public sealed class CrowdSpacing
         return best;
     }
 
-    /// <summary>Counts a person who already stands at <paramref name="at"/> (or is on the way there), as <see cref="Place"/> would have placed them.</summary>
-    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float? labelScale = null)
+    /// <summary>
+    /// Counts a person who already stands at <paramref name="at"/> (or is on the way there), as <see cref="Place"/>
+    /// would have placed them; with a <paramref name="bodyRadius"/>, their body takes room on the floor too.
+    /// </summary>
+    public void AddStanding(Vector3 at, string text, float labelHeight, Camera? view, HeadShape head, float? labelScale = null, float bodyRadius = 0f)
     {
+        if (bodyRadius > 0f) _bodies.Add(new Vector3(at.X, at.Z, bodyRadius));
         float cap = LabelCapHeight * (labelScale ?? _labelScale);
         float half = HalfPlateWidth(text, cap);
         _xs.Add(at.X);
@@ -164,6 +190,24 @@ public sealed class CrowdSpacing
         if (view != null && PlateOnScreen(view, at + new Vector3(0f, labelHeight, 0f), text, cap, out var plate, MinCapShareAt(cap)) && HeadOnScreen(view, at, head, out var face))
             AddSpacingBoxes(plate, face);
     }
+
+    /// <summary>Whether a body of <paramref name="radius"/> at <paramref name="p"/> would stand within <see cref="BodyGap"/> of a body counted.</summary>
+    private bool Touches(Vector3 p, float radius)
+    {
+        foreach (var b in _bodies)
+        {
+            float reach = radius + b.Z + BodyGap;
+            float dx = p.X - b.X, dz = p.Z - b.Y;
+            if (dx * dx + dz * dz < reach * reach) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The score of a draw too close to a neighbour in the world yet clear on the screen: below every draw
+    /// that keeps clear in both, above every one that hides a head, the roomier first.
+    /// </summary>
+    private static float ClearOnScreen(float room) => -0.5f + 0.4f * MathF.Max(room, -1f);
 
     /// <summary>Least room between labels worth a clearer head: less, and the layout lifts a label too far.</summary>
     private const float LeastRoom = 0f;

@@ -35,6 +35,11 @@ public sealed class ElevatorCharacterController : Behaviour
     private const float StartWalkingDistance = 0.1f;
     /// <summary>Remaining distance below which a walking character has arrived.</summary>
     private const float ArrivedDistance = 0.2f;
+    /// <summary>
+    /// How far short of its goal a walker stops on average: under <see cref="ArrivedDistance"/> by half of the
+    /// last frame's step, which the agent's easing makes about 0.03 m at that distance.
+    /// </summary>
+    private const float StopShortOfSpot = 0.185f;
     /// <summary>A passenger getting no closer to its spot for this long walks through the others to it.</summary>
     private const float StuckBeforeWalkThrough = 2f;
     private const float WalkThroughTime = 1.5f;
@@ -82,7 +87,7 @@ public sealed class ElevatorCharacterController : Behaviour
     public void SetCharacterPositionAndWeight(Vector3 newPos, float newWeight)
     {
         Transform.Position = newPos;
-        Transform.Rotation = EulerMath.FromEuler(0f, 180f, 0f);
+        Transform.Rotation = Front;
         if (navMeshAgent != null) navMeshAgent.Enabled = true;
         if (currentCharacterModel != null) currentCharacterModel.characterWeight = newWeight;
         UpdateWeightUI();
@@ -105,8 +110,9 @@ public sealed class ElevatorCharacterController : Behaviour
     {
         if (weightUIHolder == null) return 0f;
         if (weightUIPosReference == null) return weightUIHolder.LocalPosition.Y;
+        // The holder keeps its offset to the reference, which rises and falls with the model's scale now.
         float reference = weightUIPosReference.LocalPosition.Y;
-        return weightUIHolder.LocalPosition.Y - reference + reference * scale;
+        return weightUIHolder.LocalPosition.Y - reference * ModelScale + reference * scale;
     }
 
     public void UpdateWeightUI()
@@ -138,6 +144,8 @@ public sealed class ElevatorCharacterController : Behaviour
             if (!isWalking)
             {
                 if (remaining > StartWalkingDistance) ToggleWalking(true);
+                else if (_turningToFront) TurnToFront(Time.DeltaTime);
+                else if (currentElevatorCtrl == null) StepBackIfShoved(Time.DeltaTime);
                 return;
             }
             // Walking in: only the car's floor counts as inside, however crowded its doorway is.
@@ -149,6 +157,15 @@ public sealed class ElevatorCharacterController : Behaviour
             if (remaining < ArrivedDistance)
             {
                 ToggleWalking(false);
+                // Come to its spot on the floor: the rest of the path is dropped, or the few centimetres left
+                // would start the walk again, frame after frame, and shuffle it on past the spot.
+                if (currentElevatorCtrl == null)
+                {
+                    navMeshAgent?.ResetPath();
+                    // And turns to face the lobby's front again, as everyone in the crowd stands.
+                    _turningToFront = true;
+                    TakeHome();
+                }
                 if (currentElevatorCtrl != null && currentCharacterModel != null)
                 {
                     bool wasInElevator = isCharacterInElevator;
@@ -234,6 +251,8 @@ public sealed class ElevatorCharacterController : Behaviour
     public void ToggleWalking(bool walk)
     {
         isWalking = walk;
+        if (!walk) _headingForSpot = false;
+        else _turningToFront = false;
         if (charAnimator != null)
         {
             charAnimator.SetBool(HASH_IDLE, !walk);
@@ -303,6 +322,8 @@ public sealed class ElevatorCharacterController : Behaviour
             ToggleWeightUI(false);
         }
         isCharacterInElevator = false;
+        _headingForSpot = false;
+        _hasHome = false;
         currentElevatorCtrl = elevatorCtrl;
         RejoinCrowd();
         // One spot per passenger instead of a random point: random points collide in a full car.
@@ -326,7 +347,105 @@ public sealed class ElevatorCharacterController : Behaviour
         isCharacterInElevator = false;
         currentElevatorCtrl = null;
         RejoinCrowd();
-        navMeshAgent?.SetDestination(worldPos);
+        floorSpot = worldPos;
+        _headingForSpot = true;
+        _hasHome = false;
+        if (navMeshAgent != null && navMeshAgent.SetDestination(worldPos)) AimPastSpot(navMeshAgent, worldPos);
+    }
+
+    /// <summary>Where the last send to the floor asked this character to stand (it stops there, not short of it).</summary>
+    public Vector3 floorSpot { get; private set; }
+
+    private bool _headingForSpot;
+    /// <summary>Where this character stands in the crowd: the place it came to rest, or the spot it walked to.</summary>
+    private Vector3 _home;
+    private bool _hasHome;
+    private float _stillTime;
+    private Vector3 _lastSeen;
+    /// <summary>Shoved farther than this from its place by someone walking through, a character steps back to it.</summary>
+    private const float ShovedDistance = 0.06f;
+    /// <summary>How long a character stands still before it takes its place, or steps back to it: the shove is over.</summary>
+    private const float StillBeforeStepBack = 0.4f;
+
+    private void TakeHome()
+    {
+        _home = Transform.Position;
+        _hasHome = true;
+        _stillTime = 0f;
+        _lastSeen = _home;
+    }
+
+    /// <summary>
+    /// A character at rest on the floor that others walking past have shoved aside walks back to its place once
+    /// they have gone, so the crowd keeps the spacing it was placed with (every weight beside its own head).
+    /// It tries once: wherever that walk ends is its place from then on, so two never fight over one spot.
+    /// </summary>
+    private void StepBackIfShoved(float dt)
+    {
+        if (navMeshAgent == null || !navMeshAgent.IsActiveAndEnabled) return;
+        var p = Transform.Position;
+        if (Vector3.DistanceSquared(p, _lastSeen) > 1e-8f)
+        {
+            _lastSeen = p;
+            _stillTime = 0f;
+            return;
+        }
+        _stillTime += dt;
+        if (_stillTime < StillBeforeStepBack) return;
+        if (!_hasHome)
+        {
+            TakeHome();
+            return;
+        }
+        float dx = p.X - _home.X, dz = p.Z - _home.Z;
+        if (dx * dx + dz * dz <= ShovedDistance * ShovedDistance) return;
+        floorSpot = _home;
+        _headingForSpot = true;
+        _hasHome = false;
+        if (!navMeshAgent.SetDestination(_home)) return;
+        AimPastSpot(navMeshAgent, _home);
+        // Walking from this frame on: a step this short would otherwise be over before it was seen to start,
+        // and the walker would stay turned the way it stepped.
+        ToggleWalking(true);
+    }
+    private bool _turningToFront;
+    /// <summary>How fast a character come to its spot turns to face the front, in degrees a second (as fast as walkers turn).</summary>
+    private const float FrontTurnSpeed = 540f;
+    /// <summary>Where every character of the crowd faces: towards the lobby's front and the camera, as spawned.</summary>
+    private static readonly Quaternion Front = EulerMath.FromEuler(0f, 180f, 0f);
+
+    /// <summary>One frame's turn towards <see cref="Front"/>; done once facing it.</summary>
+    private void TurnToFront(float dt)
+    {
+        var now = Transform.Rotation;
+        float angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(now, Front)), 0f, 1f)) * 180f / MathF.PI;
+        float step = FrontTurnSpeed * dt;
+        if (angle <= step)
+        {
+            Transform.Rotation = Front;
+            _turningToFront = false;
+            return;
+        }
+        Transform.Rotation = Quaternion.Slerp(now, Front, step / angle);
+    }
+
+    /// <summary>Where this character stands on the floor, or will once it has walked to the spot it was sent to.</summary>
+    public Vector3 StandingSpot => _headingForSpot ? floorSpot with { Y = Transform.Position.Y } : Transform.Position;
+
+    /// <summary>
+    /// A walker stops once less than <see cref="ArrivedDistance"/> is left, and slows down to do it: aimed at
+    /// the spot itself it would stand that far short, off the spot the crowd was judged with. The agent is
+    /// aimed past the spot, along its last stretch, by about where that stop falls.
+    /// </summary>
+    private static void AimPastSpot(NavAgent agent, Vector3 spot)
+    {
+        var corners = agent.PathCorners;
+        if (corners.Length < 2 || agent.RemainingDistance <= StartWalkingDistance) return;
+        var last = corners[^1] - corners[^2];
+        var along = new Vector2(last.X, last.Z);
+        if (along.LengthSquared() < 1e-6f) return;
+        along = Vector2.Normalize(along) * StopShortOfSpot;
+        agent.SetDestination(spot + new Vector3(along.X, 0f, along.Y));
     }
 
     /// <summary>A passenger leaving its car walks among the others again.</summary>

@@ -113,7 +113,7 @@ public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
 
     /// <summary>
     /// A few people sent, one after another, to points of the crowd's floor as a player taps them, through
-    /// the picking's own commands; then everyone has come to a stop.
+    /// the picking's own commands; then everyone has come to a stop and stood still a while.
     /// </summary>
     private static void SendToTheFloor(GameHarness h, CharactersManager chars, Random rng)
     {
@@ -129,7 +129,8 @@ public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
             input.SendSelectedToGround(centre + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r));
             h.Run(20);
         }
-        h.RunUntil(() => crowd.TrueForAll(m => !m.elevatorCharacterController!.isWalking), 600);
-        h.RunSeconds(0.3f);
+        // Settled: nobody has walked for a second (those shoved aside have stepped back by then).
+        int still = 0;
+        h.RunUntil(() => (still = crowd.TrueForAll(m => !m.elevatorCharacterController!.isWalking) ? still + 1 : 0) >= 60, 1200);
     }
 }
