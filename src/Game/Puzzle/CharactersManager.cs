@@ -49,7 +49,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>Points round a spot asked for on the floor, nearest first, in rings this far apart and about as far apart along each: the nearest that reads clearly wins.</summary>
     private const float SpotStep = 0.2f;
     /// <summary>How far from the asked spot a clearer one is looked for: a crowd this dense leaves room within a few steps.</summary>
-    private const float SpotReach = 5f;
+    private const float SpotReach = 8f;
     private static readonly Vector2[] SpotsRound = RingsRound(SpotStep, SpotReach);
     /// <summary>
     /// Room a floor spot keeps round its label and head, beyond touching, in screen heights (about 5 px at 960):

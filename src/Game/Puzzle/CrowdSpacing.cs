@@ -156,7 +156,10 @@ public sealed class CrowdSpacing
                 if (!whole) score -= 100f;
                 if (PlateOnScreen(view, label, text, cap, out plate, MinCapShareAt(cap)) && head.Radius > 0f && HeadOnScreen(view, p, head, out face))
                 {
-                    float crowd = Crowding(plate.Grown(margin), face.Grown(margin));
+                    // What it hides, and a quarter of that again for what it comes within the margin of: a draw
+                    // only near someone beats one over them.
+                    float crowd = Crowding(plate, face);
+                    if (margin > 0f) crowd += MarginShare * Crowding(plate.Grown(margin), face.Grown(margin));
                     // Close to a neighbour in the world but clear of every plate, head and cover as the camera
                     // sees it: the layout has nothing to lift, so it beats any draw that hides a head.
                     if (closeInWorld && whole && crowd == 0f) score = ClearOnScreen(room) - body;
@@ -208,6 +211,8 @@ public sealed class CrowdSpacing
     /// that keeps clear in both, above every one that hides a head, the roomier first.
     /// </summary>
     private static float ClearOnScreen(float room) => -0.5f + 0.4f * MathF.Max(room, -1f);
+
+    private const float MarginShare = 0.25f;
 
     /// <summary>Least room between labels worth a clearer head: less, and the layout lifts a label too far.</summary>
     private const float LeastRoom = 0f;

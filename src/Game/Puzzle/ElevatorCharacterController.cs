@@ -397,8 +397,7 @@ public sealed class ElevatorCharacterController : Behaviour
             TakeHome();
             return;
         }
-        float dx = p.X - _home.X, dz = p.Z - _home.Z;
-        if (dx * dx + dz * dz <= ShovedDistance * ShovedDistance) return;
+        if (!ShovedFromHome(p)) return;
         floorSpot = _home;
         _headingForSpot = true;
         _hasHome = false;
@@ -429,8 +428,26 @@ public sealed class ElevatorCharacterController : Behaviour
         Transform.Rotation = Quaternion.Slerp(now, Front, step / angle);
     }
 
-    /// <summary>Where this character stands on the floor, or will once it has walked to the spot it was sent to.</summary>
-    public Vector3 StandingSpot => _headingForSpot ? floorSpot with { Y = Transform.Position.Y } : Transform.Position;
+    /// <summary>
+    /// Where this character stands on the floor, or will once it has walked to the spot it was sent to, or
+    /// stepped back to its place after a shove.
+    /// </summary>
+    public Vector3 StandingSpot
+    {
+        get
+        {
+            var p = Transform.Position;
+            if (_headingForSpot) return floorSpot with { Y = p.Y };
+            if (_hasHome && ShovedFromHome(p)) return _home with { Y = p.Y };
+            return p;
+        }
+    }
+
+    private bool ShovedFromHome(Vector3 p)
+    {
+        float dx = p.X - _home.X, dz = p.Z - _home.Z;
+        return dx * dx + dz * dz > ShovedDistance * ShovedDistance;
+    }
 
     /// <summary>
     /// A walker stops once less than <see cref="ArrivedDistance"/> is left, and slows down to do it: aimed at

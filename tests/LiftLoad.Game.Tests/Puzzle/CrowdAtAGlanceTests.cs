@@ -14,23 +14,12 @@ namespace LiftLoad.Game.Tests.Puzzle;
 /// larger labels on and off, once the crowd stands before the first command and again after a run of
 /// sends to the floor: heads under another person's label plate and towers of three labels, counted
 /// with the head's box from the art (<see cref="CrowdReadability"/>); labels at their owners (raised at
-/// most a plate, never slid) and no two covering each other. Before the first command every label stands
-/// at its owner and, at the default label size, at most one head in 10,000 is under a neighbour's plate. Larger labels on the
-/// densest crowds and the floor sends still leave a few, held to what the spacing reaches so they cannot creep up.
+/// most a plate, never slid) and no two covering each other. None of these, in any case.
 /// </summary>
 public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
 {
     private static readonly int[] Seeds = [300, 4100, 77007];
     private const int FloorSends = 4;
-
-    /// <summary>Most heads under another's plate, and towers, in the 300 crowds of one case: before the first command, then after the floor sends.</summary>
-    private static (int Heads, int Towers, int OffOwner) Ceiling(bool largerLabels, bool afterFloorSends) => (largerLabels, afterFloorSends) switch
-    {
-        (false, false) => (1, 0, 0),
-        (true, false) => (12, 0, 0),
-        (false, true) => (157, 5, 0),
-        (true, true) => (446, 57, 17),
-    };
 
     [Theory]
     [InlineData(540, 960, false, false)]
@@ -104,11 +93,8 @@ public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
         }
         string figures = $"{width}x{height} larger={largerLabels} {(afterFloorSends ? "after floor sends" : "before the first command")}: {heads} heads under another's label on {headLevels.Count} levels, {towers} towers, {offOwner} of {crowdLabels} labels off their owner, {overlaps} overlapping pairs";
         output.WriteLine(figures);
-        var most = Ceiling(largerLabels, afterFloorSends);
         string detail = figures + "\n" + string.Join("\n", faults.Take(30));
-        Assert.True(overlaps == 0, detail);
-        Assert.True(offOwner <= most.OffOwner, detail);
-        Assert.True(heads <= most.Heads && towers <= most.Towers, detail);
+        Assert.True(overlaps == 0 && offOwner == 0 && heads == 0 && towers == 0, detail);
     }
 
     /// <summary>
