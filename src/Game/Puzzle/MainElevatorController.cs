@@ -303,7 +303,6 @@ public sealed class MainElevatorController : Behaviour
         if (show)
         {
             incomingChip.Text = WeightTextCache.Incoming.Get(incoming);
-            PlaceOutcome();
             if (incomingOutcome != null)
             {
                 incomingOutcome.Text = after >= 0f ? WeightTextCache.Outcome.Get(after) : WeightTextCache.OutcomeOver.Get(-after);
@@ -313,26 +312,52 @@ public sealed class MainElevatorController : Behaviour
         }
         incomingChip.SceneObject.SetActive(show);
         incomingOutcome?.SceneObject.SetActive(show);
+        // Placed once shown: showing sizes them to the text size in use.
+        if (show) PlaceChip();
     }
 
     /// <summary>
-    /// The outcome hangs right under the chip, plate under plate, both centred under the load label: side by
-    /// side the pair would run into the next car's at the larger text sizes.
+    /// The chip hangs right under the load label and the outcome right under the chip, plate under plate as
+    /// the camera sees them, all centred on the label: side by side the pair would run into the next car's
+    /// at the larger text sizes, and a fixed drop would leave them touching the label at one size and
+    /// apart at another.
     /// </summary>
-    private void PlaceOutcome()
+    private void PlaceChip()
     {
-        if (incomingChip == null || incomingOutcome == null) return;
-        var up = Camera.Main?.Transform.Up ?? Vector3.UnitY;
-        float chipHeight = incomingChip.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
-        float outcomeHeight = incomingOutcome.DrawnSize / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+        if (incomingChip == null) return;
+        var view = Camera.Main;
+        var up = view?.Transform.Up ?? Vector3.UnitY;
+        float chipHeight = PlateHeight(incomingChip, view);
         incomingChip.Alignment = TextAlignment.Center;
-        incomingOutcome.Alignment = TextAlignment.Center;
         incomingChip.Offset = Vector3.Zero;
-        incomingOutcome.Offset = -up * ((chipHeight + outcomeHeight) * 0.5f + OutcomeGap);
+        if (weightTMP != null && weightTMP.Text.Length > 0)
+        {
+            var top = weightTMP.Transform.Position + weightTMP.Offset - up * ((PlateHeight(weightTMP, view) + chipHeight) * 0.5f + ChipGap);
+            incomingChip.Offset = top - incomingChip.Transform.Position;
+        }
+        if (incomingOutcome == null) return;
+        var chipAt = incomingChip.Transform.Position + incomingChip.Offset;
+        incomingOutcome.Alignment = TextAlignment.Center;
+        incomingOutcome.Offset = chipAt - up * ((chipHeight + PlateHeight(incomingOutcome, view)) * 0.5f + ChipGap) - incomingOutcome.Transform.Position;
     }
 
-    /// <summary>World units between the chip's plate and the outcome's.</summary>
-    private const float OutcomeGap = 0.015f;
+    /// <summary>
+    /// The height of a label's plate as drawn, in world units at its own depth: a label held to a least size
+    /// on the screen stands taller there than its world size.
+    /// </summary>
+    private static float PlateHeight(WorldLabel label, Camera? view)
+    {
+        float cap = label.DrawnSize;
+        if (view != null && label.MinCapShare > 0f && label.Size > 0f)
+        {
+            float depth = view.WorldToScreenPoint(label.Transform.Position + label.Offset).Z;
+            if (depth > view.NearClip) cap = MathF.Max(cap, label.MinCapShare * label.DrawnSize / label.Size * 2f * depth * MathF.Tan(view.FieldOfView * MathF.PI / 360f));
+        }
+        return cap / TextMetrics.CapHeightRatio * (1f + 2f * LabelLayout.PadYRatio);
+    }
+
+    /// <summary>World units between the load label's plate and the chip's, and between the chip's and the outcome's.</summary>
+    private const float ChipGap = 0.03f;
 
     public bool IsCharacterInElevator(int charID) => _passengerIDs.Contains(charID);
 
