@@ -50,7 +50,10 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     private const float SpotStep = 0.2f;
     /// <summary>How far from the asked spot a clearer one is looked for: a crowd this dense leaves room within a few steps.</summary>
     private const float SpotReach = 8f;
-    private static readonly Vector2[] SpotsRound = RingsRound(SpotStep, SpotReach);
+    private const int SpotRings = (int)(SpotReach / SpotStep);
+    /// <summary>How many points the rings hold, the asked spot not counted.</summary>
+    private static readonly int SpotsRound = CountSpotsRound();
+    private int _spotRing, _spotOnRing;
     /// <summary>
     /// Room a floor spot keeps round its label and head, beyond touching, in screen heights (about 5 px at 960):
     /// a walker stops within a few centimetres of its spot and a shove too small to step back from moves it a little.
@@ -232,30 +235,20 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         _spotTried = 0;
         float scale = who.ModelScale;
         // In play the labels are drawn at the size the player chose: the spot is judged at that size.
-        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotsRound.Length + 1, GameSettings.Current.LabelScale, BodyRadius(who), SpotMargin);
-    }
-
-    /// <summary>Offsets on rings <paramref name="step"/> apart out to <paramref name="reach"/>, about <paramref name="step"/> apart along each ring, nearest first.</summary>
-    private static Vector2[] RingsRound(float step, float reach)
-    {
-        var offsets = new List<Vector2>();
-        int rings = (int)(reach / step);
-        for (int ring = 1; ring <= rings; ring++)
-        {
-            float r = ring * step;
-            int n = Math.Max(8, (int)MathF.Round(MathF.PI * 2f * r / step));
-            // Every other ring turned by half a step, so the points do not line up in spokes.
-            float turn = 0.5f * (ring & 1);
-            for (int k = 0; k < n; k++)
-            {
-                float a = (k + turn) * MathF.PI * 2f / n;
-                offsets.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
-            }
-        }
-        return offsets.ToArray();
+        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotsRound + 1, GameSettings.Current.LabelScale, BodyRadius(who), SpotMargin);
     }
 
     private static float BodyRadius(ElevatorCharacterController c) => c.navMeshAgent?.Radius ?? 0.3f;
+
+    /// <summary>Points on a ring: about <see cref="SpotStep"/> apart along it, and never fewer than eight.</summary>
+    private static int SpotsOnRing(int ring) => Math.Max(8, (int)MathF.Round(MathF.PI * 2f * ring));
+
+    private static int CountSpotsRound()
+    {
+        int n = 0;
+        for (int ring = 1; ring <= SpotRings; ring++) n += SpotsOnRing(ring);
+        return n;
+    }
 
     /// <summary>
     /// The asked spot first, then rings round it, outwards; a point off the walkable floor or on a car's floor
@@ -263,10 +256,23 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// </summary>
     private Vector3 NextSpotNear()
     {
-        int k = _spotTried++;
-        if (k == 0 || k > SpotsRound.Length) return _spotAsked;
-        var o = SpotsRound[k - 1];
-        var p = _spotAsked + new Vector3(o.X, 0f, o.Y);
+        if (_spotTried++ == 0)
+        {
+            _spotRing = 1;
+            _spotOnRing = 0;
+            return _spotAsked;
+        }
+        if (_spotRing > SpotRings) return _spotAsked;
+        int n = SpotsOnRing(_spotRing);
+        // Every other ring turned by half a step, so the points do not line up in spokes.
+        float a = (_spotOnRing + 0.5f * (_spotRing & 1)) * MathF.PI * 2f / n;
+        float r = _spotRing * SpotStep;
+        if (++_spotOnRing == n)
+        {
+            _spotRing++;
+            _spotOnRing = 0;
+        }
+        var p = _spotAsked + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
         if (!SceneObject.Runtime.Navigation.IsWalkable(p)) return _spotAsked;
         var cars = Elevators?.currentElevatorLayoutModel?.elevatorModels;
         if (cars != null)
