@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;

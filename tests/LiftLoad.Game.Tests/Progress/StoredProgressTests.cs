@@ -1,6 +1,7 @@
 using System.Globalization;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;

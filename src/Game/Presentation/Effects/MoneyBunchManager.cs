@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;
@@ -18,6 +19,8 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
     /// <summary>Pause after each deck; authored within 0 to 1.</summary>
     public float spawnDelay = 0.1f;
     public List<MoneyDeckModel>? spawnedDecks;
+    /// <summary>The HUD's counter the decks fly to, handed over when the main scene is built and passed to every deck.</summary>
+    public IMoneyCounter? counter;
 
     public override void Init()
     {
@@ -54,6 +57,7 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         if (moneyDeckPrefab == null) return null;
         var copy = moneyDeckPrefab.Instantiate(Transform);
         var model = new MoneyDeckModel { obj = copy, moneyDeckController = copy.GetComponent<MoneyDeckController>() };
+        if (model.moneyDeckController != null) model.moneyDeckController.counter ??= counter;
         spawnedDecks!.Add(model);
         copy.SetActive(false);
         return model;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 
@@ -17,6 +18,9 @@ public sealed class MoneyDeckController : Behaviour
     /// <summary>Degrees per frame of spin, weighted per axis by <see cref="rotationDir"/>.</summary>
     public float rotationSpeed = 10f;
     public Vector3 targetScale;
+    /// <summary>The counter it flies to, handed over by the cash manager; looked up only where nothing handed it (a deck built alone).</summary>
+    public IMoneyCounter? counter;
+    private IMoneyCounter? Counter => counter ??= Scenes.FindFirst<IMoneyCounter>();
 
     private TaskHandle animationCor;
     private Rigidbody? rigBody;
@@ -40,7 +44,7 @@ public sealed class MoneyDeckController : Behaviour
     {
         yield return Wait.Seconds(EngineRandom.Range(0.5f, 1.5f));
         if (rigBody != null) rigBody.IsKinematic = true;
-        var target = MenuManager.instance!.GetCoinCollectTarget();
+        var target = Counter?.GetCoinCollectTarget();
         var initialScale = Transform.LocalScale;
         float d = target.IsAlive() ? Vector3.Distance(Transform.Position, target!.Position) : 0f;
         while (d > 0.1f && target.IsAlive())
@@ -58,7 +62,7 @@ public sealed class MoneyDeckController : Behaviour
         }
         MoneyManager.instance!.PlayCreditTick();
         int coins = Credit();
-        CreditPopup.Show(coins);
+        CreditPopup.Show(coins, Counter);
         SceneObject.SetActive(false);
     }
 

@@ -1,4 +1,5 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Puzzle;
