@@ -167,7 +167,7 @@ public static class MainScene
         cash.moneyDeckPrefab = CashDeckTemplate.Create();
         // Six cars throw at most nine decks each.
         cash.initialSpawnAmount = 54;
-        cash.counter = menu;
+        (cash.counter, cash.money, cash.effects) = (menu, money, effects);
 
         var elevators = new SceneObject("Elevators").AddComponent<ElevatorsManager>();
         elevators.levelIndex = PlayedLevel.Index;

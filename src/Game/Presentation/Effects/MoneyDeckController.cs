@@ -21,6 +21,11 @@ public sealed class MoneyDeckController : Behaviour
     /// <summary>The counter it flies to, handed over by the cash manager; looked up only where nothing handed it (a deck built alone).</summary>
     public IMoneyCounter? counter;
     private IMoneyCounter? Counter => counter ??= Scenes.FindFirst<IMoneyCounter>();
+    /// <summary>Handed over by the cash manager; looked up only where nothing handed it (a deck built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>The pool its "+N" comes from, handed over by the cash manager; looked up only where nothing handed it.</summary>
+    public EffectsManager? effects;
 
     private TaskHandle animationCor;
     private Rigidbody? rigBody;
@@ -60,11 +65,11 @@ public sealed class MoneyDeckController : Behaviour
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
-        MoneyManager.instance!.PlayCreditTick();
+        Money!.PlayCreditTick();
         int coins = Credit();
-        CreditPopup.Show(coins, Counter);
+        CreditPopup.Show(coins, Counter, effects ??= EffectsManager.instance);
         SceneObject.SetActive(false);
     }
 
-    private int Credit() => MoneyManager.instance!.AddMoney(_value);
+    private int Credit() => Money!.AddMoney(_value);
 }

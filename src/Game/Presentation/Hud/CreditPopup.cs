@@ -43,7 +43,7 @@ public static class CreditPopup
     /// Shows "+coins" flying into the counter; nothing when the counter point is not placed, when the
     /// deck put no whole coin on the counter, or while the finish card shows (the card counts instead).
     /// </summary>
-    public static void Show(int coins, IMoneyCounter? counter)
+    public static void Show(int coins, IMoneyCounter? counter, EffectsManager? effects)
     {
         if (coins <= 0 || counter == null) return;
         if (counter.FinishCardShown) return;
@@ -55,7 +55,7 @@ public static class CreditPopup
         // Left, middle, right in turn, so decks landing together do not print on top of each other.
         float side = (PerRuntime.Current.Shown++ % 3 - 1) * Spread;
         var start = target!.Position - up * BelowCounter + right * side;
-        var effect = EffectsManager.instance!.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
+        var effect = effects?.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
         if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(coins), target);
     }
 
