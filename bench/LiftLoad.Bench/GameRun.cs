@@ -3,6 +3,7 @@ using LiftLoad.Game.Art;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

@@ -51,7 +51,7 @@ public sealed class WinFrames : IBotFrames
 
     public bool Frame(bool pointerHeld, Vector2 pointer)
     {
-        if (Recording && LiftLoad.Game.Core.MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy)
+        if (Recording && LiftLoad.Game.Flow.MenuManager.instance!.gameFinishedPanel!.ActiveInHierarchy)
         {
             Recording = false;
             _done = true;

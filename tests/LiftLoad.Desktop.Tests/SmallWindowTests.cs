@@ -4,6 +4,7 @@ using System.Numerics;
 using LiftLoad.Desktop.Window;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;

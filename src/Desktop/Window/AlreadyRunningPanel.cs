@@ -1,7 +1,7 @@
 using System.Numerics;
 using LiftLoad.Desktop.Cli;
 using LiftLoad.Desktop.Rendering;
-using LiftLoad.Game.Content;
+using LiftLoad.Game.Presentation;
 using Raylib_cs;
 
 namespace LiftLoad.Desktop.Window;

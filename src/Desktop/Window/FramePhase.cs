@@ -1,4 +1,5 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Desktop.Window;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Motion;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Art;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

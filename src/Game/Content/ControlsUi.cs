@@ -1,5 +1,7 @@
 using System.Numerics;
-using LiftLoad.Game.Play;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation;
+using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

@@ -1,4 +1,5 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
@@ -21,15 +22,7 @@ public static class LevelListUi
 
     public static LevelList Build()
     {
-        var canvas = UiFactory.Canvas("LevelListCanvas", SortOrder);
-        var panel = UiFactory.Stretch("LevelListPanel", canvas.Transform);
-        // The dim takes every press, so nothing behind is pressed through it.
-        OverlayUi.Blocker(panel.Transform);
-
-        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
-        cardImage.DropShadow = true;
-        var card = cardImage.Transform;
-        UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), "Levels", 104, Palette.Ink);
+        var (canvas, panel, card) = OverlayUi.CardOverlay("LevelList", SortOrder, Vector2.Zero, 1640, Palette.PanelWhite.WithAlpha(1f), "Levels", 104);
         var range = UiFactory.Text("PageRange", card, Top, new Vector2(0, 180), new Vector2(880, 70), "Levels 1 to 12 of 12", 50, Palette.Ink.WithAlpha(0.65f));
 
         float gridWidth = LevelList.Columns * TileSize.X + (LevelList.Columns - 1) * Gap;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Motion;
 using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
@@ -59,6 +61,7 @@ public static class MainScene
         menu.moneyTMP = ui.MoneyText;
         var money = managers.AddComponent<MoneyManager>();
         money.cashImg = ui.CoinIcon.SceneObject;
+        money.counter = menu;
         CashBump.Attach(ui.CoinIcon.SceneObject);
         // The coin turns slowly about its upright axis, like a coin on a counter top.
         var coinSpin = ui.CoinIcon.SceneObject.AddComponent<SpinObj>();
@@ -137,6 +140,7 @@ public static class MainScene
         // Before the pause controller too: Esc closes the code entry first. Its panel is built when it first opens.
         var codeEntry = managers.AddComponent<CodeEntry>();
         codeEntry.build = SharedPuzzleUi.BuildEntry;
+        (codeEntry.read, codeEntry.play) = (SharedPuzzles.TryRead, SharedPuzzles.Play);
         keys.codeEntry = codeEntry;
         var pause = PauseOverlay.Attach(managers, keys);
         if (pause.pausePanel != null) SharedPuzzleUi.CodeChip(pause.pausePanel, 530f, code);
@@ -163,8 +167,10 @@ public static class MainScene
         cash.moneyDeckPrefab = CashDeckTemplate.Create();
         // Six cars throw at most nine decks each.
         cash.initialSpawnAmount = 54;
+        (cash.counter, cash.money, cash.effects) = (menu, money, effects);
 
         var elevators = new SceneObject("Elevators").AddComponent<ElevatorsManager>();
+        elevators.levelIndex = PlayedLevel.Index;
         elevators.onboardingLevelModels = LevelTables.Onboarding();
         elevators.elevatorLayoutModels = LayoutList();
 
@@ -183,13 +189,12 @@ public static class MainScene
         characters.HandOver(game);
         elevators.characters = characters;
         elevators.cameraController = cameraController;
-        elevators.effects = effects;
-        elevators.cash = cash;
-        elevators.money = money;
+        elevators.reward = new RideReward(effects, cash, money);
         input.game = game;
         input.elevators = elevators;
         input.characters = characters;
         history.game = game;
+        undo.game = game;
         score.characters = characters;
         score.elevators = elevators;
         (hint.game, hint.picking, hint.characters, hint.elevators, hint.writer) = (game, input, characters, elevators, writer);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Platform;
 
@@ -85,6 +86,22 @@ public static class OverlayUi
     }
 
     // A dim over the whole screen that is itself a button without an action: the UI takes every press on it.
+    /// <summary>
+    /// An overlay on a canvas of its own at <paramref name="sortOrder"/>: the dim that takes every press, so
+    /// nothing behind is pressed through it, and a card in the middle with its heading.
+    /// </summary>
+    internal static (SceneObject Canvas, SceneObject Panel, Transform Card) CardOverlay(string name, int sortOrder, Vector2 offset, float height, Color fill, string heading, float headingSize)
+    {
+        var canvas = UiFactory.Canvas(name + "Canvas", sortOrder);
+        var panel = UiFactory.Stretch(name + "Panel", canvas.Transform);
+        Blocker(panel.Transform);
+        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, offset, new Vector2(960, height), UiShape.RoundedRectangle, fill, 70);
+        cardImage.DropShadow = true;
+        var card = cardImage.Transform;
+        UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), heading, headingSize, Palette.Ink);
+        return (canvas, panel, card);
+    }
+
     internal static void Blocker(Transform parent)
     {
         var dim = UiFactory.Stretch("Dim", parent);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Platform;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Art;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Puzzle;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Prototype;

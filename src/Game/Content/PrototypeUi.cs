@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Content;

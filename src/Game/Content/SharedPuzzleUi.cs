@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
@@ -66,15 +67,7 @@ public static class SharedPuzzleUi
     /// <summary>The code entry's panel, on a canvas above the level list's.</summary>
     public static void BuildEntry(CodeEntry entry)
     {
-        var canvas = UiFactory.Canvas("CodeEntryCanvas", EntrySortOrder);
-        var panel = UiFactory.Stretch("CodeEntryPanel", canvas.Transform);
-        // The dim takes every press, so nothing behind is pressed through it.
-        OverlayUi.Blocker(panel.Transform);
-
-        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, Vector2.Zero, new Vector2(960, 1640), UiShape.RoundedRectangle, Palette.PanelWhite.WithAlpha(1f), 70);
-        cardImage.DropShadow = true;
-        var card = cardImage.Transform;
-        UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), "Enter code", 100, Palette.Ink);
+        var (_, panel, card) = OverlayUi.CardOverlay("CodeEntry", EntrySortOrder, Vector2.Zero, 1640, Palette.PanelWhite.WithAlpha(1f), "Enter code", 100);
         UiFactory.Text("Line", card, Top, new Vector2(0, 185), new Vector2(880, 64), "Play a puzzle a friend shared with you", 46, Palette.Ink.WithAlpha(0.7f));
         var fieldBack = UiFactory.Image("Field", card, Top, new Vector2(0, 270), new Vector2(820, 150), UiShape.RoundedRectangle, Palette.Ink.WithAlpha(0.08f), 40);
         fieldBack.OutlineColor = Palette.NextBlue;

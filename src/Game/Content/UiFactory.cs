@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 

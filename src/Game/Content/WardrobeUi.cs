@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
@@ -37,15 +38,7 @@ public static class WardrobeUi
 
     private static void Build(WardrobePanel wardrobe)
     {
-        var canvas = UiFactory.Canvas("WardrobeCanvas", SortOrder);
-        var panel = UiFactory.Stretch("WardrobePanel", canvas.Transform);
-        // The dim takes every press, so nothing behind is pressed through it.
-        OverlayUi.Blocker(panel.Transform);
-
-        var cardImage = UiFactory.Image("Card", panel.Transform, Centre, new Vector2(0, 10), new Vector2(960, 1660), UiShape.RoundedRectangle, Palette.PanelWhite, 70);
-        cardImage.DropShadow = true;
-        var card = cardImage.Transform;
-        UiFactory.Text("Heading", card, Top, new Vector2(0, 60), new Vector2(880, 130), "Wardrobe", 96, Palette.Ink);
+        var (canvas, panel, card) = OverlayUi.CardOverlay("Wardrobe", SortOrder, new Vector2(0, 10), 1660, Palette.PanelWhite, "Wardrobe", 96);
 
         var balancePill = UiFactory.Image("BalancePill", card, Top, new Vector2(0, 200), new Vector2(340, 96), UiShape.RoundedRectangle, Palette.RewardCream, 48);
         UiFactory.Image("BalanceCoin", balancePill.Transform, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(78, 78), UiShape.Coin, Palette.Gold);

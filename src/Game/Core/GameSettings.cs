@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Core;

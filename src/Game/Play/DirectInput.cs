@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Play;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -11,11 +11,11 @@ namespace LiftLoad.Game.Play;
 /// car or onto the ground. A thin sphere cast from the camera finds what lies under the finger;
 /// a selected character makes cars beat the ground and the ground beat other characters.
 /// </summary>
-public sealed class GameInputController : MonoSingleton<GameInputController>
+public sealed class GameInputController : MonoSingleton<GameInputController>, ILabelsAsDrawn
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public ElevatorsManager? elevators;
     private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;

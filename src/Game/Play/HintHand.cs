@@ -19,8 +19,8 @@ namespace LiftLoad.Game.Play;
 public sealed class HintHand : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public GameInputController? picking;
     private GameInputController? Picking => picking ??= GameInputController.instance;

@@ -14,8 +14,8 @@ namespace LiftLoad.Game.Play;
 public sealed class KeyboardControls : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
 
     public FocusRing? ring;
     public PauseController? pause;

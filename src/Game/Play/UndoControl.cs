@@ -1,4 +1,4 @@
-using LiftLoad.Game.Content;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -15,6 +15,8 @@ namespace LiftLoad.Game.Play;
 public sealed class UndoControl : Behaviour
 {
     public CommandHistory? history;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public IGameStateView? game;
     public UiButton? button;
     public UiImage? background;
     public UiImage? icon;
@@ -23,7 +25,7 @@ public sealed class UndoControl : Behaviour
 
     private bool _shownOn = true;
     private PuzzleState? _puzzle;
-    private GameManager? _game;
+    private IGameStateView? _game;
 
     public bool ShowsEnabled => _shownOn;
 
@@ -33,7 +35,7 @@ public sealed class UndoControl : Behaviour
         _puzzle = PuzzleState.Current;
         if (_puzzle != null) _puzzle.Changed += OnPuzzleChanged;
         if (history != null) history.Changed += OnHistoryChanged;
-        _game = GameManager.instance;
+        _game = game ?? Scenes.FindFirst<IGameStateView>();
         if (_game != null) _game.StateChanged += OnStateChanged;
         Refresh(force: true);
     }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Progress;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -76,8 +75,8 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
     /// <summary>The puzzle hands its key to its finish test (<see cref="PuzzleState.Enlist(CharactersManager)"/>).</summary>
     public void Enlisted(PuzzleState.Key key) => _key = key;
 
-    /// <summary>The game manager for every character of the pool, handed over when the main scene is built.</summary>
-    public void HandOver(GameManager game)
+    /// <summary>The game's state for every character of the pool, handed over when the main scene is built.</summary>
+    public void HandOver(IGameStateView game)
     {
         foreach (var list in spawnedCharacterModels.Values)
             foreach (var m in list)

@@ -1,7 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -14,8 +12,8 @@ namespace LiftLoad.Game.Puzzle;
 public sealed class ElevatorCharacterController : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public CharactersManager? characters;
     private CharactersManager? Characters => characters ??= CharactersManager.instance;

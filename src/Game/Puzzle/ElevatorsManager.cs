@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -26,12 +24,13 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
     public float elevatorWeightMultiplier = 1.4f;
     public Vector3 spawnPos;
 
+    /// <summary>The zero-based index of the level the scene plays, handed over when the main scene is built.</summary>
+    public int levelIndex;
+
     /// <summary>What the layout's cars and level controller work with, handed over when the main scene is built.</summary>
     public CharactersManager? characters;
-    public CameraController? cameraController;
-    public EffectsManager? effects;
-    public MoneyBunchManager? cash;
-    public MoneyManager? money;
+    public ICameraPose? cameraController;
+    public IRideReward? reward;
 
     public OnboardingLevelModel currentOnboardingLevel;
     public ElevatorLayoutModel? currentElevatorLayoutModel;
@@ -47,7 +46,7 @@ public sealed class ElevatorsManager : MonoSingleton<ElevatorsManager>
 
     public void InitCurrentLayoutModel()
     {
-        int level = PlayedLevel.Index;
+        int level = levelIndex;
         ElevatorLayoutModel? entry;
         if (level <= LastOnboardingLevel)
         {

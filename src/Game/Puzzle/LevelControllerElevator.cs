@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Core;
-using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -19,8 +17,8 @@ public sealed class LevelControllerElevator : Behaviour
     public CharactersManager? characters;
     private CharactersManager? Characters => characters ??= CharactersManager.instance;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public CameraController? cameraController;
-    private CameraController? CameraRig => cameraController ??= CameraController.instance;
+    public ICameraPose? cameraController;
+    private ICameraPose? CameraRig => cameraController ??= Scenes.FindFirst<ICameraPose>();
 
     public NavSurface[] surfaces = Array.Empty<NavSurface>();
     public List<ElevatorModel> currentElevatorModels = new();
@@ -49,10 +47,10 @@ public sealed class LevelControllerElevator : Behaviour
     public void InitLevel(ElevatorLayoutModel elevatorLayoutModel)
     {
         currentElevatorsLayoutModel = elevatorLayoutModel;
-        int level = PlayedLevel.Index;
+        var manager = Manager!;
+        int level = manager.levelIndex;
         var cars = elevatorLayoutModel.elevatorModels ?? currentElevatorModels;
         int n = cars.Count;
-        var manager = Manager!;
         baseElevatorWeight = manager.baseElevatorWeight;
         elevatorWeightMultiplier = manager.elevatorWeightMultiplier;
         currentMaxWeight = elevatorWeightMultiplier * level * baseElevatorWeight;
@@ -91,14 +89,14 @@ public sealed class LevelControllerElevator : Behaviour
             cameraController ??= manager.cameraController;
             foreach (var car in currentElevatorsLayoutModel?.elevatorModels ?? currentElevatorModels)
                 if (car.mainElevatorController is { } ctrl)
-                    (ctrl.effects, ctrl.cash, ctrl.money) = (ctrl.effects ?? manager.effects, ctrl.cash ?? manager.cash, ctrl.money ?? manager.money);
+                    ctrl.reward ??= manager.reward;
         }
         var record = currentElevatorsLayoutModel;
         if (record == null || elevatorWeightLimits == null) return;
         int count = PuzzleRandom.Range(record.minCharactersCount, record.maxCharactersCount);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Numb of Char: {0}", count));
         // The camera first: the crowd is spaced as the play camera will see it, from its first spawn on.
-        CameraRig!.SetInitPositionAndRotation(cameraPosition, cameraRotation);
+        CameraRig?.SetInitPositionAndRotation(cameraPosition, cameraRotation);
         var crowd = Characters!;
         crowd.initSpawnPos = spawnCentre;
         crowd.InitCharactersForLevel(elevatorWeightLimits, spawnRadius, count);

@@ -1,8 +1,5 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Effects;
-using LiftLoad.Game.Presentation.Labels;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Puzzle;
@@ -13,15 +10,8 @@ namespace LiftLoad.Game.Puzzle;
 /// </summary>
 public sealed class MainElevatorController : Behaviour
 {
-    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public EffectsManager? effects;
-    private EffectsManager? Effects => effects ??= EffectsManager.instance;
-    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public MoneyBunchManager? cash;
-    private MoneyBunchManager? Cash => cash ??= MoneyBunchManager.instance;
-    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public MoneyManager? money;
-    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>The cash owed and the ride's show, handed over when the main scene is built; a car built alone has none.</summary>
+    public IRideReward? reward;
 
     public Transform? rightDoor;
     public Transform? leftDoor;
@@ -41,7 +31,7 @@ public sealed class MainElevatorController : Behaviour
     /// <summary>Under the chip: what the car will have left ("→ 25 left") or be over once they are in; optional.</summary>
     public WorldLabel? incomingOutcome;
     /// <summary>The cue of an overloaded car that needs no colour; optional.</summary>
-    public OverloadSign? overloadSign;
+    public IOverloadCue? overloadSign;
     public float upDistance = 50f;
     /// <summary>Ride progress per second.</summary>
     public float goingUpAnimSpeed = 2f;
@@ -396,7 +386,7 @@ public sealed class MainElevatorController : Behaviour
         // its decks are thrown (or land) keeps it all.
         _cashDecks = EngineRandom.Range(3, 10);
         _cashValue = EngineRandom.Range(10f, 50f);
-        Money!.OweCash(_cashDecks, _cashValue);
+        reward?.Owe(_cashDecks, _cashValue);
         _key?.Owner.Raise(_key, new PuzzleChange(PuzzleChangeKind.Departed, null, this));
         TaskScheduler.Run(MoveToFinish());
     }
@@ -406,8 +396,7 @@ public sealed class MainElevatorController : Behaviour
         var doors = ToggleDoors(false);
         yield return Wait.Until(doors);
         Audio.Play(SoundCues.Ride);
-        Effects!.RequestEffect(EffectType.Correct, Transform.Position, Vector3.Zero);
-        Cash!.ActivateMoneyBunch(Transform.Position, _cashDecks, _cashValue);
+        reward?.Ride(Transform.Position, _cashDecks, _cashValue);
         if (_passengers != null)
             foreach (var p in _passengers) p.elevatorCharacterController?.GoingUpWithElevator(Transform);
 

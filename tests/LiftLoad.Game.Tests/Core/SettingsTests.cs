@@ -1,9 +1,9 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -14,14 +14,11 @@ namespace LiftLoad.Game.Tests.Core;
 /// <summary>The settings panel as a player uses it, what the store keeps across a restart, and damaged values.</summary>
 public sealed class SettingsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new("settings");
 
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+    private string PrefsPath => _save.PrefsPath;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _save.Dispose();
 
     private static void Drag(GameHarness h, UiSlider slider, float fraction)
     {
@@ -54,7 +51,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Settings_chosen_on_the_panel_apply_at_once_and_survive_a_restart()
     {
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             Assert.Equal(SoundCues.Music, h.Runtime.Audio.MusicCue);
             h.Click(h.Button("MenuSettingsButton"));
@@ -85,7 +82,7 @@ public sealed class SettingsTests : IDisposable
             Assert.False(panel.IsActiveAndEnabled);
         }
 
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             var s = GameSettings.For(h.Runtime);
             Assert.False(s.MusicOn);
@@ -128,9 +125,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData(GameSettings.KEY_GRAPHICS_QUALITY, "\"High\"")]
     public void A_damaged_setting_falls_back_to_its_default_with_one_warning_naming_it(string key, string json)
     {
-        Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, $"{{\"key_game_lvl\": 3, \"{key}\": {json}}}");
-        using var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot();
+        using var h = _save.Boot();
         var s = GameSettings.For(h.Runtime);
 
         var warning = Assert.Single(h.Logs.Entries, e => e.Level == LogLevel.Warning);
@@ -149,9 +145,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void An_old_saves_larger_labels_read_as_the_first_text_size_up_and_the_size_steps_round_every_text()
     {
-        Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, $"{{\"{GameSettings.KEY_LARGER_LABELS}\": 1}}");
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             var s = GameSettings.For(h.Runtime);
             Assert.Equal(1, s.TextSize);
@@ -178,7 +173,7 @@ public sealed class SettingsTests : IDisposable
             Assert.Equal("20%", Panel.musicVolumeText!.Text);
             h.Click(h.Button("DoneButton"));
         }
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             var s = GameSettings.For(h.Runtime);
             Assert.Equal(GameSettings.LargestTextSize, s.TextSize);
@@ -190,7 +185,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void The_graphics_quality_steps_through_auto_low_medium_high_and_is_kept_for_the_next_start()
     {
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             Assert.Equal(GraphicsQuality.Automatic, GameSettings.For(h.Runtime).Quality);
             h.Click(h.Button("MenuSettingsButton"));
@@ -208,7 +203,7 @@ public sealed class SettingsTests : IDisposable
             h.Click(h.Button("DoneButton"));
         }
 
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             Assert.Equal(GraphicsQuality.Low, GameSettings.For(h.Runtime).Quality);
             Assert.Equal(GraphicsQuality.Low, h.Runtime.Graphics.Choice);

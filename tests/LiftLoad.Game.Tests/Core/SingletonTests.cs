@@ -1,5 +1,7 @@
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

@@ -5,27 +5,10 @@ namespace LiftLoad.Game.Tests.Docs;
 
 /// <summary>
 /// The game's folders depend on each other one way, in the order the design page draws them: a file may
-/// use the types of a folder below its own, not above. The edges that still run the other way are listed
-/// here by name, each with its reason, so a new one fails instead of growing a circle unnoticed.
+/// use the types of a folder below its own, never one above, so no two folders form a circle.
 /// </summary>
 public sealed partial class FolderDependencyTests
 {
-    /// <summary>Edges against the drawn order that are known, from folder to folder.</summary>
-    private static readonly HashSet<(string From, string To)> Known = new()
-    {
-        // Core holds the base every folder needs and the flow managers, which reach up.
-        ("Core", "Presentation"), ("Core", "Puzzle"), ("Core", "Progress"),
-        // The car's label texts, sounds, success effect and cash burst.
-        ("Puzzle", "Presentation"),
-        // The level's score counts commands; the daily puzzle's dates and the puzzle's id.
-        ("Progress", "Play"), ("Progress", "Puzzle"),
-        // The controls panel edits the key bindings that Play's keys read (ControlBindings, ControlAction).
-        ("Presentation", "Play"),
-        // The colours (Palette) and the shared puzzle in play (SharedPuzzles) live with the content.
-        ("Presentation", "Content"), ("Play", "Content"),
-        // Meshes by kind of character and wardrobe item; the overload sign's billboard.
-        ("Art", "Puzzle"), ("Art", "Progress"), ("Art", "Presentation"),
-    };
 
     private static string Root => Path.Combine(FindRoot(), "src", "Game");
 
@@ -64,30 +47,56 @@ public sealed partial class FolderDependencyTests
             .Where(f => FolderOf(f) is not ("bin" or "obj") && Path.GetDirectoryName(f) != Root);
 
     [Fact]
-    public void Folders_depend_one_way_in_the_drawn_order_but_for_the_known_edges()
+    public void Folders_depend_one_way_in_the_drawn_order()
     {
         var rank = DrawnOrder();
-        var owner = new Dictionary<string, string>();
-        var texts = new Dictionary<string, string>();
+        var files = new List<(string Folder, string Name, string Text)>();
         foreach (var f in GameFiles())
         {
-            var text = StringLiteral().Replace(LineComment().Replace(File.ReadAllText(f), ""), "\"\"");
-            texts[f] = text;
-            foreach (Match m in TopLevelType().Matches(text)) owner.TryAdd(m.Groups[1].Value, FolderOf(f));
+            var folder = FolderOf(f);
+            Assert.True(rank.ContainsKey(folder), $"the folder {folder} is not in the design page's drawing");
+            files.Add((folder, Path.GetFileName(f), File.ReadAllText(f)));
+        }
+        var wrong = EdgesAgainst(rank, files);
+        Assert.True(wrong.Count == 0, "folders that reach up against the drawn order:\n" + string.Join('\n', wrong));
+    }
+
+    [Theory]
+    [InlineData("public sealed class Upper { }", "public sealed class Lower { Upper? u; }", true)]
+    [InlineData("public delegate bool Upper(int x);", "public sealed class Lower { Upper? read; }", true)]
+    [InlineData("public interface Upper { }", "public sealed class Lower : Upper { }", true)]
+    [InlineData("public sealed class Upper { }", "// Upper is told apart\npublic sealed class Lower { string s = \"Upper\"; }", false)]
+    [InlineData("public sealed class Upper { }", "public enum Lower\n{\n    Upper = 1,\n}", false)]
+    [InlineData("public sealed class Upper { Lower? l; }", "public sealed class Lower { }", false)]
+    public void The_scan_sees_a_use_of_a_folder_above_and_nothing_else(string upper, string lower, bool against)
+    {
+        var rank = new Dictionary<string, int> { ["Top"] = 0, ["Bottom"] = 1 };
+        var wrong = EdgesAgainst(rank, new List<(string, string, string)> { ("Top", "Upper.cs", upper), ("Bottom", "Lower.cs", lower) });
+        Assert.Equal(against, wrong.Contains("Bottom -> Top: Lower.cs uses Upper"));
+        Assert.Equal(against ? 1 : 0, wrong.Count);
+    }
+
+    /// <summary>Every use of a type that lives in a folder above the using file's, as "From -> To: file uses Type".</summary>
+    private static SortedSet<string> EdgesAgainst(Dictionary<string, int> rank, List<(string Folder, string Name, string Text)> files)
+    {
+        var owner = new Dictionary<string, string>();
+        var texts = new List<(string Folder, string Name, string Text)>();
+        foreach (var (folder, name, raw) in files)
+        {
+            // Comments, texts and an enum's own members (a member may share a type's name) name no type.
+            var text = EnumBody().Replace(StringLiteral().Replace(LineComment().Replace(raw, ""), "\"\""), "$1{}");
+            texts.Add((folder, name, text));
+            foreach (Match m in TopLevelType().Matches(text)) owner.TryAdd(m.Groups[1].Value, folder);
+            foreach (Match m in TopLevelDelegate().Matches(text)) owner.TryAdd(m.Groups[1].Value, folder);
         }
         var wrong = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var (file, text) in texts)
-        {
-            var from = FolderOf(file);
-            Assert.True(rank.ContainsKey(from), $"the folder {from} is not in the design page's drawing");
+        foreach (var (from, name, text) in texts)
             foreach (Match w in Word().Matches(text))
             {
                 if (!owner.TryGetValue(w.Value, out var to) || to == from) continue;
-                if (rank[to] < rank[from] && !Known.Contains((from, to)))
-                    wrong.Add($"{from} -> {to}: {Path.GetFileName(file)} uses {w.Value}");
+                if (rank[to] < rank[from]) wrong.Add($"{from} -> {to}: {name} uses {w.Value}");
             }
-        }
-        Assert.True(wrong.Count == 0, "folders that reach up against the drawn order:\n" + string.Join('\n', wrong));
+        return wrong;
     }
 
     [GeneratedRegex(@"The folders depend on each other in this direction.*?```\n(.*?)```", RegexOptions.Singleline)]
@@ -96,11 +105,17 @@ public sealed partial class FolderDependencyTests
     [GeneratedRegex(@"^(?:public |internal )?(?:sealed |static |abstract |readonly |partial )*(?:class|struct|enum|interface|record)\s+(?:struct\s+|class\s+)?([A-Z]\w*)", RegexOptions.Multiline)]
     private static partial Regex TopLevelType();
 
+    [GeneratedRegex(@"^(?:public |internal )?delegate\s+\S+\s+([A-Z]\w*)", RegexOptions.Multiline)]
+    private static partial Regex TopLevelDelegate();
+
     [GeneratedRegex(@"//[^\n]*")]
     private static partial Regex LineComment();
 
     [GeneratedRegex(@"""(?:[^""\\\n]|\\.)*""")]
     private static partial Regex StringLiteral();
+
+    [GeneratedRegex(@"(\benum\s+\w+\s*(?::\s*\w+\s*)?)\{[^}]*\}")]
+    private static partial Regex EnumBody();
 
     [GeneratedRegex(@"\b[A-Z]\w*\b")]
     private static partial Regex Word();

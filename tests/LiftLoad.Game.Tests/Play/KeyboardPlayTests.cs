@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;

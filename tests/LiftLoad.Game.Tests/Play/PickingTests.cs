@@ -1,7 +1,8 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

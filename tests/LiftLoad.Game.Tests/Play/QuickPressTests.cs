@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;

@@ -3,9 +3,11 @@ using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -121,7 +123,7 @@ public sealed class PresentationInPlayTests
         }
         Assert.True(f.H.RunUntil(() => car.overloadSign!.IsOverloaded, 1500));
         f.H.Run(2);
-        var sign = car.overloadSign!.sign!.Transform;
+        var sign = ((OverloadSign)car.overloadSign!).sign!.Transform;
         var face = sign.Find("Face")!;
         var toCamera = Vector3.Normalize(Camera.Main!.Transform.Position - sign.Position);
         Assert.True(Vector3.Dot(face.Forward, toCamera) > 0.999f, $"face {face.Forward}, to camera {toCamera}");

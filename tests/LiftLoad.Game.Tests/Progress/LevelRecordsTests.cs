@@ -1,4 +1,5 @@
 using LiftLoad.Game.Progress;
+using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
@@ -7,15 +8,13 @@ namespace LiftLoad.Game.Tests.Progress;
 /// <summary>The per-level record of wins and stars, as saves old, new and damaged leave it.</summary>
 public sealed class LevelRecordsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-records-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new("records");
 
-    public LevelRecordsTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _save.Dispose();
 
     private (Runtime runtime, RuntimeScope scope, CapturingLogSink logs) RuntimeWith(string? storedJson)
     {
-        var path = Path.Combine(_dir, "prefs.json");
+        var path = _save.PrefsPath;
         if (storedJson != null) File.WriteAllText(path, $"{{\"key_level_stars\": {storedJson}}}");
         var runtime = new Runtime(new RuntimeOptions { Preferences = new PreferencesStore(path) });
         var scope = runtime.Enter();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
@@ -13,15 +14,13 @@ namespace LiftLoad.Game.Tests.Progress;
 /// <summary>The level and money kept between runs, as damaged saves and long careers leave them.</summary>
 public sealed class StoredProgressTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new("progress");
 
-    public StoredProgressTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _save.Dispose();
 
     private PreferencesStore StoreWith(string key, string storedJson)
     {
-        var path = Path.Combine(_dir, "prefs.json");
+        var path = _save.PrefsPath;
         File.WriteAllText(path, $"{{\"{key}\": {storedJson}}}");
         return new PreferencesStore(path, _ => Assert.Fail("the file itself is well formed"));
     }
@@ -97,7 +96,7 @@ public sealed class StoredProgressTests : IDisposable
     [Fact]
     public void On_the_finish_card_the_file_already_holds_the_level_and_each_car_s_cash_is_written_as_it_leaves()
     {
-        var path = Path.Combine(_dir, "prefs.json");
+        var path = _save.PrefsPath;
         using var h = new GameHarness(seed: 3, store: new PreferencesStore(path)).Boot();
         int writes = 0, lastStored = 0, lastLeft = 0;
         var writtenWithoutDeparture = new List<int>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Looks;
 using LiftLoad.Game.Presentation.Menus;
@@ -16,13 +17,11 @@ namespace LiftLoad.Game.Tests.Progress;
 /// <summary>The wardrobe, pressed like a player: looks bought with the money, worn, kept, and never touching the puzzle.</summary>
 public sealed class WardrobeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-wardrobe-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new("wardrobe");
 
-    public WardrobeTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _save.Dispose();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    private string SavePath => Path.Combine(_dir, "prefs.json");
+    private string SavePath => _save.PrefsPath;
 
     /// <summary>A save file holding <paramref name="json"/>'s members, and the game booted on it.</summary>
     private GameHarness Boot(string json, int seed = 5)
@@ -214,7 +213,7 @@ public sealed class WardrobeTests : IDisposable
         // What a kill at the moment of the replace leaves on the disk: the file as it is then.
         h.Store.BeforeReplace = () =>
         {
-            var copy = Path.Combine(_dir, $"killed-{killedAt.Count}.json");
+            var copy = _save.File($"killed-{killedAt.Count}.json");
             File.Copy(SavePath, copy);
             File.Copy(SavePath + ".tmp", copy + ".next");
             killedAt.Add(copy);

@@ -1,5 +1,6 @@
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Prototype;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

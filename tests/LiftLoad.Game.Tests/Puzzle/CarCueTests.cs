@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Play;
+using LiftLoad.Game.Presentation;
+using LiftLoad.Game.Presentation.Labels;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
@@ -60,7 +61,7 @@ public sealed class CarCueTests
     {
         using var f = new PlayFixture(2);
         var small = f.Car(1);
-        var cue = small.overloadSign!;
+        var cue = (OverloadSign)small.overloadSign!;
         var carAt = small.Transform.Position;
         var labelRest = cue.label!.LocalPosition;
         Assert.False(cue.sign!.ActiveSelf);
@@ -105,7 +106,7 @@ public sealed class CarCueTests
         using var f = new PlayFixture(2);
         GameSettings.Current.ReducedMotion = true;
         var small = f.Car(1);
-        var cue = small.overloadSign!;
+        var cue = (OverloadSign)small.overloadSign!;
         var labelRest = cue.label!.LocalPosition;
         foreach (float w in new[] { 150f, 100f })
         {

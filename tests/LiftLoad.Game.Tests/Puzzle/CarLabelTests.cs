@@ -1,5 +1,5 @@
 using System.Numerics;
-using LiftLoad.Game.Content;
+using LiftLoad.Game.Presentation;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using Xunit;

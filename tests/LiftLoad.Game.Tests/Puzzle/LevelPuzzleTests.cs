@@ -2,6 +2,7 @@ using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Progress;

@@ -1,6 +1,7 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Labels;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 

@@ -13,8 +13,8 @@ namespace LiftLoad.Game.Presentation.Effects;
 public sealed class FullCarSparkle : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public ElevatorsManager? elevators;
     private ElevatorsManager? Elevators => elevators ??= ElevatorsManager.instance;

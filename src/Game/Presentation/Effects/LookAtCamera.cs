@@ -4,7 +4,7 @@ using LiftLoad.Platform;
 namespace LiftLoad.Game.Presentation.Effects;
 
 /// <summary>
-/// Like <see cref="Billboard"/>, but it looks the main camera up again in any frame it is missing, and
+/// Like <see cref="Motion.Billboard"/>, but it looks the main camera up again in any frame it is missing, and
 /// then waits for the next frame before turning.
 /// </summary>
 public sealed class LookAtCamera : Behaviour

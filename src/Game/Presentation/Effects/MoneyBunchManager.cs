@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Effects;
@@ -18,6 +19,14 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
     /// <summary>Pause after each deck; authored within 0 to 1.</summary>
     public float spawnDelay = 0.1f;
     public List<MoneyDeckModel>? spawnedDecks;
+    /// <summary>The HUD's counter the decks fly to, handed over when the main scene is built and passed to every deck.</summary>
+    public IMoneyCounter? counter;
+    /// <summary>Handed over when the main scene is built and passed to every deck; looked up only where nothing handed it (a part built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public EffectsManager? effects;
+    private EffectsManager? Effects => effects ??= EffectsManager.instance;
 
     public override void Init()
     {
@@ -54,6 +63,7 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         if (moneyDeckPrefab == null) return null;
         var copy = moneyDeckPrefab.Instantiate(Transform);
         var model = new MoneyDeckModel { obj = copy, moneyDeckController = copy.GetComponent<MoneyDeckController>() };
+        if (model.moneyDeckController is { } deck) (deck.counter, deck.money, deck.effects) = (deck.counter ?? counter, deck.money ?? money, deck.effects ?? effects);
         spawnedDecks!.Add(model);
         copy.SetActive(false);
         return model;
@@ -69,7 +79,7 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
         {
             // Nothing flies: the counter (and the finish card) counts each bundle up in place, with its tick.
             yield return Wait.Seconds(inPlaceDelay);
-            var money = MoneyManager.instance!;
+            var money = Money!;
             for (int i = 0; i < amount; i++)
             {
                 money.PlayCreditTick();
@@ -78,7 +88,7 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
             }
             yield break;
         }
-        EffectsManager.instance!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
+        Effects!.RequestEffect(EffectType.CashSpawn, centre, Vector3.Zero);
         for (int i = 0; i < amount; i++)
         {
             var at = centre + EngineRandom.InsideUnitSphere * spawnRadius;
@@ -90,7 +100,7 @@ public sealed class MoneyBunchManager : MonoSingleton<MoneyBunchManager>
                 deck.moneyDeckController.InitDeck(moneyValue);
             }
             // A deck that cannot be thrown still pays what its car was owed.
-            else MoneyManager.instance!.AddMoney(moneyValue);
+            else Money!.AddMoney(moneyValue);
             yield return Wait.Seconds(spawnDelay);
         }
     }

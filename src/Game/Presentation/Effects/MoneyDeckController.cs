@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Platform;
 
@@ -17,6 +18,14 @@ public sealed class MoneyDeckController : Behaviour
     /// <summary>Degrees per frame of spin, weighted per axis by <see cref="rotationDir"/>.</summary>
     public float rotationSpeed = 10f;
     public Vector3 targetScale;
+    /// <summary>The counter it flies to, handed over by the cash manager; looked up only where nothing handed it (a deck built alone).</summary>
+    public IMoneyCounter? counter;
+    private IMoneyCounter? Counter => counter ??= Scenes.FindFirst<IMoneyCounter>();
+    /// <summary>Handed over by the cash manager; looked up only where nothing handed it (a deck built alone).</summary>
+    public MoneyManager? money;
+    private MoneyManager? Money => money ??= MoneyManager.instance;
+    /// <summary>The pool its "+N" comes from, handed over by the cash manager; looked up only where nothing handed it.</summary>
+    public EffectsManager? effects;
 
     private TaskHandle animationCor;
     private Rigidbody? rigBody;
@@ -40,7 +49,7 @@ public sealed class MoneyDeckController : Behaviour
     {
         yield return Wait.Seconds(EngineRandom.Range(0.5f, 1.5f));
         if (rigBody != null) rigBody.IsKinematic = true;
-        var target = MenuManager.instance!.GetCoinCollectTarget();
+        var target = Counter?.GetCoinCollectTarget();
         var initialScale = Transform.LocalScale;
         float d = target.IsAlive() ? Vector3.Distance(Transform.Position, target!.Position) : 0f;
         while (d > 0.1f && target.IsAlive())
@@ -56,11 +65,11 @@ public sealed class MoneyDeckController : Behaviour
             Transform.LocalScale = targetScale + (initialScale - targetScale) * Math.Clamp(d, 0f, 1f);
             yield return Wait.Frame;
         }
-        MoneyManager.instance!.PlayCreditTick();
+        Money!.PlayCreditTick();
         int coins = Credit();
-        CreditPopup.Show(coins);
+        CreditPopup.Show(coins, Counter, effects ??= EffectsManager.instance);
         SceneObject.SetActive(false);
     }
 
-    private int Credit() => MoneyManager.instance!.AddMoney(_value);
+    private int Credit() => Money!.AddMoney(_value);
 }

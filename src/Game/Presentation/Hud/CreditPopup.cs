@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -43,12 +43,11 @@ public static class CreditPopup
     /// Shows "+coins" flying into the counter; nothing when the counter point is not placed, when the
     /// deck put no whole coin on the counter, or while the finish card shows (the card counts instead).
     /// </summary>
-    public static void Show(int coins)
+    public static void Show(int coins, IMoneyCounter? counter, EffectsManager? effects)
     {
-        if (coins <= 0) return;
-        var menu = MenuManager.instance!;
-        if (menu.gameFinishedPanel is { } card && card.ActiveInHierarchy) return;
-        var target = menu.GetCoinCollectTarget();
+        if (coins <= 0 || counter == null) return;
+        if (counter.FinishCardShown) return;
+        var target = counter.GetCoinCollectTarget();
         if (!target.IsAlive()) return;
         var cam = Camera.Main;
         var up = cam.IsAlive() ? cam!.Transform.Up : Vector3.UnitY;
@@ -56,7 +55,7 @@ public static class CreditPopup
         // Left, middle, right in turn, so decks landing together do not print on top of each other.
         float side = (PerRuntime.Current.Shown++ % 3 - 1) * Spread;
         var start = target!.Position - up * BelowCounter + right * side;
-        var effect = EffectsManager.instance!.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
+        var effect = effects?.RequestEffectModel(EffectType.FloatingText, start, Vector3.Zero);
         if (effect?.effectController is AnimatedTextEffectController text) text.InitText(TextFor(coins), target);
     }
 

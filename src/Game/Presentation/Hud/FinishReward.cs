@@ -1,5 +1,6 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Hud;
@@ -15,8 +16,8 @@ public sealed class FinishReward : Behaviour
     public MoneyManager? money;
     private MoneyManager? Money => money ??= MoneyManager.instance;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
 
     public UiText? text;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
@@ -17,7 +16,7 @@ public sealed class FinishStars : Behaviour
     public MoneyManager? money;
     private MoneyManager? Money => money ??= MoneyManager.instance;
 
-    public LevelScore? score;
+    public ILevelScoreView? score;
     /// <summary>The gold stars, left to right; each sits over its empty slot.</summary>
     public UiRect[] stars = Array.Empty<UiRect>();
     public UiText? movesText;

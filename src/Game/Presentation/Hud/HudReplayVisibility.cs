@@ -10,8 +10,8 @@ namespace LiftLoad.Game.Presentation.Hud;
 public sealed class HudReplayVisibility : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
 
     public SceneObject? button;
 

@@ -10,7 +10,7 @@ namespace LiftLoad.Game.Presentation.Hud;
 /// </summary>
 public sealed class MoveCounterLabel : Behaviour
 {
-    public LevelScore? score;
+    public ILevelScoreView? score;
     public UiText? text;
 
     private const int Cached = 1000;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;
@@ -9,7 +10,7 @@ namespace LiftLoad.Game.Presentation.Labels;
 /// overloaded, and a short shake of the label and the sign when it becomes overloaded. Only those two
 /// move, never the car itself: the ride starts from the car's position.
 /// </summary>
-public sealed class OverloadSign : Behaviour
+public sealed class OverloadSign : Behaviour, IOverloadCue
 {
     /// <summary>The sign shown while overloaded.</summary>
     public SceneObject? sign;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using LiftLoad.Game.Art;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Motion;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
@@ -18,8 +15,8 @@ namespace LiftLoad.Game.Presentation.Labels;
 public sealed class SelectionMarker : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public PuzzleState? puzzle;
     private PuzzleState? Puzzle => puzzle ??= PuzzleState.Current;
@@ -27,8 +24,8 @@ public sealed class SelectionMarker : Behaviour
     public CoroutineUtils? tweens;
     private CoroutineUtils? Tweens => tweens ??= CoroutineUtils.instance;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameInputController? picking;
-    private GameInputController? Picking => picking ??= GameInputController.instance;
+    public ILabelsAsDrawn? picking;
+    private ILabelsAsDrawn? Picking => picking ??= Scenes.FindFirst<ILabelsAsDrawn>();
 
     /// <summary>Height of the arrow's tip above the weight label (or above the feet without one).</summary>
     public float overLabel = 0.45f;
@@ -104,7 +101,7 @@ public sealed class SelectionMarker : Behaviour
         var cam = Camera.Main;
         var fallback = TipOver(character);
         if (cam == null || character.weightTMP == null || Screen.Height <= 0) return fallback;
-        var placed = Picking!.LabelsAsDrawn();
+        var placed = Picking is { } drawn ? drawn.LabelsAsDrawn() : ReadOnlySpan<LabelPlacement>.Empty;
         int own = -1;
         for (int i = 0; i < placed.Length; i++)
             if (ReferenceEquals(placed[i].Label, character.weightTMP)) own = i;

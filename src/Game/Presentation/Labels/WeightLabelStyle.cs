@@ -1,4 +1,3 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Labels;

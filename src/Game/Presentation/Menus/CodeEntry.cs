@@ -1,4 +1,3 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
@@ -26,6 +25,9 @@ public sealed class CodeEntry : Behaviour
     public UiButton[] keys = Array.Empty<UiButton>();
     /// <summary>Builds the panel on first use and hands it back with its fields set.</summary>
     public Action<CodeEntry>? build;
+    /// <summary>Reads a typed code and plays its puzzle; handed over by the scene that builds the entry.</summary>
+    public CodeReader? read;
+    public Action<PuzzleId>? play;
 
     private readonly char[] _typed = new char[MaxTyped];
     private int _count;
@@ -67,10 +69,11 @@ public sealed class CodeEntry : Behaviour
     /// <summary>Plays the typed code's puzzle, or says what is wrong and plays nothing.</summary>
     public void Submit()
     {
-        if (SharedPuzzles.TryRead(Typed, GameCalendar.Today, out var puzzle, out var problem))
+        if (read == null || play == null) return;
+        if (read(Typed, GameCalendar.Today, out var puzzle, out var problem))
         {
             Close();
-            SharedPuzzles.Play(puzzle);
+            play(puzzle);
             return;
         }
         Say(problem);

@@ -1,7 +1,4 @@
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Play;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;

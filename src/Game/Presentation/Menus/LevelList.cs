@@ -1,5 +1,4 @@
 using System.Globalization;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 

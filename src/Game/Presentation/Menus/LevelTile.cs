@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Platform;
 
 namespace LiftLoad.Game.Presentation.Menus;

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Presentation.Sound;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
@@ -18,8 +16,8 @@ namespace LiftLoad.Game.Presentation.Menus;
 public sealed class WardrobePanel : Behaviour
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
-    public GameManager? game;
-    private GameManager? Game => game ??= GameManager.instance;
+    public IGameStateView? game;
+    private IGameStateView? Game => game ??= Scenes.FindFirst<IGameStateView>() ?? NoGameState.View;
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public MoneyManager? money;
     private MoneyManager? Money => money ??= MoneyManager.instance;

@@ -1,4 +1,5 @@
 using System.Threading.Tasks;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 using static LiftLoad.Game.Presentation.Sound.SoundSynth;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Presentation.Effects;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Motion;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;

@@ -3,6 +3,7 @@ using System.Numerics;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;

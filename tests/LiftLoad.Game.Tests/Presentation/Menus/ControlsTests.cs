@@ -1,4 +1,5 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Menus;
 using LiftLoad.Game.Puzzle;
@@ -15,14 +16,11 @@ namespace LiftLoad.Game.Tests.Presentation.Menus;
 /// </summary>
 public sealed class ControlsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "liftload-controls-" + Guid.NewGuid().ToString("N"));
+    private readonly SaveFolder _save = new("controls");
 
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+    private string PrefsPath => _save.PrefsPath;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _save.Dispose();
 
     // Through the pause, which holds it open or closed (a search finds only what shows).
     private static ControlsPanel Panel => (ControlsPanel)Scenes.FindFirst<PauseController>()!.controls!;
@@ -37,7 +35,7 @@ public sealed class ControlsTests : IDisposable
     [Fact]
     public void A_key_chosen_for_undo_is_shown_used_in_play_and_kept_for_the_next_start()
     {
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             OpenControls(h);
             h.Click(h.Button("ControlKey" + (int)ControlAction.Undo));
@@ -53,7 +51,7 @@ public sealed class ControlsTests : IDisposable
             h.PressBack();
         }
 
-        using (var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot())
+        using (var h = _save.Boot())
         {
             Assert.Equal(Key.U, ControlBindings.Current.KeyFor(ControlAction.Undo));
             h.PressKey(Key.Enter);
@@ -81,7 +79,7 @@ public sealed class ControlsTests : IDisposable
     [Fact]
     public void A_key_another_action_holds_swaps_the_two_and_reset_brings_the_defaults_back()
     {
-        using var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot();
+        using var h = _save.Boot();
         OpenControls(h);
         var bindings = ControlBindings.Current;
         // The hint's key cell pressed, then R, which the replay holds.
@@ -148,9 +146,8 @@ public sealed class ControlsTests : IDisposable
     [InlineData("42")]
     public void A_save_from_before_the_panel_or_a_damaged_one_plays_on_the_default_keys(string? json)
     {
-        Directory.CreateDirectory(_dir);
         File.WriteAllText(PrefsPath, json == null ? "{\"key_game_lvl\": 2}" : $"{{\"key_game_lvl\": 2, \"{ControlBindings.KEY_CONTROLS}\": {json}}}");
-        using var h = new GameHarness(store: new PreferencesStore(PrefsPath)).Boot();
+        using var h = _save.Boot();
         var bindings = ControlBindings.Current;
         if (json == null) Assert.DoesNotContain(h.Logs.Entries, e => e.Level >= LogLevel.Warning);
         else Assert.Contains(h.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(ControlBindings.KEY_CONTROLS));

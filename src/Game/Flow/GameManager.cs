@@ -1,15 +1,16 @@
-using LiftLoad.Game.Presentation.Sound;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Core;
+namespace LiftLoad.Game.Flow;
 
 /// <summary>
 /// The manager of one level: its state, the stored level index, and the way from the menu into play
 /// and on to a lost or won level. Each load of the main scene brings a new manager in NotStarted.
 /// </summary>
-public sealed class GameManager : MonoSingleton<GameManager>
+public sealed class GameManager : MonoSingleton<GameManager>, IGameStateView
 {
     /// <summary>Build index of the scene that PlayNextLevel loads: the main scene.</summary>
     public int mainSceneId;

@@ -1,11 +1,12 @@
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
-namespace LiftLoad.Game.Tests.Core;
+namespace LiftLoad.Game.Tests.Flow;
 
 /// <summary>After a win, the HUD's replay button is gone: it would fail a level never played.</summary>
 public sealed class ReplayAfterWinTests

@@ -1,15 +1,15 @@
-using LiftLoad.Game.Play;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Progress;
+namespace LiftLoad.Game.Play;
 
 /// <summary>
 /// How the level in play is going: the moves given (counted by the command history), the fewest it can
 /// be solved in (one send for each person, all starting on the floor) and whether a car was ever
 /// overloaded; at the win it is frozen and gives the stars. Lives with the level's scene.
 /// </summary>
-public sealed class LevelScore : Behaviour
+public sealed class LevelScore : Behaviour, ILevelScoreView
 {
     /// <summary>Handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
     public CharactersManager? characters;

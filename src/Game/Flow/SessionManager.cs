@@ -1,7 +1,8 @@
 using System.Globalization;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Core;
+namespace LiftLoad.Game.Flow;
 
 /// <summary>
 /// Lives for the whole run: starts the SDKs at boot, loads the main scene, fits the camera to the

@@ -1,10 +1,11 @@
 using System.Numerics;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
-namespace LiftLoad.Game.Tests.Core;
+namespace LiftLoad.Game.Tests.Flow;
 
 public sealed class CameraTests
 {

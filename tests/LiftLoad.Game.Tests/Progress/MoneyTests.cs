@@ -1,9 +1,11 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
+using LiftLoad.Game.Progress;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
-namespace LiftLoad.Game.Tests.Core;
+namespace LiftLoad.Game.Tests.Progress;
 
 public sealed class MoneyTests
 {

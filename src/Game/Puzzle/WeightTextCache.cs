@@ -1,7 +1,7 @@
 using System.Globalization;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Presentation.Labels;
+namespace LiftLoad.Game.Puzzle;
 
 /// <summary>
 /// The texts of weight labels by value, made once per value and culture, so that loading and unloading

@@ -1,6 +1,6 @@
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Content;
+namespace LiftLoad.Game.Presentation.Menus;
 
 /// <summary>The controls panel as built: one row per action with its key and pad button, the status line, reset and done.</summary>
 public sealed class ControlsUiParts

@@ -1,15 +1,16 @@
 using System.Globalization;
+using LiftLoad.Game.Core;
 using LiftLoad.Game.Presentation.Hud;
 using LiftLoad.Game.Progress;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Core;
+namespace LiftLoad.Game.Flow;
 
 /// <summary>
 /// The four screen panels of a level (menu, HUD, game over, finish), the HUD's level and money texts,
 /// and the coin-collect point in the world that cash flies to.
 /// </summary>
-public sealed class MenuManager : MonoSingleton<MenuManager>
+public sealed class MenuManager : MonoSingleton<MenuManager>, IMoneyCounter
 {
     public SceneObject? menuPanel;
     public SceneObject? gamePlayPanel;
@@ -94,6 +95,10 @@ public sealed class MenuManager : MonoSingleton<MenuManager>
     }
 
     public Transform? GetCoinCollectTarget() => coinCollectTr;
+
+    public bool HasMoneyText => moneyTMP != null;
+
+    public bool FinishCardShown => gameFinishedPanel is { } card && card.ActiveInHierarchy;
 
     public void UpdateMoneyUI(string moneyText)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using LiftLoad.Game.Bot;
 using LiftLoad.Game.Content;
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Effects;
 using LiftLoad.Game.Presentation.Hud;
@@ -11,7 +12,7 @@ using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
-namespace LiftLoad.Game.Tests.Core;
+namespace LiftLoad.Game.Tests.Progress;
 
 /// <summary>
 /// The coins as a player meets them: a won level pays the same at any balance, a look costs its price to

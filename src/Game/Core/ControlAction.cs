@@ -1,4 +1,4 @@
-namespace LiftLoad.Game.Play;
+namespace LiftLoad.Game.Core;
 
 /// <summary>What a key or a pad button can be bound to; the order is the controls panel's.</summary>
 public enum ControlAction

@@ -1,4 +1,4 @@
-namespace LiftLoad.Game.Presentation.Sound;
+namespace LiftLoad.Game.Core;
 
 /// <summary>The names the game plays its sounds by, and the rising pitch of the deck ticks.</summary>
 public static class SoundCues

@@ -1,14 +1,16 @@
 using System.Globalization;
 using System.Numerics;
+using LiftLoad.Game.Core;
+using LiftLoad.Game.Puzzle;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Core;
+namespace LiftLoad.Game.Flow;
 
 /// <summary>
 /// Drives the main camera: the level's fixed pose, a smoothed follow of a target clamped to a box,
 /// and an optional start countdown that sweeps the camera into place and then starts the game.
 /// </summary>
-public sealed class CameraController : MonoSingleton<CameraController>
+public sealed class CameraController : MonoSingleton<CameraController>, ICameraPose
 {
     public Transform? target;
     public Vector3 cameraOffset;

@@ -1,6 +1,6 @@
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Content;
+namespace LiftLoad.Game.Presentation;
 
 /// <summary>
 /// The colours of the game's screens and labels. Bright fills carry dark ink; the blue and violet are deep

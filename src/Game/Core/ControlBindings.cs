@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Play;
+namespace LiftLoad.Game.Core;
 
 /// <summary>
 /// The player's keys and pad buttons, one of each per action, kept in the save. A key (or button) given to

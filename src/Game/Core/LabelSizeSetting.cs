@@ -1,12 +1,11 @@
-using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Presentation.Labels;
+namespace LiftLoad.Game.Core;
 
 /// <summary>
 /// Sizes the world label beside it by the text size: the size it was built with times the setting's
 /// scale (up to <see cref="maxScale"/>), applied each time it shows; a change of the setting reaches the labels on screen
-/// through <see cref="LabelSizeListener"/> (one listener per scene, not one subscription per label:
+/// through the scene's label size listener (one listener per scene, not one subscription per label:
 /// labels are made as they are first shown, mid-play, where a subscription would allocate).
 /// </summary>
 public sealed class LabelSizeSetting : Behaviour

@@ -1,10 +1,11 @@
 using LiftLoad.Game.Core;
+using LiftLoad.Game.Flow;
 using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
 
-namespace LiftLoad.Game.Tests.Core;
+namespace LiftLoad.Game.Tests.Flow;
 
 /// <summary>The life of a level as a player meets it: boot, menu, play, win, next, replay.</summary>
 public sealed class SessionFlowTests

@@ -1,9 +1,8 @@
 using System.Globalization;
-using LiftLoad.Game.Presentation.Sound;
-using LiftLoad.Game.Progress;
+using LiftLoad.Game.Core;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Core;
+namespace LiftLoad.Game.Progress;
 
 /// <summary>
 /// The player's money as the level shows it: the counter in short notation with a bump of the cash image,
@@ -17,6 +16,9 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     /// <summary>Factor on every amount added; authored within 0.1 to 2.</summary>
     public float incomeMultiplier = 0.5f;
     public SceneObject? cashImg;
+    /// <summary>The HUD's counter, handed over when the main scene is built; looked up only where nothing handed it (a part built alone).</summary>
+    public IMoneyCounter? counter;
+    private IMoneyCounter? Counter => counter ??= Scenes.FindFirst<IMoneyCounter>();
 
     private readonly string[] shortNotations = { "", "k", "M", "B", "T", "Qa", "Qi", "Sx", "Sp", "Oc", "No", "Dc" };
     private AnimationController? cashAnimator;
@@ -52,7 +54,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
     protected override void OnCreate()
     {
         Coins.Load();
-        if (Scenes.FindFirst<MenuManager>() is { moneyTMP: not null }) ShowBalance();
+        if (Counter is { HasMoneyText: true }) ShowBalance();
     }
 
     protected override void OnFirstFrame()
@@ -128,7 +130,7 @@ public sealed class MoneyManager : MonoSingleton<MoneyManager>
         long coins = Coins.Whole;
         if (coins == _shownCoins) return;
         _shownCoins = coins;
-        MenuManager.instance!.UpdateMoneyUI(FormatEveryThirdPower(coins, "N0"));
+        Counter?.UpdateMoneyUI(FormatEveryThirdPower(coins, "N0"));
     }
 
     public void IncreaseMoneyMultiplier() =>

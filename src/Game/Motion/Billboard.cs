@@ -1,7 +1,7 @@
 using System.Numerics;
 using LiftLoad.Platform;
 
-namespace LiftLoad.Game.Presentation.Effects;
+namespace LiftLoad.Game.Motion;
 
 /// <summary>Turns its object every frame so its forward axis runs from the camera through it (the camera sees its back).</summary>
 public sealed class Billboard : Behaviour
