@@ -230,6 +230,9 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
             float s = c.ModelScale;
             _floorSpacing.AddStanding(c.StandingSpot, c.weightTMP.Text, c.LabelHeightAt(s), view, HeadShape.Of(c, s), GameSettings.Current.LabelScale, BodyRadius(c));
         }
+        // Off the walkable floor (by a wall, say) the walker would stop at the nearest walkable point: judge that.
+        var nav = SceneObject.Runtime.Navigation;
+        if (!nav.IsWalkable(asked) && nav.SamplePosition(asked, 1f, out var walkable)) asked = walkable;
         _spotAsked = asked;
         _spotTried = 0;
         float scale = who.ModelScale;
