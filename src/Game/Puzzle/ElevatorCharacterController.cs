@@ -405,8 +405,9 @@ public sealed class ElevatorCharacterController : Behaviour
         // and the walker would stay turned the way it stepped.
         ToggleWalking(true);
     }
+
     private bool _turningToFront;
-    /// <summary>How fast a character come to its spot turns to face the front, in degrees a second (as fast as walkers turn).</summary>
+    /// <summary>How fast a character that has come to its spot turns to face the front, in degrees a second.</summary>
     private const float FrontTurnSpeed = 540f;
     /// <summary>Where every character of the crowd faces: towards the lobby's front and the camera, as spawned.</summary>
     private static readonly Quaternion Front = EulerMath.FromEuler(0f, 180f, 0f);
