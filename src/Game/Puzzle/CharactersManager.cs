@@ -237,7 +237,7 @@ public sealed class CharactersManager : MonoSingleton<CharactersManager>
         _spotTried = 0;
         float scale = who.ModelScale;
         // In play the labels are drawn at the size the player chose: the spot is judged at that size.
-        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotsRound + 1, GameSettings.Current.LabelScale, BodyRadius(who), SpotMargin);
+        return _floorSpacing.Place(_nextSpotNear, who.weightTMP.Text, who.LabelHeightAt(scale), view, HeadShape.Of(who, scale), SpotsRound + 1, GameSettings.Current.LabelScale, BodyRadius(who), SpotMargin, nearest: true);
     }
 
     private static float BodyRadius(ElevatorCharacterController c) => c.navMeshAgent?.Radius ?? 0.3f;

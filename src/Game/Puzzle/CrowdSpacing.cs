@@ -125,9 +125,10 @@ public sealed class CrowdSpacing
     /// <paramref name="labelHeight"/> above its feet, with its head as <paramref name="head"/> says:
     /// <paramref name="draw"/> again while the point crowds a placed one, keeping the roomiest draw when
     /// none is clear. A body of <paramref name="bodyRadius"/> keeps clear of the bodies counted standing, and
-    /// its plate and head keep <paramref name="margin"/> (in screen heights) of room round them.
+    /// its plate and head keep <paramref name="margin"/> (in screen heights) of room round them. With
+    /// <paramref name="nearest"/>, the first clear draw is taken rather than a roomier one further on.
     /// </summary>
-    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null, float bodyRadius = 0f, float margin = 0f)
+    public Vector3 Place(Func<Vector3> draw, string text, float labelHeight, Camera? view = null, HeadShape head = default, int draws = MaxDraws, float? labelScale = null, float bodyRadius = 0f, float margin = 0f, bool nearest = false)
     {
         float cap = LabelCapHeight * (labelScale ?? _labelScale);
         float half = HalfPlateWidth(text, cap);
@@ -167,7 +168,8 @@ public sealed class CrowdSpacing
                 }
             }
             if (score > bestScore) { best = p; bestScore = score; bestPlate = plate; bestHead = face; }
-            if (room >= ClearRoom && score >= 0.01f * ClearRoom) break;
+            // Taken at once: a draw with room to spare, or, where the nearest clear point is wanted, any clear one.
+            if (score >= 0.01f * (nearest ? NearestRoom : ClearRoom) && room >= (nearest ? NearestRoom : ClearRoom)) break;
         }
         _xs.Add(best.X);
         _ups.Add(Up(best, labelHeight));
@@ -213,6 +215,8 @@ public sealed class CrowdSpacing
     private static float ClearOnScreen(float room) => -0.5f + 0.4f * MathF.Max(room, -1f);
 
     private const float MarginShare = 0.25f;
+    /// <summary>Room a draw needs to be taken at once where the nearest clear point is wanted (the draws come nearest first).</summary>
+    private const float NearestRoom = 0.1f;
 
     /// <summary>Least room between labels worth a clearer head: less, and the layout lifts a label too far.</summary>
     private const float LeastRoom = 0f;

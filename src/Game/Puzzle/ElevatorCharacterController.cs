@@ -348,7 +348,16 @@ public sealed class ElevatorCharacterController : Behaviour
         floorSpot = worldPos;
         _headingForSpot = true;
         _hasHome = false;
-        if (navMeshAgent != null && navMeshAgent.SetDestination(worldPos)) AimPastSpot(navMeshAgent, worldPos);
+        if (navMeshAgent == null || !navMeshAgent.SetDestination(worldPos)) return;
+        if (navMeshAgent.RemainingDistance > StartWalkingDistance) AimPastSpot(navMeshAgent, worldPos);
+        else
+        {
+            // Too near to walk: it stays where it stands, and the agent must not drift there on its own,
+            // turning away from the front as it goes.
+            navMeshAgent.ResetPath();
+            _headingForSpot = false;
+            TakeHome();
+        }
     }
 
     /// <summary>Where the last send to the floor asked this character to stand (it stops there, not short of it).</summary>
@@ -456,7 +465,7 @@ public sealed class ElevatorCharacterController : Behaviour
     private static void AimPastSpot(NavAgent agent, Vector3 spot)
     {
         var corners = agent.PathCorners;
-        if (corners.Length < 2 || agent.RemainingDistance <= StartWalkingDistance) return;
+        if (corners.Length < 2) return;
         var last = corners[^1] - corners[^2];
         var along = new Vector2(last.X, last.Z);
         if (along.LengthSquared() < 1e-6f) return;

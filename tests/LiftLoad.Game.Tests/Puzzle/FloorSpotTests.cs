@@ -1,4 +1,5 @@
 using System.Numerics;
+using LiftLoad.Game.Play;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
@@ -39,6 +40,27 @@ public sealed class FloorSpotTests
         Assert.True(Vector3.Distance(p, stood) < 1e-4f, $"it moved on from {stood} to {p}");
         float off = Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(spot.X, spot.Z));
         Assert.True(off < 0.05f, $"it stands {off:F3} m from its spot");
+        float turn = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(c.Transform.Rotation, Front)))) * 180f / MathF.PI;
+        Assert.True(turn < 1f, $"it faces {turn:F0} degrees off the front");
+    }
+
+    /// <summary>Sent to a point a few centimetres from where it stands, a person stays put, facing the front.</summary>
+    [Fact]
+    public void A_person_sent_too_short_a_way_to_walk_stays_put_facing_the_front()
+    {
+        using var f = new PlayFixture(20);
+        f.H.RunSeconds(0.6f);
+        var c = f.Character(3);
+        var at = c.Transform.Position;
+        var input = GameInputController.instance!;
+        input.Select(c);
+        input.SendSelectedToGround(at + new Vector3(0.04f, 0f, 0.02f));
+        for (int i = 0; i < 60; i++)
+        {
+            f.H.Run(1);
+            Assert.False(c.isWalking);
+        }
+        Assert.True(Vector3.Distance(c.Transform.Position, at) < 0.05f, $"it drifted from {at} to {c.Transform.Position}");
         float turn = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(c.Transform.Rotation, Front)))) * 180f / MathF.PI;
         Assert.True(turn < 1f, $"it faces {turn:F0} degrees off the front");
     }
