@@ -1,6 +1,5 @@
 using LiftLoad.Game.Core;
 using LiftLoad.Game.Flow;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
@@ -20,8 +19,7 @@ public sealed class AllocationTests
         var store = new PreferencesStore();
         store.SetInt(TextResources.KEY_GAME_LEVEL, level);
         using var h = new GameHarness(store: store).Boot();
-        var chars = CharactersManager.instance!;
-        h.RunUntil(() => !chars.initializingCharacters && chars.activeCharacterModels != null, 600);
+        var chars = h.WaitForCrowd();
         if (play) MenuManager.instance!.PlayGame();
         h.Run(240);
 

@@ -31,8 +31,7 @@ public sealed class PressTargetTests
             store.SetInt(TextResources.KEY_GAME_LEVEL, level);
             using var h = new GameHarness(400 + level, store, 540, 960).Boot();
             h.Click(h.Button("PlayButton"));
-            var chars = CharactersManager.instance!;
-            h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+            var chars = h.WaitForCrowd();
             h.RunSeconds(1.2f);
             var input = GameInputController.instance!;
             var plates = new List<(ElevatorCharacterController Who, UiRectangle Plate)>();

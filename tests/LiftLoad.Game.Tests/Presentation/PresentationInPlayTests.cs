@@ -209,8 +209,7 @@ public sealed class PresentationInPlayTests
         using var h = new GameHarness(seed);
         if (presentationSeed is int p) EngineRandom.Presentation.Seed(p);
         h.Boot();
-        var chars = CharactersManager.instance!;
-        h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+        var chars = h.WaitForCrowd();
         h.Click(h.Button("PlayButton"));
         h.Run(300);
         var weights = new List<float>();

@@ -33,8 +33,7 @@ public sealed class StarTests
         {
             Index = GameManager.instance!.CurrentLevel;
             H.Click(H.Button("PlayButton"));
-            var chars = CharactersManager.instance!;
-            Assert.True(H.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+            var chars = H.WaitForCrowd();
             H.Run(30);
             Plan = LevelPlan.Read();
             Plan.Assignment = AssignmentSolver.Solve(Plan.Weights, Plan.Limits)!;

@@ -45,8 +45,7 @@ public sealed class StoredProgressTests : IDisposable
     {
         using var h = new GameHarness(store: StoreWith(key, stored)).Boot();
         h.Click(h.Button("PlayButton"));
-        var chars = CharactersManager.instance!;
-        h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+        var chars = h.WaitForCrowd();
 
         var warning = Assert.Single(h.Logs.Entries, e => e.Level == LogLevel.Warning);
         Assert.Contains(key, warning.Message);
@@ -65,8 +64,7 @@ public sealed class StoredProgressTests : IDisposable
         Assert.Equal("Level 2147483647", MenuLevelText());
         h.Click(h.Button("PlayButton"));
         Assert.Equal("2147483647", MenuManager.instance!.levelTMP!.Text);
-        var chars = CharactersManager.instance!;
-        Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+        var chars = h.WaitForCrowd();
         Assert.NotEmpty(chars.activeCharacterModels!);
 
         GameManager.instance!.GameFinished();

@@ -47,8 +47,7 @@ public sealed class CrowdAtAGlanceTests(ITestOutputHelper output)
                 if (largerLabels) store.SetInt(GameSettings.KEY_LARGER_LABELS, 1);
                 using var h = new GameHarness(seed + level, store, width, height).Boot();
                 h.Click(h.Button("PlayButton"));
-                var chars = CharactersManager.instance!;
-                h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+                var chars = h.WaitForCrowd();
                 h.RunSeconds(1.2f);
                 if (afterFloorSends) SendToTheFloor(h, chars, new Random(seed * 131 + level));
 

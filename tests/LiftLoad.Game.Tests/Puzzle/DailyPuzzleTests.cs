@@ -85,8 +85,7 @@ public sealed class DailyPuzzleTests
         for (int day = 0; day < 2 * DailyLevels.VariantCount + 2; day++)
         {
             PlayAndWait(h, PuzzleId.Daily(DailyDates.DayOf(March1) + day));
-            var chars = CharactersManager.instance!;
-            Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+            var chars = h.WaitForCrowd();
             var plan = LevelPlan.Read();
             Assert.True(plan.Limits.Length >= DailyLevels.FewestCars);
             var puzzle = $"{plan.Layout} {string.Join(",", plan.Limits)} {string.Join(",", plan.Weights)}";

@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
@@ -52,8 +51,7 @@ public sealed class LabelsAtOwnersTests
             else store.SetInt(GameSettings.KEY_TEXT_SIZE, textSize);
             using var h = new GameHarness(300 + level, store, width, height).Boot();
             h.Click(h.Button("PlayButton"));
-            var chars = CharactersManager.instance!;
-            h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+            var chars = h.WaitForCrowd();
             // Each body is sized a second after it appears and its label follows its head.
             h.RunSeconds(1.2f);
             layout.ComputeShown(labels, Camera.Main!, height);

@@ -30,8 +30,7 @@ public sealed class LevelPuzzleTests
 
     private static Crowd WaitForCrowd(GameHarness h)
     {
-        var chars = CharactersManager.instance!;
-        Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+        var chars = h.WaitForCrowd();
         var plan = LevelPlan.Read();
         var places = new Vector3[plan.Characters.Count];
         for (int i = 0; i < places.Length; i++) places[i] = plan.Characters[i].obj!.Transform.Position;

@@ -32,8 +32,7 @@ public sealed class MenuOverCrowdTests(ITestOutputHelper output)
                 var store = new PreferencesStore();
                 store.SetInt(TextResources.KEY_GAME_LEVEL, level);
                 using var h = new GameHarness(seed + level, store, width, height).Boot();
-                var chars = CharactersManager.instance!;
-                h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+                var chars = h.WaitForCrowd();
                 h.RunSeconds(1.2f);
                 Assert.Equal(GameState.NotStarted, GameManager.instance!.gameState);
                 foreach (var m in chars.activeCharacterModels!)

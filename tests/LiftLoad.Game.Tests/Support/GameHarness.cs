@@ -59,6 +59,18 @@ public sealed class GameHarness : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Runs until the level's whole crowd stands in the scene (it appears one a frame) and returns its
+    /// manager; a crowd that never finishes fails the test here rather than in a later count.
+    /// </summary>
+    public CharactersManager WaitForCrowd()
+    {
+        var chars = CharactersManager.instance!;
+        if (!RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600))
+            throw new InvalidOperationException("The level's crowd never finished appearing.");
+        return chars;
+    }
+
     public void TapScreen(Vector2 point) => Runtime.Tap(point, Frame);
 
     /// <summary>
@@ -69,8 +81,7 @@ public sealed class GameHarness : IDisposable
     {
         Click(Button("PlayButton"));
         Runtime.Run(1);
-        var chars = CharactersManager.instance!;
-        RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+        WaitForCrowd();
         var plan = LevelPlan.Read();
         plan.Assignment = AssignmentSolver.Solve(plan.Weights, plan.Limits)!;
         var targets = new TapTargets();

@@ -17,8 +17,7 @@ public sealed class PlayFixture : IDisposable
         store.SetInt(TextResources.KEY_GAME_LEVEL, level);
         H = new GameHarness(seed, store).Boot();
         H.Click(H.Button("PlayButton"));
-        var chars = CharactersManager.instance!;
-        H.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+        var chars = H.WaitForCrowd();
         H.Run(30);
     }
 

@@ -39,8 +39,7 @@ public sealed class CarChipTests(ITestOutputHelper output)
                 store.SetInt(GameSettings.KEY_TEXT_SIZE, textSize);
                 using var h = new GameHarness(seed + level, store, width, height).Boot();
                 h.Click(h.Button("PlayButton"));
-                var chars = CharactersManager.instance!;
-                h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+                var chars = h.WaitForCrowd();
                 h.RunSeconds(1.2f);
                 var cars = ElevatorsManager.instance!.currentElevatorLayoutModel!.elevatorModels!;
                 var input = GameInputController.instance!;

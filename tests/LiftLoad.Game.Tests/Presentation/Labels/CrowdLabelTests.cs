@@ -1,5 +1,4 @@
 using LiftLoad.Game.Core;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
@@ -31,8 +30,7 @@ public sealed class CrowdLabelTests
             if (largerLabels) store.SetInt(GameSettings.KEY_LARGER_LABELS, 1);
             using var h = new GameHarness(200 + level, store, width, height).Boot();
             h.Click(h.Button("PlayButton"));
-            var chars = CharactersManager.instance!;
-            h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600);
+            var chars = h.WaitForCrowd();
             // While the crowd settles and once it stands.
             for (int look = 0; look < 4; look++)
             {

@@ -2,7 +2,6 @@ using LiftLoad.Game.Core;
 using LiftLoad.Game.Flow;
 using LiftLoad.Game.Play;
 using LiftLoad.Game.Presentation.Menus;
-using LiftLoad.Game.Puzzle;
 using LiftLoad.Game.Tests.Support;
 using LiftLoad.Platform;
 using Xunit;
@@ -55,8 +54,7 @@ public sealed class ControlsTests : IDisposable
         {
             Assert.Equal(Key.U, ControlBindings.Current.KeyFor(ControlAction.Undo));
             h.PressKey(Key.Enter);
-            var chars = CharactersManager.instance!;
-            Assert.True(h.RunUntil(() => chars.activeCharacterModels != null && !chars.initializingCharacters, 600));
+            var chars = h.WaitForCrowd();
             h.Run(30);
             var history = GameInputController.instance!.commandHistory!;
             h.PressKey(Key.Tab);
