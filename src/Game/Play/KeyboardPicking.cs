@@ -182,7 +182,8 @@ public sealed class KeyboardPicking : Behaviour
         if (cam == null) return;
         if (FocusedCar is { } car)
         {
-            if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.Show(ScreenBox.Of(cam, box.WorldBounds));
+            // Drawn in where the crowd's weights stand across the car's doorway, as round a person.
+            if (car.SceneObject.GetComponent<BoxCollider>() is { } box) ring.ShowAround(ScreenBox.Of(cam, box.WorldBounds), Picking!.LabelsAsDrawn(), round: false);
         }
         else if (Selected == null && _person != null && _person.GetComponent<CapsuleCollider>() is { } body)
             ring.ShowAround(ScreenBox.Of(cam, body.WorldBounds), Picking!.LabelsAsDrawn(), _person.weightTMP);

@@ -23,7 +23,7 @@ public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
     public void No_digit_lies_under_the_focus_ring_the_hint_hand_or_the_selection_arrow_on_levels_1_to_40()
     {
         var faults = new List<string>();
-        int rings = 0, hands = 0, arrows = 0, ringHits = 0, handHits = 0, plainHits = 0, arrowHits = 0;
+        int rings = 0, hands = 0, arrows = 0, ringHits = 0, handHits = 0, plainHits = 0, arrowHits = 0, carRings = 0, carRingHits = 0;
         foreach (int seed in Seeds)
             for (int level = 0; level < 40; level++)
             {
@@ -76,8 +76,23 @@ public sealed class MarkersOffDigitsTests(ITestOutputHelper output)
                         }
                 }
                 if (hand.IsShowing) handHits += HandFaults(hand, $"{where}, someone selected", faults, ref hands);
+
+                // With someone selected the keys move the ring from car to car: round each, no weight under it.
+                int cars = picking.CarsByNumber.Length;
+                for (int k = 0; k < cars; k++)
+                {
+                    h.PressKey(Key.Tab);
+                    if (!ring.Visible || picking.FocusedCar == null) continue;
+                    carRings++;
+                    foreach (var p in GameInputController.instance!.LabelsAsDrawn())
+                        if (RingFit.Crosses(ring.Target.X, ring.Target.Y, ring.Target.X + ring.Target.Width, ring.Target.Y + ring.Target.Height, ring.Band, p.Text))
+                        {
+                            carRingHits++;
+                            faults.Add($"{where}: the ring round car {k + 1} of the focus order crosses '{p.Label.Text}'");
+                        }
+                }
             }
-        string figures = $"{rings} rings round a focused person: {ringHits} labels' words under them (drawn plainly round the body: {plainHits}); {hands} hands: {handHits} digits under them; {arrows} arrows: {arrowHits} digits under them";
+        string figures = $"{rings} rings round a focused person: {ringHits} labels' words under them (drawn plainly round the body: {plainHits}); {carRings} rings round a car: {carRingHits}; {hands} hands: {handHits} digits under them; {arrows} arrows: {arrowHits} digits under them";
         output.WriteLine(figures);
         Assert.True(faults.Count == 0, figures + "\n" + string.Join("\n", faults.Take(30)));
     }
